@@ -1,0 +1,67 @@
+namespace Kiln;
+
+/// <summary>
+/// The game clock and the real-time clock. Game time is scaled and its delta capped; real time is
+/// read straight from the time source, so any thread may read <see cref="RealTime"/>.
+/// </summary>
+public sealed class Clock
+{
+    /// <summary>The largest game delta of one frame, so a stall does not become a leap.</summary>
+    public const double MaxDelta = 1.0 / 3.0;
+
+    /// <summary>The length of one fixed step in game seconds.</summary>
+    public const double FixedDelta = 0.02;
+
+    private readonly ITimeSource source;
+    private double lastReal;
+    private double fixedAccumulator;
+
+    internal Clock(ITimeSource source)
+    {
+        this.source = source;
+        lastReal = source.Now;
+    }
+
+    /// <summary>Multiplies every game delta; 0 pauses game time.</summary>
+    public double TimeScale { get; set; } = 1.0;
+
+    /// <summary>Game seconds since the engine started.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Game seconds of the current frame (scaled and capped).</summary>
+    public double DeltaTime { get; private set; }
+
+    /// <summary>Real seconds of the current frame, uncapped and unscaled.</summary>
+    public double UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Game seconds since start, advanced in fixed steps; the time inside a fixed hook.</summary>
+    public double FixedTime { get; private set; }
+
+    /// <summary>Real seconds since the engine started; safe to read from any thread.</summary>
+    public double RealTime => source.Now;
+
+    /// <summary>Frames begun since the engine started; the first frame is 1.</summary>
+    public long FrameCount { get; private set; }
+
+    internal void BeginFrame()
+    {
+        double now = source.Now;
+        UnscaledDeltaTime = Math.Max(0, now - lastReal);
+        lastReal = now;
+        DeltaTime = Math.Min(UnscaledDeltaTime, MaxDelta) * TimeScale;
+        Time += DeltaTime;
+        fixedAccumulator += DeltaTime;
+        FrameCount++;
+    }
+
+    /// <summary>Takes one fixed step out of the accumulator when a whole one is due.</summary>
+    internal bool TryTakeFixedStep()
+    {
+        // A small tolerance keeps 0.02-second deltas from losing a step to rounding.
+        if (fixedAccumulator + 1e-9 < FixedDelta)
+            return false;
+        fixedAccumulator -= FixedDelta;
+        FixedTime += FixedDelta;
+        return true;
+    }
+}

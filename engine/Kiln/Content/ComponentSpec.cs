@@ -1,0 +1,37 @@
+using System.Reflection;
+using Newtonsoft.Json.Linq;
+
+namespace Kiln.Content;
+
+/// <summary>A component of a template node: its type and the members the template sets.</summary>
+internal sealed class ComponentSpec(Type type)
+{
+    public Type Type { get; } = type;
+
+    public List<MemberValue> Members { get; } = [];
+}
+
+/// <summary>
+/// One member a template sets: a constant converted once, a JSON value converted anew for each
+/// copy (for mutable values), or references to objects of the template by node index.
+/// </summary>
+internal sealed class MemberValue(MemberInfo member, Type type)
+{
+    public MemberInfo Member { get; } = member;
+
+    public Type Type { get; } = type;
+
+    public object? Constant;
+    public JToken? PerCopy;
+    public int[]? References;
+    public Type? ReferenceType;
+    public bool ReferenceList;
+
+    public void Set(object target, object? value)
+    {
+        if (Member is FieldInfo f)
+            f.SetValue(target, value);
+        else
+            ((PropertyInfo)Member).SetValue(target, value);
+    }
+}

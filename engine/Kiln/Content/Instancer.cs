@@ -1,0 +1,204 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Kiln.Content;
+
+/// <summary>
+/// Makes copies of templates and of live object trees. A copy is built suspended (no hooks run),
+/// its members are set with references remapped into the copy, and only then does it join the
+/// scene, so creation hooks see the whole copy. A failure removes whatever was built.
+/// </summary>
+internal static class Instancer
+{
+    public static List<SceneObject> Build(Engine engine, Template template, Transform? parent, bool worldPositionStays)
+    {
+        var objects = new SceneObject[template.NodeCount];
+        var built = new List<SceneObject>(template.Roots.Count);
+        string current = "";
+        try
+        {
+            foreach (var root in template.Roots)
+                built.Add(BuildNode(engine, root, null, objects, ref current));
+            foreach (var root in template.Roots)
+                SetMembers(root, objects, ref current);
+        }
+        catch (Exception e)
+        {
+            foreach (var o in built)
+                Discard(engine, o);
+            throw e as TemplateException
+                ?? new TemplateException(template.File, current, $"cannot build the copy: {e.Message}", e);
+        }
+        foreach (var o in built)
+        {
+            if (parent is not null)
+                o.Transform.SetParent(parent, worldPositionStays);
+            o.Resume();
+        }
+        return built;
+    }
+
+    private static SceneObject BuildNode(Engine engine, TemplateNode node, Transform? parent, SceneObject[] objects, ref string current)
+    {
+        current = node.Path;
+        var o = new SceneObject(engine, node.Name, parent, suspended: parent is null);
+        objects[node.Index] = o;
+        if (!node.Active)
+            o.SetActive(false);
+        o.Layer = node.Layer;
+        var t = o.Transform;
+        t.LocalPosition = node.Position;
+        t.LocalRotation = node.Rotation;
+        t.LocalScale = node.Scale;
+        t.AnchorMin = node.AnchorMin;
+        t.AnchorMax = node.AnchorMax;
+        t.Pivot = node.Pivot;
+        t.SizeDelta = node.SizeDelta;
+        if (node.OffsetMin is { } min)
+            t.OffsetMin = min;
+        if (node.OffsetMax is { } max)
+            t.OffsetMax = max;
+        foreach (var spec in node.Components)
+            o.Attach((Component)Activator.CreateInstance(spec.Type, nonPublic: true)!);
+        foreach (var child in node.Children)
+            BuildNode(engine, child, t, objects, ref current);
+        return o;
+    }
+
+    private static void SetMembers(TemplateNode node, SceneObject[] objects, ref string current)
+    {
+        current = node.Path;
+        var o = objects[node.Index];
+        for (int i = 0; i < node.Components.Count; i++)
+        {
+            var component = o.ComponentList[i];
+            foreach (var mv in node.Components[i].Members)
+            {
+                object? value = mv.References is { } refs
+                    ? (mv.ReferenceList ? MakeReferenceList(mv, refs, objects) : Resolve(objects[refs[0]], mv.ReferenceType!))
+                    : mv.PerCopy is { } token ? TemplateParser.ConvertPerCopy(token, mv.Type) : mv.Constant;
+                try
+                {
+                    mv.Set(component, value);
+                }
+                catch (TargetInvocationException e)
+                {
+                    throw e.InnerException ?? e;
+                }
+            }
+        }
+        foreach (var child in node.Children)
+            SetMembers(child, objects, ref current);
+    }
+
+    private static IList MakeReferenceList(MemberValue mv, int[] refs, SceneObject[] objects)
+    {
+        var list = TemplateParser.MakeList(mv.Type, refs.Length);
+        for (int i = 0; i < refs.Length; i++)
+        {
+            object? item = Resolve(objects[refs[i]], mv.ReferenceType!);
+            if (list is Array array)
+                array.SetValue(item, i);
+            else
+                list.Add(item);
+        }
+        return list;
+    }
+
+    private static object? Resolve(SceneObject o, Type type) =>
+        type == typeof(SceneObject) ? o : type == typeof(Transform) ? o.Transform : o.GetComponent(type);
+
+    /// <summary>Copies a live object tree; references into the tree point into the copy.</summary>
+    public static SceneObject Copy(Engine engine, SceneObject original, Transform? parent, bool worldPositionStays)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component From, Component To)>();
+        var copy = CopyStructure(engine, original, null, map, pairs);
+        try
+        {
+            foreach (var (from, to) in pairs)
+            {
+                foreach (var f in MemberMap.FieldsOf(from.GetType()))
+                    f.SetValue(to, CopyValue(f.GetValue(from), map));
+            }
+        }
+        catch (Exception e)
+        {
+            Discard(engine, copy);
+            throw new InvalidOperationException($"Cannot copy \"{original.Name}\": {e.Message}", e);
+        }
+        if (parent is not null)
+            copy.Transform.SetParent(parent, worldPositionStays);
+        else
+        {
+            copy.Transform.LocalPosition = original.Transform.Position;
+            copy.Transform.LocalRotation = original.Transform.Rotation;
+        }
+        copy.Resume();
+        return copy;
+    }
+
+    private static SceneObject CopyStructure(Engine engine, SceneObject from, Transform? parent,
+        Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        var o = new SceneObject(engine, from.Name, parent, suspended: parent is null);
+        map[from] = o;
+        map[from.Transform] = o.Transform;
+        if (!from.ActiveSelf)
+            o.SetActive(false);
+        o.Layer = from.Layer;
+        var (s, t) = (from.Transform, o.Transform);
+        t.LocalPosition = s.LocalPosition;
+        t.LocalRotation = s.LocalRotation;
+        t.LocalScale = s.LocalScale;
+        t.AnchorMin = s.AnchorMin;
+        t.AnchorMax = s.AnchorMax;
+        t.Pivot = s.Pivot;
+        t.SizeDelta = s.SizeDelta;
+        foreach (var c in from.ComponentList)
+        {
+            if (c.IsDestroyed)
+                continue;
+            var twin = o.Attach((Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!);
+            twin.Enabled = c.Enabled;
+            map[c] = twin;
+            pairs.Add((c, twin));
+        }
+        foreach (var child in s.Children)
+            CopyStructure(engine, child.Object, t, map, pairs);
+        return o;
+    }
+
+    private static object? CopyValue(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case SceneObject or Transform or Component:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case string:
+                return value;
+            case Array array:
+                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                for (int i = 0; i < array.Length; i++)
+                    copy.SetValue(CopyValue(array.GetValue(i), map), i);
+                return copy;
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                var newList = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list)
+                    newList.Add(CopyValue(item, map));
+                return newList;
+        }
+        var type = value.GetType();
+        if (type.IsValueType || !type.IsDefined(typeof(SerializableAttribute), false))
+            return value;
+        var clone = Activator.CreateInstance(type, nonPublic: true)!;
+        foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            f.SetValue(clone, CopyValue(f.GetValue(value), map));
+        return clone;
+    }
+
+    /// <summary>Removes a suspended copy whose hooks never ran.</summary>
+    private static void Discard(Engine engine, SceneObject o) => engine.DestroyNow(o);
+}

@@ -1,0 +1,45 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Kiln.Content;
+
+/// <summary>
+/// The members of a component type that templates may set (public fields, fields marked
+/// <see cref="SerializeFieldAttribute"/> and public settable properties) and those that copies of
+/// a live object carry (the fields among them).
+/// </summary>
+internal static class MemberMap
+{
+    private const BindingFlags Declared =
+        BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> CopiedFields = new();
+
+    public static MemberInfo? Find(Type type, string name)
+    {
+        for (var t = type; t is not null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
+        {
+            if (t.GetField(name, Declared) is { } f && IsCarried(f))
+                return f;
+            if (t.GetProperty(name, Declared) is { SetMethod.IsPublic: true, GetMethod: not null } p
+                && p.GetIndexParameters().Length == 0)
+                return p;
+        }
+        return null;
+    }
+
+    public static Type TypeOf(MemberInfo m) => m is FieldInfo f ? f.FieldType : ((PropertyInfo)m).PropertyType;
+
+    /// <summary>The fields a copy of a live object takes over, base classes included.</summary>
+    public static FieldInfo[] FieldsOf(Type type) => CopiedFields.GetOrAdd(type, static t =>
+    {
+        var fields = new List<FieldInfo>();
+        for (var b = t; b is not null && b != typeof(Component) && b != typeof(object); b = b.BaseType)
+            fields.AddRange(b.GetFields(Declared).Where(IsCarried));
+        return [.. fields];
+    });
+
+    private static bool IsCarried(FieldInfo f) =>
+        !f.IsInitOnly && !f.IsLiteral && !typeof(Delegate).IsAssignableFrom(f.FieldType)
+        && (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute)));
+}

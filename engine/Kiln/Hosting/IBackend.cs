@@ -1,0 +1,32 @@
+using Kiln.UI;
+
+namespace Kiln.Hosting;
+
+/// <summary>
+/// The seam to the platform: the window or its headless stand-in, drawing, and raw input.
+/// The engine is given one at start-up and calls it from the main thread only.
+/// </summary>
+public interface IBackend
+{
+    /// <summary>The drawable area in pixels.</summary>
+    int ScreenWidth { get; }
+
+    int ScreenHeight { get; }
+
+    /// <summary>True once the player has asked to close the window.</summary>
+    bool CloseRequested { get; }
+
+    InputState Input { get; }
+
+    /// <summary>Reads this frame's input into <see cref="Input"/>.</summary>
+    void PollInput();
+
+    /// <summary>Shows what the frame drew.</summary>
+    void Render(DrawList frame);
+
+    /// <summary>The clipboard's text, or an empty string.</summary>
+    string GetClipboardText();
+
+    /// <summary>Releases the window and devices.</summary>
+    void Shutdown();
+}

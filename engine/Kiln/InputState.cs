@@ -1,0 +1,64 @@
+using System.Numerics;
+using System.Text;
+
+namespace Kiln;
+
+/// <summary>
+/// What the pointer, the wheel, the keys and text input did in the current frame. The backend
+/// fills it at the input phase; components and the UI event system read it.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> held = [];
+    private readonly HashSet<Key> pressed = [];
+    private readonly HashSet<Key> released = [];
+
+    /// <summary>The pointer in screen pixels, origin at the top left.</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerPressed { get; private set; }
+
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>Wheel movement this frame; positive scrolls up.</summary>
+    public float Wheel { get; set; }
+
+    /// <summary>The text typed this frame, IME-composed characters included.</summary>
+    public StringBuilder Text { get; } = new();
+
+    public bool IsHeld(Key key) => held.Contains(key);
+
+    public bool WentDown(Key key) => pressed.Contains(key);
+
+    public bool WentUp(Key key) => released.Contains(key);
+
+    /// <summary>Forgets this frame's edges; held state stays.</summary>
+    public void BeginFrame()
+    {
+        pressed.Clear();
+        released.Clear();
+        PointerPressed = false;
+        PointerReleased = false;
+        Wheel = 0;
+        Text.Clear();
+    }
+
+    public void SetPointer(bool down)
+    {
+        if (down == PointerHeld)
+            return;
+        PointerHeld = down;
+        if (down)
+            PointerPressed = true;
+        else
+            PointerReleased = true;
+    }
+
+    public void SetKey(Key key, bool down)
+    {
+        if (down ? held.Add(key) : held.Remove(key))
+            (down ? pressed : released).Add(key);
+    }
+}

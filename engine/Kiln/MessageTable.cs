@@ -1,0 +1,36 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Kiln;
+
+/// <summary>Finds and calls notification methods by name, caching the lookup per type.</summary>
+internal static class MessageTable
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
+
+    public static void Invoke(Component target, string method, object? argument)
+    {
+        var candidates = Cache.GetOrAdd((target.GetType(), method), static key => key.Item1
+            .GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Where(m => m.Name == key.Item2 && m.GetParameters().Length <= 1)
+            .OrderByDescending(m => m.GetParameters().Length)
+            .ToArray());
+        foreach (var m in candidates)
+        {
+            var parameters = m.GetParameters();
+            if (parameters.Length == 1 && (argument is null
+                    ? parameters[0].ParameterType.IsValueType
+                    : !parameters[0].ParameterType.IsInstanceOfType(argument)))
+                continue;
+            try
+            {
+                m.Invoke(target, parameters.Length == 1 ? [argument] : null);
+            }
+            catch (TargetInvocationException e)
+            {
+                Log.Exception(e.InnerException ?? e);
+            }
+            return;
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Kiln.Routines;
+
+/// <summary>Resumes a routine in the first frame in which the condition holds.</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}
