@@ -108,6 +108,9 @@ public sealed class Engine : IDisposable
     /// <summary>Runs one frame, reading the delta from the clock's time source.</summary>
     public void RunFrame()
     {
+        // Test runners may install a context of their own around each call; hooks must see ours.
+        if (SynchronizationContext.Current != Dispatcher)
+            SynchronizationContext.SetSynchronizationContext(Dispatcher);
         BeginClocks();
         RunStarts();
         RunFixedSteps();

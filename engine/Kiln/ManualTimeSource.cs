@@ -3,11 +3,19 @@ namespace Kiln;
 /// <summary>A clock that moves only when told to: tests and the fast headless mode use it.</summary>
 public sealed class ManualTimeSource : ITimeSource
 {
-    private long ticks;
+    private double now;
 
-    /// <summary>Seconds advanced so far. Reads and writes are atomic, so other threads may read it.</summary>
-    public double Now => Interlocked.Read(ref ticks) / (double)TimeSpan.TicksPerSecond;
+    /// <summary>Seconds advanced so far; other threads may read it.</summary>
+    public double Now => Volatile.Read(ref now);
 
-    public void Advance(double seconds) =>
-        Interlocked.Add(ref ticks, (long)Math.Round(seconds * TimeSpan.TicksPerSecond));
+    public void Advance(double seconds)
+    {
+        double seen, next;
+        do
+        {
+            seen = Volatile.Read(ref now);
+            next = seen + seconds;
+        }
+        while (Interlocked.CompareExchange(ref now, next, seen) != seen);
+    }
 }

@@ -1,0 +1,48 @@
+using Kiln;
+using Kiln.Hosting;
+
+namespace Engine.Tests.Core;
+
+/// <summary>An engine on a manual clock with its own resource folder, which tests fill with files.</summary>
+internal sealed class TestWorld : IDisposable
+{
+    private readonly StringWriter console = new();
+    private readonly TextWriter previousOutput;
+
+    public TestWorld()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "kiln-res-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Root);
+        previousOutput = Log.Output;
+        Log.Output = console;
+        Driver = new EngineDriver(Root);
+        Engine.Registry.Register<Recorder>();
+        Engine.Registry.Register<Linker>();
+        Engine.Registry.Register<Thrower>();
+    }
+
+    public EngineDriver Driver { get; }
+
+    public Kiln.Engine Engine => Driver.Engine;
+
+    public string Root { get; }
+
+    /// <summary>Everything the console log received.</summary>
+    public string Console => console.ToString();
+
+    /// <summary>Writes a resource file, creating its folders.</summary>
+    public void Write(string relativePath, string text)
+    {
+        string path = Path.Combine(Root, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+        Engine.Resources.Refresh();
+    }
+
+    public void Dispose()
+    {
+        Driver.Dispose();
+        Log.Output = previousOutput;
+        Directory.Delete(Root, recursive: true);
+    }
+}
