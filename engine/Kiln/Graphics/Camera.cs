@@ -29,18 +29,37 @@ public sealed class Camera : Component
     {
         get
         {
-            var cameras = Engine.Current?.FindObjectsOfType<Camera>() ?? [];
+            if (Engine.Current is not { } engine)
+                return null;
             Camera? first = null;
-            foreach (var camera in cameras)
+            var roots = engine.Roots;
+            for (int i = 0; i < roots.Count; i++)
             {
-                if (!camera.IsActiveAndEnabled)
-                    continue;
-                if (camera.IsMain)
-                    return camera;
-                first ??= camera;
+                if (FindMarked(roots[i], ref first) is { } marked)
+                    return marked;
             }
             return first;
         }
+    }
+
+    // Depth first without allocating, since callers may ask every frame.
+    private static Camera? FindMarked(SceneObject obj, ref Camera? first)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroying)
+            return null;
+        if (obj.GetComponent<Camera>() is { Enabled: true } camera)
+        {
+            if (camera.IsMain)
+                return camera;
+            first ??= camera;
+        }
+        var transform = obj.Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            if (FindMarked(transform.GetChild(i).Object, ref first) is { } marked)
+                return marked;
+        }
+        return null;
     }
 
     private float Aspect => Engine.ScreenHeight == 0 ? 1f : Engine.ScreenWidth / (float)Engine.ScreenHeight;
