@@ -1,4 +1,3 @@
-using Kiln;
 using Kiln.Content;
 using Newtonsoft.Json;
 using Tindrel;
@@ -50,7 +49,7 @@ public sealed class ConfigInfoMgr : ComponentSingleton<ConfigInfoMgr>
     /// <summary>Reads the JSON array at <paramref name="path"/> into a new map from Id to record, in text order.</summary>
     public OrderedDictionary<string, T> ReadConfigs<T>(string path) where T : ConfigBase
     {
-        var text = Engine.Current?.Resources.Load<TextAsset>(path)
+        var text = ResourceMgr.Load<TextAsset>(path)
             ?? throw Fault(path, "资源不存在");
         List<T?>? records;
         try
