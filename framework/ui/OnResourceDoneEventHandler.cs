@@ -1,0 +1,2 @@
+/// <summary>A load has finished.</summary>
+public delegate void OnResourceDoneEventHandler();
