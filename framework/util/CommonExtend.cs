@@ -1,6 +1,7 @@
 using Kiln;
 using Kiln.Json;
 using Newtonsoft.Json;
+using Tindrel;
 
 /// <summary>The system's JSON conventions and a few scene-object shortcuts.</summary>
 public static class CommonExtend
@@ -60,7 +61,7 @@ public static class CommonExtend
         }
         if (type is null || !typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
         {
-            Log.Error(fullName);
+            NLog.Error(fullName);
             return null;
         }
         return go.AddComponent(type);
@@ -70,7 +71,7 @@ public static class CommonExtend
 
     private static void LogReadFailure(Exception e, string? text)
     {
-        Log.Error("报错,请求数据有误" + e.Message);
-        Log.Error("jsonstr数据:" + text);
+        NLog.Error("报错,请求数据有误" + e.Message);
+        NLog.Error("jsonstr数据:" + text);
     }
 }

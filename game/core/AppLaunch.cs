@@ -1,4 +1,5 @@
 using Kiln;
+using Tindrel;
 
 /// <summary>
 /// Starts the game when the first scene creates it: loads the configuration, then the save. A
@@ -18,7 +19,7 @@ public sealed class AppLaunch : Component
         }
         catch (ConfigLoadException e)
         {
-            Log.Error(e.Message);
+            NLog.Error(e.Message);
             Engine.Quit(ConfigFailureExitCode);
             return;
         }

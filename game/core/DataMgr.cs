@@ -113,7 +113,7 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException
             or CryptographicException or ArgumentException)
         {
-            Log.Error($"存档无法读取：{e.Message}");
+            NLog.Error($"存档无法读取：{e.Message}");
         }
         if (player is not null && player.IsWhole())
             return player;
@@ -131,11 +131,11 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         try
         {
             File.Move(path, kept);
-            Log.Error($"存档无法读取，已保留为 {kept}，新建玩家");
+            NLog.Error($"存档无法读取，已保留为 {kept}，新建玩家");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"存档无法读取，也无法保留（{e.Message}），新建玩家");
+            NLog.Error($"存档无法读取，也无法保留（{e.Message}），新建玩家");
         }
     }
 
@@ -149,19 +149,19 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         if (lastText is not null
             && !long.TryParse(lastText, NumberStyles.None, CultureInfo.InvariantCulture, out last))
         {
-            Log.Error($"存档的 lastLogin \"{lastText}\" 不是时间戳，不计离线收益");
+            NLog.Error($"存档的 lastLogin \"{lastText}\" 不是时间戳，不计离线收益");
             return;
         }
         long seconds = (now - last) / 1000;
         if (seconds < 0)
         {
-            Log.Error($"时钟早于上次登录 {seconds} 秒，不计离线收益");
+            NLog.Error($"时钟早于上次登录 {seconds} 秒，不计离线收益");
             return;
         }
         var book = player.bookData;
         var credit = (UInt128)(ulong)Math.Max(0, book.curSpeed) * (ulong)seconds;
         BookLoginAdd = credit > ulong.MaxValue ? ulong.MaxValue : (ulong)credit;
-        Log.Error(string.Format(CultureInfo.InvariantCulture, "dure:{0}///Add:{1}", seconds, BookLoginAdd));
+        NLog.Error(string.Format(CultureInfo.InvariantCulture, "dure:{0}///Add:{1}", seconds, BookLoginAdd));
         book.count = BookData.SaturatingAdd(book.count, BookLoginAdd);
     }
 

@@ -1,5 +1,5 @@
 using System.Text;
-using Kiln;
+using Tindrel;
 
 /// <summary>
 /// Writes save texts off the main thread, one file at a time: each text goes to a temporary file
@@ -55,7 +55,7 @@ internal static class SaveFileWriter
         catch (Exception e)
         {
             // A failed write keeps the previous save; the next one tries again.
-            Log.Error($"存档写入失败 {path}：{e.Message}");
+            NLog.Error($"存档写入失败 {path}：{e.Message}");
             TryDelete(temp);
         }
     }
