@@ -10,7 +10,6 @@ public class SaveKillTests
         string dir = Path.Combine(Path.GetTempPath(), "shuguan-kill-" + Guid.NewGuid().ToString("N"));
         string save = Path.Combine(dir, DataMgr.SaveFileName);
         var random = new Random(20261223);
-        int rewritten = 0;
         string previous = "";
         try
         {
@@ -18,26 +17,42 @@ public class SaveKillTests
             {
                 using (var game = StartGame(dir))
                 {
-                    // Start-up takes about half a second; after it the game rewrites the save continuously.
-                    Thread.Sleep(round == 0 ? 2000 : random.Next(300, 1000));
+                    // Kill only once this run has rewritten the save, so every kill lands among writes.
+                    Assert.True(WaitForChange(save, previous), $"round {round}: the game wrote no save");
+                    Thread.Sleep(random.Next(0, 150));
                     game.Kill();
                     game.WaitForExit();
                 }
-                string text = File.ReadAllText(save);
-                if (text != previous)
-                    rewritten++;
-                previous = text;
-                var player = CommonExtend.ToObj<PlayerData>(Tools.DecryptString(text));
+                previous = File.ReadAllText(save);
+                var player = CommonExtend.ToObj<PlayerData>(Tools.DecryptString(previous));
                 Assert.True(player is not null && player.IsWhole(), $"round {round}: the save does not load");
                 Assert.Empty(Directory.GetFiles(dir, "*.unreadable-*"));
             }
-            Assert.True(rewritten >= 50, $"the game rewrote the save in only {rewritten} rounds");
         }
         finally
         {
             if (Directory.Exists(dir))
                 Directory.Delete(dir, recursive: true);
         }
+    }
+
+    private static bool WaitForChange(string save, string previous)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < deadline)
+        {
+            try
+            {
+                if (File.Exists(save) && File.ReadAllText(save) != previous)
+                    return true;
+            }
+            catch (IOException)
+            {
+                // Replaced while being read; look again.
+            }
+            Thread.Sleep(5);
+        }
+        return false;
     }
 
     // The game itself, headless, running frames as fast as it can, so it saves many times a second.
