@@ -124,7 +124,7 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
     // The new player's first tick would overwrite the file; move it aside first.
     private static void KeepUnreadable(string path)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string stamp = Tools.TimeProvider.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string kept = $"{path}.unreadable-{stamp}";
         for (int n = 2; File.Exists(kept); n++)
             kept = $"{path}.unreadable-{stamp}-{n}";
@@ -149,7 +149,8 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         if (lastText is not null
             && !long.TryParse(lastText, NumberStyles.None, CultureInfo.InvariantCulture, out last))
         {
-            NLog.Error($"存档的 lastLogin \"{lastText}\" 不是时间戳，不计离线收益");
+            string shown = lastText.Length > 32 ? lastText[..32] + "…" : lastText;
+            NLog.Error($"存档的 lastLogin \"{shown}\" 不是时间戳，不计离线收益");
             return;
         }
         long seconds = (now - last) / 1000;
