@@ -138,9 +138,14 @@ public sealed class NTask
                 context = MonoManager.GetContext();
         }
 
-        /// <summary>The background tick: posts one pass and does nothing else. Without an engine there is no target.</summary>
+        /// <summary>
+        /// The background tick: posts one pass and does nothing else. Without an engine, or for an
+        /// engine that has been replaced, there is no target.
+        /// </summary>
         public void UpdateEx(object? sender, ElapsedEventArgs e)
         {
+            if (Engine.Current is null || Engine.Current != owner)
+                return;
             GetContext();
             context?.Post(RunPass, this);
         }
