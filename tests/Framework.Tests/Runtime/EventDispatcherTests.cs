@@ -87,7 +87,8 @@ public class EventDispatcherTests
         Assert.False(EventDispatcher.TheRouter.ContainsKey(name));
         EventDispatcher.RemoveEventListener<ulong>(name, screen.OnAddBook);
         EventDispatcher.TriggerEvent(name, 5ul);
-        Assert.Equal(0, d.Engine.Dispatcher.PendingCount);
+        d.Frame();
+        Assert.Equal(0, screen.Calls);
     }
 
     [Fact]
@@ -106,7 +107,8 @@ public class EventDispatcherTests
             $"Remove listener {name}\" failed, Current type is System.Action<Framework.Tests.Runtime.EventDispatcherTests.Payload>, adding type is System.Action<System.UInt64>.",
             remove.Message);
         Assert.Equal($"TriggerEvent {name} error: types of parameters are not match.", trigger.Message);
-        Assert.Equal(0, d.Engine.Dispatcher.PendingCount);
+        d.Frame();
+        Assert.Empty(payloads);
 
         EventDispatcher.TriggerEvent(name, new Payload());
         d.Frame();
@@ -157,8 +159,8 @@ public class EventDispatcherTests
 
     private sealed class Screen
     {
-        public void OnAddBook(ulong count)
-        {
-        }
+        public int Calls { get; private set; }
+
+        public void OnAddBook(ulong count) => Calls++;
     }
 }
