@@ -81,6 +81,31 @@ public sealed class LogerWriterTests : IDisposable
     }
 
     [Fact]
+    public void TheWriterThread_WritesQueuedRecordsOnItsOwn()
+    {
+        LogerWriter.Init("logs");
+        Log.Error("from the main thread");
+
+        string file = Path.Combine(LogDir, "2024_05_01 13_07_45.txt");
+        for (int i = 0; i < 100 && !ReadIfThere(file).Contains("from the main thread"); i++)
+            Thread.Sleep(100);
+
+        Assert.Contains("内容:from the main thread", ReadIfThere(file));
+    }
+
+    private static string ReadIfThere(string file)
+    {
+        try
+        {
+            return File.ReadAllText(file);
+        }
+        catch (IOException)
+        {
+            return "";
+        }
+    }
+
+    [Fact]
     public void EveryEleventhCycle_DrainsTheQueueInOrderIntoANewFile()
     {
         writer.SetDataPath("logs");
