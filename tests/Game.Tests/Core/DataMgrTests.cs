@@ -135,6 +135,19 @@ public class DataMgrTests
     }
 
     [Fact]
+    public void ManySavesInARow_LeaveTheNewestOnDisk()
+    {
+        using var host = new GameHost();
+        var data = host.InitSave();
+        for (ulong n = 1; n <= 200; n++)
+        {
+            data.mPlayerData!.bookData.count = n;
+            data.SaveConfig();
+        }
+        Assert.Contains("\"count\":200}", host.ReadSave());
+    }
+
+    [Fact]
     public void PlainSave_WhenNotEnciphered_IsTheJsonWithoutByteOrderMark()
     {
         using var host = new GameHost();
