@@ -16,6 +16,7 @@ internal static class GameProgram
           --realtime        with --headless, pace frames to the wall clock
           --frames N        run N frames, then quit as if the player closed the game
           --data-dir DIR    keep the save and logs in DIR instead of the user's data folder
+          --NAME=VALUE      override a setting of appsettings.json (for example --Save:Key=...)
           --help            show this text
         """;
 
@@ -24,7 +25,7 @@ internal static class GameProgram
         GameOptions options;
         try
         {
-            options = GameOptions.Parse(args);
+            options = GameOptions.Parse(GameSettings.Apply(args));
         }
         catch (FormatException e)
         {

@@ -1,0 +1,53 @@
+using BenchmarkDotNet.Attributes;
+using Kiln.Hosting;
+
+/// <summary>
+/// The once-a-second save: the snapshot taken on the main thread (serialise, encipher, hand to
+/// the writer), and the whole write with the flush to disk, with the shipped rank table and with
+/// a bag of 10,000 slots.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class SaveBenchmarks
+{
+    private EngineDriver? driver;
+    private DataMgr? data;
+    private string dataDir = "";
+
+    /// <summary>0 keeps the new player's bag of the shipped table; otherwise the bag is grown to this many slots.</summary>
+    [Params(0, 10_000)]
+    public int BagSlots { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        dataDir = Path.Combine(Path.GetTempPath(), "shuguan-bench-" + Guid.NewGuid().ToString("N"));
+        driver = new EngineDriver(Path.Combine(AppContext.BaseDirectory, "Resources"), dataDir);
+        driver.Engine.Registry.RegisterAll(typeof(AppLaunch).Assembly);
+        ConfigInfoMgr.Instance.Init();
+        data = DataMgr.Instance;
+        data.Init();
+        var bag = data.mPlayerData!.bagItems;
+        for (int i = bag.Count; i < BagSlots; i++)
+            bag.Add(new BagDataItem { rankRuleId = (20000 + i).ToString(System.Globalization.CultureInfo.InvariantCulture), nameDes = "官阶" + i, Count = (ulong)i });
+    }
+
+    [Benchmark]
+    public void SaveConfig() => data!.SaveConfig();
+
+    [Benchmark]
+    public void SaveConfigAndFlush()
+    {
+        data!.SaveConfig();
+        DataMgr.FlushSave();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        DataMgr.FlushSave();
+        driver?.Dispose();
+        if (Directory.Exists(dataDir))
+            Directory.Delete(dataDir, recursive: true);
+    }
+}

@@ -1,0 +1,5 @@
+namespace Tindrel;
+
+public class EventTool
+{
+}

@@ -1,0 +1,234 @@
+using System.Text;
+using Kiln;
+
+namespace Tindrel;
+
+/// <summary>
+/// The timer scheduler, in two instances: <see cref="InstancMono"/>, stepped once per frame on the
+/// main thread by the "TimerHelper" object, and <see cref="Instanc"/>, stepped every 16 ms on
+/// background threads. Only the near table is examined at every pass; tasks due more than 50 s
+/// ahead wait in the far table, which is scanned every 301st pass.
+/// </summary>
+public sealed class NTimer : IDisposable
+{
+    private const int PassesBetweenScans = 300;
+
+    private static readonly Lock lockstr = new();
+
+    // One pass lock for both instances: no two passes ever overlap.
+    private static readonly Lock passLock = new();
+
+    private static volatile NTimer? instanc;
+    private static volatile NTimer? instancmono;
+
+    internal readonly Dictionary<string, BaseTask> RackTasks = [];
+    internal readonly Dictionary<string, BaseTask> StrideTasks = [];
+    private readonly List<BaseTask> baseTasksTemp = [];
+    private readonly List<string> dropIds = [];
+    private readonly List<string> moveIds = [];
+    private System.Timers.Timer? timer;
+    private TemerHelp? driver;
+    private int times5S;
+
+    private NTimer(bool threadDriven)
+    {
+        if (!threadDriven)
+            return;
+        timer = new System.Timers.Timer(16) { AutoReset = true };
+        timer.Elapsed += (_, _) =>
+        {
+            if (Engine.Current is not null)
+                Update();
+        };
+        timer.Enabled = true;
+    }
+
+    /// <summary>The thread-driven instance; its callbacks run on background threads.</summary>
+    public static NTimer Instanc
+    {
+        get
+        {
+            if (instanc is null)
+            {
+                lock (lockstr)
+                    instanc ??= new NTimer(threadDriven: true);
+            }
+            return instanc;
+        }
+    }
+
+    /// <summary>The frame-driven instance; main thread only.</summary>
+    public static NTimer InstancMono
+    {
+        get
+        {
+            if (instancmono is null)
+            {
+                lock (lockstr)
+                    instancmono ??= new NTimer(threadDriven: false);
+            }
+            instancmono.EnsureDriver();
+            return instancmono;
+        }
+    }
+
+    /// <summary>Entries of the near and far tables; tasks added since the last pass are not counted.</summary>
+    public int TasksCount
+    {
+        get
+        {
+            lock (passLock)
+                return RackTasks.Count + StrideTasks.Count;
+        }
+    }
+
+    /// <summary>Gives the task a new id and queues it for the next pass; it is not started.</summary>
+    public BaseTask AddTask(BaseTask task)
+    {
+        ArgumentNullException.ThrowIfNull(task);
+        lock (passLock)
+        {
+            task.ID = Guid.NewGuid().ToString();
+            baseTasksTemp.Add(task);
+        }
+        return task;
+    }
+
+    /// <summary>Marks the task for dropping at the next pass; false when neither table holds it yet.</summary>
+    public bool RemoveTask(string id)
+    {
+        lock (passLock)
+        {
+            if (Find(id) is not { } task)
+                return false;
+            task.StopTask();
+            return true;
+        }
+    }
+
+    public bool PauseTask(string id)
+    {
+        lock (passLock)
+        {
+            if (Find(id) is not { } task)
+                return Missing(id);
+            task.Pause();
+            return true;
+        }
+    }
+
+    public bool GoOnTask(string id)
+    {
+        lock (passLock)
+        {
+            if (Find(id) is not { } task)
+                return Missing(id);
+            task.GoOn();
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// One pass. A callback that throws ends the pass there (the drops and the merge of new tasks
+    /// wait for the next pass) and the exception reaches the caller.
+    /// </summary>
+    public void Update()
+    {
+        lock (passLock)
+        {
+            times5S++;
+            dropIds.Clear();
+            moveIds.Clear();
+            if (times5S > PassesBetweenScans)
+            {
+                times5S = 0;
+                foreach (var (id, task) in StrideTasks)
+                {
+                    if (!task.isStride())
+                        moveIds.Add(id);
+                    if (task.IsRemove)
+                        dropIds.Add(id);
+                }
+            }
+            foreach (var id in moveIds)
+            {
+                RackTasks[id] = StrideTasks[id];
+                StrideTasks.Remove(id);
+            }
+            foreach (var task in RackTasks.Values)
+            {
+                if (task.runState == BaseTask.TaskState.Runed || task.IsRemove)
+                    dropIds.Add(task.ID);
+                else
+                    task.verify();
+            }
+            foreach (var id in dropIds)
+            {
+                RackTasks.Remove(id);
+                StrideTasks.Remove(id);
+            }
+            foreach (var task in baseTasksTemp)
+            {
+                if (task.isStride())
+                    StrideTasks[task.ID] = task;
+                else
+                    RackTasks[task.ID] = task;
+            }
+            baseTasksTemp.Clear();
+        }
+    }
+
+    /// <summary>The descriptions of both tables, for debugging.</summary>
+    public string LogTask()
+    {
+        var text = new StringBuilder("RackTasksDes:");
+        lock (passLock)
+        {
+            foreach (var task in RackTasks.Values)
+                text.Append("---[").Append(task.DEC).Append("]---");
+            text.Append("/n").Append("StrideTasksDes:");
+            foreach (var task in StrideTasks.Values)
+                text.Append("---[").Append(task.DEC).Append("]---");
+        }
+        return text.ToString();
+    }
+
+    /// <summary>Stops and releases the background timer of the thread-driven instance.</summary>
+    public void Dispose()
+    {
+        timer?.Dispose();
+        timer = null;
+    }
+
+    private BaseTask? Find(string id) =>
+        RackTasks.TryGetValue(id, out var near) ? near : StrideTasks.GetValueOrDefault(id);
+
+    private static bool Missing(string id)
+    {
+        Log.Error($"不存在此任务 ID:{id}");
+        return false;
+    }
+
+    // The driver is a scene object of the running engine. When another engine has taken over, the
+    // tasks are dropped too: their due times were measured on the old engine's clock.
+    private void EnsureDriver()
+    {
+        var engine = Engine.Current;
+        if (engine is null || !engine.Dispatcher.IsMainThread)
+            return;
+        if (driver is { IsDestroyed: false } && driver.Engine == engine)
+            return;
+        if (driver is not null && driver.Engine != engine)
+        {
+            lock (passLock)
+            {
+                RackTasks.Clear();
+                StrideTasks.Clear();
+                baseTasksTemp.Clear();
+                times5S = 0;
+            }
+        }
+        driver = new SceneObject("TimerHelper").AddComponent<TemerHelp>();
+        driver.xTemer = this;
+    }
+}

@@ -1,0 +1,77 @@
+using Kiln;
+using Kiln.Json;
+using Newtonsoft.Json;
+using Tindrel;
+
+/// <summary>The system's JSON conventions and a few scene-object shortcuts.</summary>
+public static class CommonExtend
+{
+    /// <summary>The compact JSON text of <paramref name="t"/>: public fields, then public properties.</summary>
+    public static string ToJson<T>(T t) => JsonConvert.SerializeObject(t);
+
+    /// <summary>
+    /// The object read from <paramref name="jsonstr"/>, or null when the text cannot be read; the
+    /// failure is logged, never thrown.
+    /// </summary>
+    public static T? ToObj<T>(string jsonstr)
+    {
+        try
+        {
+            return JsonConvert.DeserializeObject<T>(jsonstr);
+        }
+        catch (Exception e)
+        {
+            LogReadFailure(e, jsonstr);
+            return default;
+        }
+    }
+
+    /// <summary>The JSON text of <paramref name="t"/> by the engine's rules: public and marked fields only.</summary>
+    public static string ToEngineJson<T>(T t, bool prettyPrint) => FieldJson.ToJson(t, prettyPrint);
+
+    /// <summary>The object read from <paramref name="json"/> by the engine's rules, or null when it cannot be read.</summary>
+    public static T? ToEngineObject<T>(string json)
+    {
+        try
+        {
+            return FieldJson.FromJson<T>(json);
+        }
+        catch (Exception e)
+        {
+            LogReadFailure(e, json);
+            return default;
+        }
+    }
+
+    /// <summary>
+    /// Attaches a new component of the type named <paramref name="assembly"/>.<paramref name="classname"/>
+    /// from the loaded code module <paramref name="assembly"/>; null (and an error line) when there is none.
+    /// </summary>
+    public static Component? AddComponent(SceneObject go, string assembly, string classname)
+    {
+        string fullName = assembly + "." + classname;
+        Type? type = null;
+        foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (a.GetName().Name == assembly)
+            {
+                type = a.GetType(fullName);
+                break;
+            }
+        }
+        if (type is null || !typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+        {
+            NLog.Error(fullName);
+            return null;
+        }
+        return go.AddComponent(type);
+    }
+
+    public static void SetActive<T>(T t, bool act) where T : Component => t.Object.SetActive(act);
+
+    private static void LogReadFailure(Exception e, string? text)
+    {
+        NLog.Error("报错,请求数据有误" + e.Message);
+        NLog.Error("jsonstr数据:" + text);
+    }
+}

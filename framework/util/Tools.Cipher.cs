@@ -1,0 +1,62 @@
+using System.Security.Cryptography;
+using System.Text;
+
+/// <summary>The save cipher: AES-128-CBC with PKCS#7 over a UTF-8 byte-order mark and the text, as Base64.</summary>
+public static partial class Tools
+{
+    private static readonly byte[] Bom = [0xEF, 0xBB, 0xBF];
+    private static readonly UTF8Encoding Utf8 = new(false);
+    private static byte[] keyBytes = Ascii16("quartzmilkdrove7", nameof(Key));
+    private static byte[] ivBytes = Ascii16("fernglowpitcher9", nameof(IV));
+
+    /// <summary>The cipher key: 16 ASCII characters. The game sets it from its settings at start-up.</summary>
+    public static string Key
+    {
+        get => Encoding.ASCII.GetString(keyBytes);
+        set => keyBytes = Ascii16(value, nameof(Key));
+    }
+
+    /// <summary>The cipher's initialisation vector: 16 ASCII characters, set like <see cref="Key"/>.</summary>
+    public static string IV
+    {
+        get => Encoding.ASCII.GetString(ivBytes);
+        set => ivBytes = Ascii16(value, nameof(IV));
+    }
+
+    public static string EncryptString(string plainText)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(plainText);
+        byte[] plain = new byte[Bom.Length + Utf8.GetByteCount(plainText)];
+        Bom.CopyTo(plain, 0);
+        Utf8.GetBytes(plainText, 0, plainText.Length, plain, Bom.Length);
+        using var aes = Aes.Create();
+        aes.Key = keyBytes;
+        return Convert.ToBase64String(aes.EncryptCbc(plain, ivBytes, PaddingMode.PKCS7));
+    }
+
+    /// <summary>
+    /// The text behind <paramref name="cipherStr"/>. Text that is not Base64 throws <see cref="FormatException"/>;
+    /// cipher text that does not decipher throws <see cref="CryptographicException"/>.
+    /// </summary>
+    public static string DecryptString(string cipherStr)
+    {
+        byte[] cipherText = Convert.FromBase64String(cipherStr);
+        if (cipherText.Length == 0)
+            throw new ArgumentException("The cipher text is empty.", nameof(cipherText));
+        using var aes = Aes.Create();
+        aes.Key = keyBytes;
+        byte[] plain = aes.DecryptCbc(cipherText, ivBytes, PaddingMode.PKCS7);
+        var span = plain.AsSpan();
+        if (span.StartsWith(Bom))
+            span = span[Bom.Length..];
+        return Utf8.GetString(span);
+    }
+
+    private static byte[] Ascii16(string value, string name)
+    {
+        ArgumentNullException.ThrowIfNull(value, name);
+        if (value.Length != 16 || !Ascii.IsValid(value))
+            throw new ArgumentException($"{name} must be 16 ASCII characters.", name);
+        return Encoding.ASCII.GetBytes(value);
+    }
+}

@@ -1,0 +1,35 @@
+/// <summary>One rank slot of the bag.</summary>
+public class BagDataItem
+{
+    /// <summary>The RankId of the rank rule that this slot holds.</summary>
+    public string? rankRuleId;
+
+    /// <summary>The rank has been owned at least once.</summary>
+    public bool isUnlock;
+
+    /// <summary>The rank's name, copied from the rule when the slot was made.</summary>
+    public string? nameDes;
+
+    private ulong count;
+
+    /// <summary>Items of this rank owned; setting a value above 0 unlocks the slot for good.</summary>
+    public ulong Count
+    {
+        get => count;
+        set
+        {
+            count = value;
+            if (value != 0 && !isUnlock)
+                isUnlock = true;
+        }
+    }
+
+    /// <summary>Spends <paramref name="cost"/> × <paramref name="composeCount"/> items if owned; a product past the largest count is never affordable.</summary>
+    public bool Compose(ulong cost, ulong composeCount)
+    {
+        if (!BookData.TryTotal(cost, composeCount, out ulong total) || count < total)
+            return false;
+        count -= total;
+        return true;
+    }
+}

@@ -1,0 +1,207 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using Kiln;
+using Tindrel;
+
+/// <summary>
+/// Holds the player's save: loads or creates it at launch, credits the books made since the
+/// previous launch, runs the per-second gain and writes the save file. Main thread only.
+/// </summary>
+public sealed class DataMgr : ComponentSingleton<DataMgr>
+{
+    public const string SaveFileName = "PlayerData.json";
+
+    /// <summary>The gift code; the game sets it from its settings at start-up.</summary>
+    public static string newplayergift = "7a41f0e85b2c9d63";
+
+    /// <summary>The loaded or new save; null until <see cref="Init"/>.</summary>
+    public PlayerData? mPlayerData;
+
+    /// <summary>The file holds enciphered text; when false, the plain JSON.</summary>
+    public bool isEncrypt = true;
+
+    /// <summary>The books credited at launch for the time since the previous launch.</summary>
+    public ulong BookLoginAdd;
+
+    private string SavePath => Engine.PersistentDataPath + "/" + SaveFileName;
+
+    /// <summary>Loads the save, or makes a new player when there is no usable one, and starts the per-second gain.</summary>
+    public void Init()
+    {
+        var loaded = Load();
+        if (loaded is not null)
+        {
+            mPlayerData = loaded;
+            CreditOfflineGain(loaded);
+        }
+        else
+        {
+            mPlayerData = NewPlayer();
+        }
+        AddItemCount();
+    }
+
+    /// <summary>
+    /// Takes a snapshot of the save at once and hands it to the background writer, which puts it
+    /// on disk whole (see <see cref="FlushSave"/>). Does nothing before <see cref="Init"/>.
+    /// </summary>
+    public void SaveConfig()
+    {
+        if (mPlayerData is null)
+            return;
+        string json = CommonExtend.ToJson(mPlayerData);
+        SaveFileWriter.Write(SavePath, isEncrypt ? Tools.EncryptString(json) : json);
+    }
+
+    /// <summary>Blocks until every save taken so far is on disk.</summary>
+    public static void FlushSave() => SaveFileWriter.Flush();
+
+    /// <summary>The slot at <paramref name="indexT"/>; out of range throws.</summary>
+    public BagDataItem GetBagDataByIndex(int indexT) => Player.bagItems[indexT];
+
+    /// <summary>The first slot whose rankRuleId is <paramref name="ind"/>, or null.</summary>
+    public BagDataItem? GetBagDataByRankId(string ind)
+    {
+        foreach (var slot in Player.bagItems)
+        {
+            if (string.Equals(slot.rankRuleId, ind, StringComparison.Ordinal))
+                return slot;
+        }
+        return null;
+    }
+
+    /// <summary>Grants 100000 books for the right code (exact, case counts) and saves; false for a wrong one.</summary>
+    public bool GiveNewPlayerGift(string code)
+    {
+        if (!string.Equals(code, newplayergift, StringComparison.Ordinal))
+            return false;
+        var player = Player;
+        player.isGetNewPlayerGift = true;
+        player.bookData.count = BookData.SaturatingAdd(player.bookData.count, 100000);
+        SaveConfig();
+        return true;
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        SaveConfig();
+        FlushSave();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        SaveConfig();
+        FlushSave();
+    }
+
+    private PlayerData Player => mPlayerData ?? throw new InvalidOperationException("DataMgr.Init has not run.");
+
+    private PlayerData? Load()
+    {
+        string path = SavePath;
+        if (!File.Exists(path))
+            return null;
+        PlayerData? player = null;
+        try
+        {
+            string text = File.ReadAllText(path);
+            if (isEncrypt)
+                text = Tools.DecryptString(text);
+            player = CommonExtend.ToObj<PlayerData>(text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException
+            or CryptographicException or ArgumentException)
+        {
+            NLog.Error($"存档无法读取：{e.Message}");
+        }
+        if (player is not null && player.IsWhole())
+            return player;
+        KeepUnreadable(path);
+        return null;
+    }
+
+    // The new player's first tick would overwrite the file; move it aside first.
+    private static void KeepUnreadable(string path)
+    {
+        string stamp = Tools.TimeProvider.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string kept = $"{path}.unreadable-{stamp}";
+        for (int n = 2; File.Exists(kept); n++)
+            kept = $"{path}.unreadable-{stamp}-{n}";
+        try
+        {
+            File.Move(path, kept);
+            NLog.Error($"存档无法读取，已保留为 {kept}，新建玩家");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            NLog.Error($"存档无法读取，也无法保留（{e.Message}），新建玩家");
+        }
+    }
+
+    private void CreditOfflineGain(PlayerData player)
+    {
+        long now = Tools.GetTimeStampMilliseconds();
+        string? lastText = player.lastLogin;
+        player.lastLogin = Now();
+        BookLoginAdd = 0;
+        long last = 0;
+        if (lastText is not null
+            && !long.TryParse(lastText, NumberStyles.None, CultureInfo.InvariantCulture, out last))
+        {
+            string shown = lastText.Length > 32 ? lastText[..32] + "…" : lastText;
+            NLog.Error($"存档的 lastLogin \"{shown}\" 不是时间戳，不计离线收益");
+            return;
+        }
+        long seconds = (now - last) / 1000;
+        if (seconds < 0)
+        {
+            NLog.Error($"时钟早于上次登录 {seconds} 秒，不计离线收益");
+            return;
+        }
+        var book = player.bookData;
+        var credit = (UInt128)(ulong)Math.Max(0, book.curSpeed) * (ulong)seconds;
+        BookLoginAdd = credit > ulong.MaxValue ? ulong.MaxValue : (ulong)credit;
+        NLog.Error(string.Format(CultureInfo.InvariantCulture, "dure:{0}///Add:{1}", seconds, BookLoginAdd));
+        book.count = BookData.SaturatingAdd(book.count, BookLoginAdd);
+    }
+
+    private PlayerData NewPlayer()
+    {
+        var player = new PlayerData
+        {
+            version = Engine.Version,
+            lastLogin = Now(),
+            isOpenEffectMusic = true,
+            isOpenBgMusic = false,
+            bagItems = [],
+            bookData = new BookData(),
+        };
+        var rules = ConfigInfoMgr.Instance.RankRules;
+        for (int i = 1; i < rules.Count; i++)
+        {
+            var rule = rules.GetAt(i).Value;
+            player.bagItems.Add(new BagDataItem { rankRuleId = rule.RankId, nameDes = rule.RankName, isUnlock = false, Count = 0 });
+        }
+        player.lastLogin = Now();
+        BookLoginAdd = 0;
+        return player;
+    }
+
+    private static string Now() => Tools.GetTimeStampMilliseconds().ToString(CultureInfo.InvariantCulture);
+
+    // One repeating task for the rest of the run. A task left by a DataMgr of an earlier engine
+    // (tests make many) removes itself instead of touching the current save.
+    private void AddItemCount()
+    {
+        MTask.AddTask(1000, "", task =>
+        {
+            if (IsDestroyed || Engine != Engine.Current || mPlayerData is null)
+            {
+                MTask.RemoveTask(task);
+                return;
+            }
+            mPlayerData.bookData.AddPerSecond();
+        }, -1).Start();
+    }
+}

@@ -1,0 +1,36 @@
+/// <summary>The save file's root: the whole progress of the player.</summary>
+public class PlayerData
+{
+    /// <summary>The application's version when the save was created; never updated.</summary>
+    public string? version;
+
+    /// <summary>Decimal text of the time stamp (ms since 1970 UTC) of the latest launch.</summary>
+    public string? lastLogin;
+
+    public bool isOpenEffectMusic = true;
+
+    public bool isOpenBgMusic = true;
+
+    /// <summary>The privacy terms are still to be accepted.</summary>
+    public bool isShowPrivate = true;
+
+    public bool isGetNewPlayerGift;
+
+    public BookData bookData = new();
+
+    /// <summary>One slot per official rank, in rank table order.</summary>
+    public List<BagDataItem> bagItems = [];
+
+    /// <summary>True when the record tree has all its parts; text read from a file may have set them to null.</summary>
+    internal bool IsWhole()
+    {
+        if (bookData is null || bagItems is null)
+            return false;
+        foreach (var slot in bagItems)
+        {
+            if (slot is null)
+                return false;
+        }
+        return true;
+    }
+}
