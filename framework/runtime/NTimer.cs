@@ -44,8 +44,18 @@ public sealed class NTimer : IDisposable
         timer = new System.Timers.Timer(16) { AutoReset = true };
         timer.Elapsed += (_, _) =>
         {
-            if (Engine.Current is not null)
+            if (Engine.Current is null)
+                return;
+            // The timer is the caller of these passes: a failing callback is reported, and the
+            // next tick runs the next pass.
+            try
+            {
                 Update();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
         };
         timer.Enabled = true;
     }
