@@ -35,6 +35,7 @@ public sealed class NTimer : IDisposable
     private int scans;
     private System.Timers.Timer? timer;
     private TemerHelp? driver;
+    private Engine? clockEngine;
     private int times5S;
 
     private NTimer(bool threadDriven)
@@ -44,13 +45,17 @@ public sealed class NTimer : IDisposable
         timer = new System.Timers.Timer(16) { AutoReset = true };
         timer.Elapsed += (_, _) =>
         {
-            if (Engine.Current is null)
+            if (Engine.Current is not { } engine)
                 return;
             // The timer is the caller of these passes: a failing callback is reported, and the
             // next tick runs the next pass.
             try
             {
-                Update();
+                lock (passLock)
+                {
+                    AdoptClockOf(engine);
+                    Update();
+                }
             }
             catch (Exception e)
             {
@@ -105,6 +110,8 @@ public sealed class NTimer : IDisposable
         ArgumentNullException.ThrowIfNull(task);
         lock (passLock)
         {
+            if (timer is not null && Engine.Current is { } engine)
+                AdoptClockOf(engine);
             task.ID = Guid.NewGuid().ToString();
             baseTasksTemp.Add(task);
         }
@@ -284,20 +291,32 @@ public sealed class NTimer : IDisposable
         if (driver is { IsDestroyed: false } && driver.Engine == engine)
             return;
         if (driver is not null && driver.Engine != engine)
-        {
-            lock (passLock)
-            {
-                foreach (var task in StrideTasks.Values)
-                    task.FarOwner = null;
-                RackTasks.Clear();
-                StrideTasks.Clear();
-                farByDueTime.Clear();
-                farChanged.Clear();
-                baseTasksTemp.Clear();
-                times5S = 0;
-            }
-        }
+            DropTasks();
         driver = new SceneObject("TimerHelper").AddComponent<TemerHelp>();
         driver.xTemer = this;
+    }
+
+    // Due times measured on another engine's real-time clock mean nothing on this one.
+    private void AdoptClockOf(Engine engine)
+    {
+        if (engine == clockEngine)
+            return;
+        DropTasks();
+        clockEngine = engine;
+    }
+
+    private void DropTasks()
+    {
+        lock (passLock)
+        {
+            foreach (var task in StrideTasks.Values)
+                task.FarOwner = null;
+            RackTasks.Clear();
+            StrideTasks.Clear();
+            farByDueTime.Clear();
+            farChanged.Clear();
+            baseTasksTemp.Clear();
+            times5S = 0;
+        }
     }
 }
