@@ -40,8 +40,7 @@ public class XTaskTests
 
         d.Time.Advance(0.2);
 
-        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref calls) == 2, Patience));
-        Assert.Contains("background tick failed", log.Text);
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref calls) == 2 && log.Text.Contains("background tick failed"), Patience));
     }
 
     [Fact]
