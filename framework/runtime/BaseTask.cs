@@ -12,18 +12,29 @@ public class BaseTask
     public const float StrideMilliseconds = 50000f;
 
     public int delay;
-    public bool IsRemove;
     public Action<BaseTask>? action;
     public Func<BaseTask, int>? func;
-    public TaskState runState;
     public int Count = 1;
     public bool Dofirst;
     public string ID = "";
     public string DEC = "";
-    public float targetTime;
+
+    // The far table's scan relies on hearing of every change of these two, so only the task's
+    // own operations change them.
+    private float targetTime;
+    private TaskState runState;
 
     // The time left at a pause is kept apart from delay, so a repeating task keeps its interval.
     private int timeLeftAtPause;
+
+    /// <summary>The scheduler whose far table holds the task, if any.</summary>
+    internal NTimer? FarOwner;
+
+    /// <summary>Tells the far table's current entry for this task from stale ones.</summary>
+    internal int FarVersion;
+
+    /// <summary>The last far-table scan that examined the task.</summary>
+    internal int FarScan;
 
     protected BaseTask(int _delay, string _DEC, Action<BaseTask> action, int count, bool _Dofirst)
     {
@@ -53,6 +64,9 @@ public class BaseTask
 
     public TaskState RunState => runState;
 
+    /// <summary>Set by <see cref="StopTask"/>: the next pass that examines the task drops it.</summary>
+    public bool IsRemove { get; private set; }
+
     /// <summary>The due time, in milliseconds of the task's clock.</summary>
     public float TargetTime => targetTime;
 
@@ -68,6 +82,7 @@ public class BaseTask
         }
         targetTime = realtimeSinceStartup() + delay;
         Arm();
+        FarOwner?.FarTaskChanged(this);
         return ID;
     }
 
@@ -76,6 +91,7 @@ public class BaseTask
     {
         targetTime = realtimeSinceStartup();
         Arm();
+        FarOwner?.FarTaskChanged(this);
         return ID;
     }
 
@@ -93,11 +109,16 @@ public class BaseTask
             return;
         targetTime = realtimeSinceStartup() + timeLeftAtPause;
         runState = TaskState.Runing;
+        FarOwner?.FarTaskChanged(this);
         Log.Error("GoOn");
     }
 
     /// <summary>Marks the task; the next pass that examines it drops it without calling it.</summary>
-    public void StopTask() => IsRemove = true;
+    public void StopTask()
+    {
+        IsRemove = true;
+        FarOwner?.FarTaskChanged(this);
+    }
 
     /// <summary>Fires the task if it is running and due.</summary>
     public void verify()

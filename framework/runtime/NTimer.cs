@@ -7,7 +7,10 @@ namespace Tindrel;
 /// The timer scheduler, in two instances: <see cref="InstancMono"/>, stepped once per frame on the
 /// main thread by the "TimerHelper" object, and <see cref="Instanc"/>, stepped every 16 ms on
 /// background threads. Only the near table is examined at every pass; tasks due more than 50 s
-/// ahead wait in the far table, which is scanned every 301st pass.
+/// ahead wait in the far table, which is scanned every 301st pass. The scan finds the tasks that
+/// have come within 50 s, or that were removed, without walking the whole table: far tasks are
+/// also kept in order of due time, and a far task tells its scheduler when its due time changes or
+/// it is removed.
 /// </summary>
 public sealed class NTimer : IDisposable
 {
@@ -26,8 +29,13 @@ public sealed class NTimer : IDisposable
     private readonly List<BaseTask> baseTasksTemp = [];
     private readonly List<string> dropIds = [];
     private readonly List<string> moveIds = [];
+    private readonly PriorityQueue<(BaseTask Task, int Version), float> farByDueTime = new();
+    private readonly List<BaseTask> farChanged = [];
+    private readonly List<BaseTask> farCandidates = [];
+    private int scans;
     private System.Timers.Timer? timer;
     private TemerHelp? driver;
+    private Engine? clockEngine;
     private int times5S;
 
     private NTimer(bool threadDriven)
@@ -37,8 +45,22 @@ public sealed class NTimer : IDisposable
         timer = new System.Timers.Timer(16) { AutoReset = true };
         timer.Elapsed += (_, _) =>
         {
-            if (Engine.Current is not null)
-                Update();
+            if (Engine.Current is not { } engine)
+                return;
+            // The timer is the caller of these passes: a failing callback is reported, and the
+            // next tick runs the next pass.
+            try
+            {
+                lock (passLock)
+                {
+                    AdoptClockOf(engine);
+                    Update();
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
         };
         timer.Enabled = true;
     }
@@ -88,6 +110,8 @@ public sealed class NTimer : IDisposable
         ArgumentNullException.ThrowIfNull(task);
         lock (passLock)
         {
+            if (timer is not null && Engine.Current is { } engine)
+                AdoptClockOf(engine);
             task.ID = Guid.NewGuid().ToString();
             baseTasksTemp.Add(task);
         }
@@ -142,37 +166,36 @@ public sealed class NTimer : IDisposable
             if (times5S > PassesBetweenScans)
             {
                 times5S = 0;
-                foreach (var (id, task) in StrideTasks)
-                {
-                    if (!task.isStride())
-                        moveIds.Add(id);
-                    if (task.IsRemove)
-                        dropIds.Add(id);
-                }
+                ScanFarTable();
             }
             foreach (var id in moveIds)
             {
-                RackTasks[id] = StrideTasks[id];
+                var moved = StrideTasks[id];
                 StrideTasks.Remove(id);
+                moved.FarOwner = null;
+                RackTasks[id] = moved;
             }
             foreach (var task in RackTasks.Values)
             {
-                if (task.runState == BaseTask.TaskState.Runed || task.IsRemove)
+                if (task.RunState == BaseTask.TaskState.Runed || task.IsRemove)
                     dropIds.Add(task.ID);
                 else
                     task.verify();
             }
             foreach (var id in dropIds)
-            {
                 RackTasks.Remove(id);
-                StrideTasks.Remove(id);
-            }
             foreach (var task in baseTasksTemp)
             {
                 if (task.isStride())
+                {
                     StrideTasks[task.ID] = task;
+                    task.FarOwner = this;
+                    KeepInDueOrder(task);
+                }
                 else
+                {
                     RackTasks[task.ID] = task;
+                }
             }
             baseTasksTemp.Clear();
         }
@@ -200,6 +223,55 @@ public sealed class NTimer : IDisposable
         timer = null;
     }
 
+    /// <summary>A far task's due time changed or it was removed: the next scan looks at it.</summary>
+    internal void FarTaskChanged(BaseTask task)
+    {
+        lock (passLock)
+            farChanged.Add(task);
+    }
+
+    // Every far task that is no longer far goes on the move list; removed ones leave at once, as
+    // they were consumed from the due-time order and must not outlive a pass whose callback throws.
+    // Only the earliest entries of the due-time order and the tasks that changed can be either.
+    private void ScanFarTable()
+    {
+        int scan = ++scans;
+        farCandidates.Clear();
+        while (farByDueTime.TryPeek(out var entry, out float dueTime))
+        {
+            var task = entry.Task;
+            bool current = entry.Version == task.FarVersion && task.FarOwner == this;
+            if (current && dueTime - task.realtimeSinceStartup() > BaseTask.StrideMilliseconds)
+                break;
+            farByDueTime.Dequeue();
+            if (current)
+                farCandidates.Add(task);
+        }
+        farCandidates.AddRange(farChanged);
+        farChanged.Clear();
+        foreach (var task in farCandidates)
+        {
+            if (task.FarOwner != this || task.FarScan == scan)
+                continue;
+            task.FarScan = scan;
+            if (task.IsRemove)
+            {
+                StrideTasks.Remove(task.ID);
+                task.FarOwner = null;
+            }
+            else if (task.isStride())
+            {
+                KeepInDueOrder(task);
+            }
+            else
+            {
+                moveIds.Add(task.ID);
+            }
+        }
+    }
+
+    private void KeepInDueOrder(BaseTask task) => farByDueTime.Enqueue((task, ++task.FarVersion), task.TargetTime);
+
     private BaseTask? Find(string id) =>
         RackTasks.TryGetValue(id, out var near) ? near : StrideTasks.GetValueOrDefault(id);
 
@@ -219,16 +291,32 @@ public sealed class NTimer : IDisposable
         if (driver is { IsDestroyed: false } && driver.Engine == engine)
             return;
         if (driver is not null && driver.Engine != engine)
-        {
-            lock (passLock)
-            {
-                RackTasks.Clear();
-                StrideTasks.Clear();
-                baseTasksTemp.Clear();
-                times5S = 0;
-            }
-        }
+            DropTasks();
         driver = new SceneObject("TimerHelper").AddComponent<TemerHelp>();
         driver.xTemer = this;
+    }
+
+    // Due times measured on another engine's real-time clock mean nothing on this one.
+    private void AdoptClockOf(Engine engine)
+    {
+        if (engine == clockEngine)
+            return;
+        DropTasks();
+        clockEngine = engine;
+    }
+
+    private void DropTasks()
+    {
+        lock (passLock)
+        {
+            foreach (var task in StrideTasks.Values)
+                task.FarOwner = null;
+            RackTasks.Clear();
+            StrideTasks.Clear();
+            farByDueTime.Clear();
+            farChanged.Clear();
+            baseTasksTemp.Clear();
+            times5S = 0;
+        }
     }
 }

@@ -149,6 +149,38 @@ public class NTimerTests
     }
 
     [Fact]
+    public void FarTasks_FireOnTime_AlsoAfterTheirDueTimeChanged()
+    {
+        using var d = new EngineDriver();
+        var fired = new Dictionary<string, long>();
+        BaseTask Far(int delay, string name)
+        {
+            var task = MTask.AddTask(delay, name, t => fired[t.DEC] = Frame(d), 1);
+            task.Start();
+            return task;
+        }
+        Far(120_000, "late");
+        Far(55_000, "soon");
+        Far(70_000, "middle");
+        var restarted = Far(90_000, "restarted");
+        var paused = Far(65_000, "paused");
+        d.Frames(10);
+        Assert.Equal(5, Timer.StrideTasks.Count);
+
+        restarted.StartThenDelay();
+        Assert.True(MTask.PauseTask(paused));
+        d.Frames(590);
+        Assert.True(MTask.GoOnTask(paused));
+        d.RunFor(120);
+
+        Assert.Equal(301, fired["restarted"]);
+        Assert.Equal(3300, fired["soon"]);
+        Assert.Equal(4200, fired["middle"]);
+        Assert.Equal(4490, fired["paused"]);
+        Assert.Equal(7200, fired["late"]);
+    }
+
+    [Fact]
     public void ARemovedFarTask_IsGoneAfterTheNextScan_AndNeverFires()
     {
         using var d = new EngineDriver();

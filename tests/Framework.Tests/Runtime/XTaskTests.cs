@@ -27,6 +27,23 @@ public class XTaskTests
     }
 
     [Fact]
+    public void ACallbackThatThrows_IsReported_AndTheTaskFiresAgainAtTheNextPass()
+    {
+        using var d = new EngineDriver();
+        using var log = new LogCapture();
+        int calls = 0;
+        XTask.AddTask(100, "", _ =>
+        {
+            if (Interlocked.Increment(ref calls) == 1)
+                throw new InvalidOperationException("background tick failed");
+        }, 1).Start();
+
+        d.Time.Advance(0.2);
+
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref calls) == 2 && log.Text.Contains("background tick failed"), Patience));
+    }
+
+    [Fact]
     public void AddingAndRemovingFromManyThreadsDuringPasses_LosesNothing()
     {
         using var d = new EngineDriver();

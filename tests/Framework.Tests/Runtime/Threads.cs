@@ -1,4 +1,4 @@
-namespace Framework.Tests;
+namespace Framework.Tests.Runtime;
 
 /// <summary>Runs work on plain threads: the engine's dispatcher on the test thread rules out awaiting.</summary>
 public static class Threads

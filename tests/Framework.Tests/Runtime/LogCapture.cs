@@ -1,6 +1,6 @@
 using Kiln;
 
-namespace Framework.Tests;
+namespace Framework.Tests.Runtime;
 
 /// <summary>Collects the console lines written while it lives.</summary>
 public sealed class LogCapture : IDisposable
