@@ -30,9 +30,8 @@ public class SceneMgr : ComponentSingleton<SceneMgr>
     /// </summary>
     public Routine LoadScene(string sceneName) => StartRoutine(LoadSceneAsy(sceneName));
 
-    protected void Initialize()
-    {
-    }
+    /// <summary>Raises <see cref="OnLoadLevel"/> once the resource manager says local loading is done.</summary>
+    protected void Initialize() => ResourceMgr.Instance.OnDone += () => OnLoadLevel?.Invoke();
 
     private IEnumerator LoadSceneAsy(string sceneName)
     {

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Kiln;
 using Kiln.Hosting;
 
@@ -70,5 +71,22 @@ public class SceneMgrTests
 
         Assert.Equal(1, raised);
         Assert.Null(SceneObject.Find("NewRoot"));
+    }
+
+    [Fact]
+    public void Initialize_RaisesOnLoadLevel_WhenTheResourceManagerIsDone()
+    {
+        using var res = Scenes();
+        using var d = new EngineDriver(res.Root);
+        int raised = 0;
+        SceneMgr.Instance.OnLoadLevel += () => raised++;
+        typeof(SceneMgr).GetMethod("Initialize", BindingFlags.Instance | BindingFlags.NonPublic)!
+            .Invoke(SceneMgr.Instance, null);
+
+        // The resource manager announces that local loading is done in its first frame.
+        _ = ResourceMgr.Instance;
+        d.Frame();
+
+        Assert.Equal(1, raised);
     }
 }
