@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Kiln.Hosting;
 
 /// <summary>
@@ -47,6 +49,85 @@ public sealed class EngineDriver : IDisposable
     /// <summary>Runs frames of <paramref name="delta"/> until at least <paramref name="seconds"/> have passed.</summary>
     public void RunFor(double seconds, double delta = DefaultDelta) =>
         Frames((int)Math.Ceiling(seconds / delta - 1e-9), delta);
+
+    /// <summary>
+    /// Clicks a widget through the event system: a press at the centre of its rectangle in one
+    /// frame and a release in the next. <paramref name="objectName"/> is an active object's whole
+    /// name; <paramref name="child"/> a path below it or a bare name found depth first. Throws
+    /// when there is no such object or a press there would not click it.
+    /// </summary>
+    public void Click(string objectName, string? child = null)
+    {
+        var point = PointerPoint(objectName, child, mustClick: true);
+        Backend.QueueInput(i => { i.PointerPosition = point; i.SetPointer(true); });
+        Frame();
+        Backend.QueueInput(i => { i.PointerPosition = point; i.SetPointer(false); });
+        Frame();
+    }
+
+    /// <summary>
+    /// Presses at a widget's centre, moves the pointer by (<paramref name="dx"/>, <paramref name="dy"/>)
+    /// screen pixels (y down) over <paramref name="steps"/> frames and releases.
+    /// </summary>
+    public void Drag(string objectName, string? child, float dx, float dy, int steps = 5)
+    {
+        var start = PointerPoint(objectName, child, mustClick: false);
+        Backend.QueueInput(i => { i.PointerPosition = start; i.SetPointer(true); });
+        Frame();
+        for (int s = 1; s <= steps; s++)
+        {
+            var p = start + new Vector2(dx, dy) * (s / (float)steps);
+            Backend.QueueInput(i => i.PointerPosition = p);
+            Frame();
+        }
+        var end = start + new Vector2(dx, dy);
+        Backend.QueueInput(i => { i.PointerPosition = end; i.SetPointer(false); });
+        Frame();
+    }
+
+    /// <summary>Turns the wheel over a widget's centre by <paramref name="amount"/> steps (positive up).</summary>
+    public void Scroll(string objectName, string? child, float amount)
+    {
+        var point = PointerPoint(objectName, child, mustClick: false);
+        Backend.QueueInput(i => { i.PointerPosition = point; i.Wheel = amount; });
+        Frame();
+    }
+
+    /// <summary>Types text into the widget that has the keyboard, in one frame.</summary>
+    public void Type(string text)
+    {
+        Backend.QueueInput(i => i.Text.Append(text));
+        Frame();
+    }
+
+    /// <summary>Presses a key (with Ctrl when asked) in one frame and releases it in the next.</summary>
+    public void PressKey(Key key, bool control = false)
+    {
+        Backend.QueueInput(i =>
+        {
+            if (control)
+                i.SetKey(Key.LeftControl, true);
+            i.SetKey(key, true);
+        });
+        Frame();
+        Backend.QueueInput(i =>
+        {
+            i.SetKey(key, false);
+            i.SetKey(Key.LeftControl, false);
+        });
+        Frame();
+    }
+
+    private Vector2 PointerPoint(string objectName, string? child, bool mustClick)
+    {
+        var target = Engine.Ui.FindObject(objectName, child)
+            ?? throw new InvalidOperationException(child is null
+                ? $"No active object \"{objectName}\"."
+                : $"No active object \"{child}\" under \"{objectName}\".");
+        if (!Engine.Ui.TryGetPointerPoint(target, mustClick, out var point, out string problem))
+            throw new InvalidOperationException(problem + ".");
+        return point;
+    }
 
     public void Dispose()
     {
