@@ -44,7 +44,7 @@ public sealed class AudioClip
                 _ => throw new InvalidDataException("unknown audio format"),
             };
         }
-        catch (Exception e) when (e is not InvalidDataException)
+        catch (Exception e)
         {
             throw new InvalidDataException($"{file} is not a readable sound: {e.Message}", e);
         }

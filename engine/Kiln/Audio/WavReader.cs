@@ -12,7 +12,7 @@ internal static class WavReader
     public static AudioClip Read(string name, ReadOnlySpan<byte> bytes)
     {
         if (bytes.Length < 12 || !bytes[..4].SequenceEqual("RIFF"u8) || !bytes[8..12].SequenceEqual("WAVE"u8))
-            throw new InvalidDataException($"{name}: not a RIFF WAVE file");
+            throw new InvalidDataException("not a RIFF WAVE file");
         int format = 0, channels = 0, rate = 0, bits = 0;
         ReadOnlySpan<byte> data = default;
         bool haveData = false;
@@ -26,7 +26,7 @@ internal static class WavReader
             if (id.SequenceEqual("fmt "u8))
             {
                 if (available < 16)
-                    throw new InvalidDataException($"{name}: the format chunk is too short");
+                    throw new InvalidDataException("the format chunk is too short");
                 var fmt = bytes.Slice(body, available);
                 format = BinaryPrimitives.ReadUInt16LittleEndian(fmt);
                 channels = BinaryPrimitives.ReadUInt16LittleEndian(fmt[2..]);
@@ -44,13 +44,13 @@ internal static class WavReader
             pos = (int)Math.Min(int.MaxValue, body + size + (size & 1));
         }
         if (channels == 0 || rate <= 0)
-            throw new InvalidDataException($"{name}: no format chunk");
+            throw new InvalidDataException("no format chunk");
         if (!haveData)
-            throw new InvalidDataException($"{name}: no data chunk");
+            throw new InvalidDataException("no data chunk");
         int width = bits / 8;
         bool supported = (format == FormatPcm && bits is 8 or 16 or 24 or 32) || (format == FormatFloat && bits is 32 or 64);
         if (!supported)
-            throw new InvalidDataException($"{name}: unsupported sample format {format} with {bits} bits");
+            throw new InvalidDataException($"unsupported sample format {format} with {bits} bits");
         int count = data.Length / width;
         count -= count % channels;
         var samples = new short[count];

@@ -367,14 +367,15 @@ public sealed class UiSystem
             problem = $"\"{hit.Transform.GetPath()}\" lies over \"{name}\"";
             return false;
         }
-        if (Find<IPointerClickHandler>(hit) is not Component handler)
-        {
-            problem = $"\"{name}\" is not clickable";
-            return false;
-        }
-        if (!IsSelfOrAncestor(target, hit) && !IsSelfOrAncestor(handler.Object, target))
+        var handler = Find<IPointerClickHandler>(hit) as Component;
+        if (!IsSelfOrAncestor(target, hit) && (handler is null || !IsSelfOrAncestor(handler.Object, target)))
         {
             problem = $"\"{hit.Transform.GetPath()}\" lies over \"{name}\"";
+            return false;
+        }
+        if (handler is null)
+        {
+            problem = $"\"{name}\" is not clickable";
             return false;
         }
         if (handler is Selectable { Interactable: false })
