@@ -23,6 +23,7 @@ internal static class GameProgram
           --width N         the window's starting width in pixels (default 540)
           --height N        the window's starting height in pixels (default 960)
           --font FILE       a .ttf, .otf or .ttc font with Chinese glyphs to try first
+          --scene NAME      start with another scene of Resources/Scenes (tests, tools)
           --help            show this text
         """;
 
@@ -93,7 +94,7 @@ internal static class GameProgram
         engine.Registry.RegisterAll(typeof(GameProgram).Assembly);
         try
         {
-            engine.Scenes.LoadNow(FirstScene);
+            engine.Scenes.LoadNow(options.Scene ?? FirstScene);
         }
         catch (Exception e)
         {
@@ -136,6 +137,7 @@ internal sealed record GameOptions
     public int? Width { get; init; }
     public int? Height { get; init; }
     public string? Font { get; init; }
+    public string? Scene { get; init; }
 
     public static GameOptions Parse(string[] args)
     {
@@ -154,6 +156,7 @@ internal sealed record GameOptions
                 "--width" => o with { Width = ParseSize(Next(args, ref i)) },
                 "--height" => o with { Height = ParseSize(Next(args, ref i)) },
                 "--font" => o with { Font = Next(args, ref i) },
+                "--scene" => o with { Scene = Next(args, ref i) },
                 _ => throw new FormatException($"Unknown option \"{args[i]}\"."),
             };
         }

@@ -45,6 +45,8 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
                 + "text is drawn with the built-in font, which has no Chinese characters.");
         else if (!choice.HasDigits)
             Log.Warning($"The font {choice.Path} has no Latin digits; digits will be missing.");
+        else
+            Log.Info($"Font: {choice.Path}, face {choice.Face}");
         Fonts = new FontAtlas(choice);
         text = new TextDrawer(Fonts);
         audio = new RaylibAudioDevice();
