@@ -360,17 +360,22 @@ public sealed class UiSystem
             problem = $"nothing at the centre of \"{name}\" takes the pointer";
             return false;
         }
+        bool inside = IsSelfOrAncestor(target, hit);
+        bool underneath = !inside && IsSelfOrAncestor(hit, target);
         if (!mustClick)
         {
-            if (IsSelfOrAncestor(target, hit) || IsSelfOrAncestor(hit, target))
+            if (inside || underneath)
                 return true;
             problem = $"\"{hit.Transform.GetPath()}\" lies over \"{name}\"";
             return false;
         }
+        // A label inside a button counts: the click goes up to the button.
         var handler = Find<IPointerClickHandler>(hit) as Component;
-        if (!IsSelfOrAncestor(target, hit) && (handler is null || !IsSelfOrAncestor(handler.Object, target)))
+        if (!inside && (handler is null || !IsSelfOrAncestor(handler.Object, target)))
         {
-            problem = $"\"{hit.Transform.GetPath()}\" lies over \"{name}\"";
+            problem = underneath
+                ? $"nothing of \"{name}\" takes the pointer at its centre"
+                : $"\"{hit.Transform.GetPath()}\" lies over \"{name}\"";
             return false;
         }
         if (handler is null)
