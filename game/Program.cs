@@ -104,19 +104,22 @@ internal static class GameProgram
         }
         if (script is not null && window is not null)
             script.Screenshot = window.SaveScreenshot;
+        Action<Engine>? saveScreenshot = null;
+        if (options.Screenshot is { } shot && window is not null)
+        {
+            saveScreenshot = e =>
+            {
+                if (!window.SaveScreenshot(shot))
+                    e.Quit(1);
+            };
+        }
         int exitCode = HostLoop.Run(engine, new HostSettings
         {
             MaxFrames = options.Frames,
             ManualTime = manual,
             PaceToWallClock = options.Headless && options.Realtime,
             BeforeFrame = script is null ? null : script.BeforeFrame,
-            AfterLastFrame = options.Screenshot is { } shot && window is not null
-                ? e =>
-                {
-                    if (!window.SaveScreenshot(shot))
-                        e.Quit(1);
-                }
-                : null,
+            AfterLastFrame = saveScreenshot,
         });
         if (script?.Error is { } error)
             Console.Error.WriteLine(error);

@@ -16,9 +16,6 @@ public sealed record RaylibOptions
     /// <summary>Frames per second the loop is held to; 0 for as fast as it can.</summary>
     public int TargetFps { get; init; } = 60;
 
-    /// <summary>Opens the window hidden (for measurements and tests).</summary>
-    public bool Hidden { get; init; }
-
     /// <summary>The colour behind everything.</summary>
     public Color Background { get; init; } = new(0.957f, 0.922f, 0.851f);
 }

@@ -105,58 +105,58 @@ public sealed class ScriptRunner
             case "frames":
                 return WaitFrames(engine, (int)Number(c, args[0]));
             case "click":
-            {
-                var point = PointerPoint(engine, c, args[0], args.Count > 1 ? args[1] : null, mustClick: true);
-                backend.QueueInput(i => { i.PointerPosition = point; i.SetPointer(true); });
-                backend.QueueInput(i => { i.PointerPosition = point; i.SetPointer(false); });
-                return WaitFrames(engine, 2);
-            }
-            case "drag":
-            {
-                var delta = new Vector2(Number(c, args[^2]), Number(c, args[^1]));
-                var start = PointerPoint(engine, c, args[0], args.Count > 3 ? args[1] : null, mustClick: false);
-                // Reference units to screen pixels at the widget's canvas scale.
-                var target = engine.Ui.FindObject(args[0], args.Count > 3 ? args[1] : null)!;
-                float scale = ScaleOf(engine, target);
-                backend.QueueInput(i => { i.PointerPosition = start; i.SetPointer(true); });
-                for (int s = 1; s <= DragSteps; s++)
                 {
-                    var p = start + delta * scale * (s / (float)DragSteps);
-                    backend.QueueInput(i => i.PointerPosition = p);
+                    var point = PointerPoint(engine, c, args[0], args.Count > 1 ? args[1] : null, mustClick: true);
+                    backend.QueueInput(i => { i.PointerPosition = point; i.SetPointer(true); });
+                    backend.QueueInput(i => { i.PointerPosition = point; i.SetPointer(false); });
+                    return WaitFrames(engine, 2);
                 }
-                var end = start + delta * scale;
-                backend.QueueInput(i => { i.PointerPosition = end; i.SetPointer(false); });
-                return WaitFrames(engine, DragSteps + 2);
-            }
+            case "drag":
+                {
+                    var delta = new Vector2(Number(c, args[^2]), Number(c, args[^1]));
+                    var start = PointerPoint(engine, c, args[0], args.Count > 3 ? args[1] : null, mustClick: false);
+                    // Reference units to screen pixels at the widget's canvas scale.
+                    var target = engine.Ui.FindObject(args[0], args.Count > 3 ? args[1] : null)!;
+                    float scale = ScaleOf(engine, target);
+                    backend.QueueInput(i => { i.PointerPosition = start; i.SetPointer(true); });
+                    for (int s = 1; s <= DragSteps; s++)
+                    {
+                        var p = start + delta * scale * (s / (float)DragSteps);
+                        backend.QueueInput(i => i.PointerPosition = p);
+                    }
+                    var end = start + delta * scale;
+                    backend.QueueInput(i => { i.PointerPosition = end; i.SetPointer(false); });
+                    return WaitFrames(engine, DragSteps + 2);
+                }
             case "scroll":
-            {
-                float amount = Number(c, args[^1]);
-                var point = PointerPoint(engine, c, args[0], args.Count > 2 ? args[1] : null, mustClick: false);
-                backend.QueueInput(i => { i.PointerPosition = point; i.Wheel = amount; });
-                return WaitFrames(engine, 1);
-            }
+                {
+                    float amount = Number(c, args[^1]);
+                    var point = PointerPoint(engine, c, args[0], args.Count > 2 ? args[1] : null, mustClick: false);
+                    backend.QueueInput(i => { i.PointerPosition = point; i.Wheel = amount; });
+                    return WaitFrames(engine, 1);
+                }
             case "type":
-            {
-                string typed = args[0];
-                backend.QueueInput(i => i.Text.Append(typed));
-                return WaitFrames(engine, 1);
-            }
+                {
+                    string typed = args[0];
+                    backend.QueueInput(i => i.Text.Append(typed));
+                    return WaitFrames(engine, 1);
+                }
             case "key":
-            {
-                var (key, control) = ParseKey(args[0]) ?? throw Problem(c, $"unknown key \"{args[0]}\"");
-                backend.QueueInput(i =>
                 {
-                    if (control)
-                        i.SetKey(Key.LeftControl, true);
-                    i.SetKey(key, true);
-                });
-                backend.QueueInput(i =>
-                {
-                    i.SetKey(key, false);
-                    i.SetKey(Key.LeftControl, false);
-                });
-                return WaitFrames(engine, 2);
-            }
+                    var (key, control) = ParseKey(args[0]) ?? throw Problem(c, $"unknown key \"{args[0]}\"");
+                    backend.QueueInput(i =>
+                    {
+                        if (control)
+                            i.SetKey(Key.LeftControl, true);
+                        i.SetKey(key, true);
+                    });
+                    backend.QueueInput(i =>
+                    {
+                        i.SetKey(key, false);
+                        i.SetKey(Key.LeftControl, false);
+                    });
+                    return WaitFrames(engine, 2);
+                }
             case "screenshot":
                 if (Screenshot is null)
                 {
