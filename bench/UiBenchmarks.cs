@@ -6,7 +6,8 @@ namespace Bench;
 
 /// <summary>
 /// Building what a steady frame draws (layout, tints, drawing list, hit targets) for 60 texts,
-/// 40 images and 10 sliders, headless. Target: under 0.15 ms median, 0 bytes allocated.
+/// 40 images and 10 sliders, headless. Target: under 0.15 ms median, 0 bytes allocated. The whole
+/// engine frame, with the pointer hovering a widget, should allocate nothing either.
 /// </summary>
 [MemoryDiagnoser]
 public class UiBenchmarks
@@ -19,6 +20,9 @@ public class UiBenchmarks
         driver = new EngineDriver();
         UiScene.Build();
         driver.Frames(3);
+        var hovered = driver.Engine.Find("Image5")!.Transform.ScreenRect.Center;
+        driver.Backend.QueueInput(i => i.PointerPosition = hovered);
+        driver.Frames(3);
     }
 
     [GlobalCleanup]
@@ -26,4 +30,7 @@ public class UiBenchmarks
 
     [Benchmark]
     public DrawList BuildFrame() => driver.Engine.Ui.BuildFrame();
+
+    [Benchmark]
+    public void EngineFrame() => driver.Frame();
 }

@@ -86,7 +86,11 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         Input.SetPointer(RL.IsMouseButtonDown(MouseButton.Left));
         Input.Wheel = RL.GetMouseWheelMove();
         foreach (var (key, raylibKey) in KeyMap.All)
+        {
             Input.SetKey(key, RL.IsKeyDown(raylibKey));
+            if (RL.IsKeyPressedRepeat(raylibKey))
+                Input.RepeatKey(key);
+        }
         Span<char> units = stackalloc char[2];
         int cp;
         while ((cp = RL.GetCharPressed()) != 0)

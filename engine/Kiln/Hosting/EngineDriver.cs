@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kiln.UI;
 
 namespace Kiln.Hosting;
 
@@ -56,71 +57,32 @@ public sealed class EngineDriver : IDisposable
     /// name; <paramref name="child"/> a path below it or a bare name found depth first. Throws
     /// when there is no such object or a press there would not click it.
     /// </summary>
-    public void Click(string objectName, string? child = null)
-    {
-        var point = PointerPoint(objectName, child, mustClick: true);
-        Backend.QueueInput(i => { i.PointerPosition = point; i.SetPointer(true); });
-        Frame();
-        Backend.QueueInput(i => { i.PointerPosition = point; i.SetPointer(false); });
-        Frame();
-    }
+    public void Click(string objectName, string? child = null) =>
+        Frames(InputGestures.Click(Backend, PointerPoint(objectName, child, mustClick: true, out _)));
 
     /// <summary>
     /// Presses at a widget's centre, moves the pointer by (<paramref name="dx"/>, <paramref name="dy"/>)
-    /// screen pixels (y down) over <paramref name="steps"/> frames and releases.
+    /// reference units (positive y downwards) over a few frames and releases.
     /// </summary>
-    public void Drag(string objectName, string? child, float dx, float dy, int steps = 5)
+    public void Drag(string objectName, string? child, float dx, float dy)
     {
-        var start = PointerPoint(objectName, child, mustClick: false);
-        Backend.QueueInput(i => { i.PointerPosition = start; i.SetPointer(true); });
-        Frame();
-        for (int s = 1; s <= steps; s++)
-        {
-            var p = start + new Vector2(dx, dy) * (s / (float)steps);
-            Backend.QueueInput(i => i.PointerPosition = p);
-            Frame();
-        }
-        var end = start + new Vector2(dx, dy);
-        Backend.QueueInput(i => { i.PointerPosition = end; i.SetPointer(false); });
-        Frame();
+        var start = PointerPoint(objectName, child, mustClick: false, out var target);
+        Frames(InputGestures.Drag(Backend, start, new Vector2(dx, dy) * Engine.Ui.ScaleOf(target.Transform)));
     }
 
     /// <summary>Turns the wheel over a widget's centre by <paramref name="amount"/> steps (positive up).</summary>
-    public void Scroll(string objectName, string? child, float amount)
-    {
-        var point = PointerPoint(objectName, child, mustClick: false);
-        Backend.QueueInput(i => { i.PointerPosition = point; i.Wheel = amount; });
-        Frame();
-    }
+    public void Scroll(string objectName, string? child, float amount) =>
+        Frames(InputGestures.Scroll(Backend, PointerPoint(objectName, child, mustClick: false, out _), amount));
 
     /// <summary>Types text into the widget that has the keyboard, in one frame.</summary>
-    public void Type(string text)
-    {
-        Backend.QueueInput(i => i.Text.Append(text));
-        Frame();
-    }
+    public void Type(string text) => Frames(InputGestures.Type(Backend, text));
 
     /// <summary>Presses a key (with Ctrl when asked) in one frame and releases it in the next.</summary>
-    public void PressKey(Key key, bool control = false)
-    {
-        Backend.QueueInput(i =>
-        {
-            if (control)
-                i.SetKey(Key.LeftControl, true);
-            i.SetKey(key, true);
-        });
-        Frame();
-        Backend.QueueInput(i =>
-        {
-            i.SetKey(key, false);
-            i.SetKey(Key.LeftControl, false);
-        });
-        Frame();
-    }
+    public void PressKey(Key key, bool control = false) => Frames(InputGestures.Key(Backend, key, control));
 
-    private Vector2 PointerPoint(string objectName, string? child, bool mustClick)
+    private Vector2 PointerPoint(string objectName, string? child, bool mustClick, out SceneObject target)
     {
-        var target = Engine.Ui.FindObject(objectName, child)
+        target = Engine.Ui.FindObject(objectName, child)
             ?? throw new InvalidOperationException(child is null
                 ? $"No active object \"{objectName}\"."
                 : $"No active object \"{child}\" under \"{objectName}\".");

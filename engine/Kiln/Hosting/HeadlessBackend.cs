@@ -28,9 +28,6 @@ public sealed class HeadlessBackend(int width = 540, int height = 960) : IBacken
 
     public IAudioDevice Audio => Sounds;
 
-    /// <summary>Changes of input still waiting for a frame.</summary>
-    public int QueuedInputCount => inputQueue.Count;
-
     /// <summary>Queues a change of input to apply at the next frame's input phase.</summary>
     public void QueueInput(Action<InputState> change) => inputQueue.Enqueue(change);
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Kiln.UI;
 
 namespace Kiln.Scripting;
 
@@ -16,8 +17,6 @@ public sealed class ScriptRunner
     /// <summary>The exit code of a run that a script line stopped.</summary>
     public const int FailureExitCode = 2;
 
-    private const int DragSteps = 5;
-
     private readonly string file;
     private readonly List<ScriptCommand> commands;
     private int next;
@@ -32,8 +31,6 @@ public sealed class ScriptRunner
 
     /// <summary>Saves a screenshot to a path; null where there is no window.</summary>
     public Func<string, bool>? Screenshot { get; set; }
-
-    public IReadOnlyList<ScriptCommand> Commands => commands;
 
     public bool Finished { get; private set; }
 
@@ -100,62 +97,33 @@ public sealed class ScriptRunner
         switch (c.Name)
         {
             case "wait":
-                resumeAtTime = engine.Clock.RealTime + Number(c, args[0]);
+                resumeAtTime = engine.Clock.RealTime + NonNegative(c, args[0]);
                 return true;
             case "frames":
-                return WaitFrames(engine, (int)Number(c, args[0]));
+                float frames = NonNegative(c, args[0]);
+                if (frames != MathF.Floor(frames))
+                    throw Problem(c, $"\"{args[0]}\" is not a whole number");
+                return WaitFrames(engine, (int)frames);
             case "click":
-                {
-                    var point = PointerPoint(engine, c, args[0], args.Count > 1 ? args[1] : null, mustClick: true);
-                    backend.QueueInput(i => { i.PointerPosition = point; i.SetPointer(true); });
-                    backend.QueueInput(i => { i.PointerPosition = point; i.SetPointer(false); });
-                    return WaitFrames(engine, 2);
-                }
+                return WaitFrames(engine, InputGestures.Click(backend, PointerPoint(engine, c, args[0], args.Count > 1 ? args[1] : null, true, out _)));
             case "drag":
                 {
-                    var delta = new Vector2(Number(c, args[^2]), Number(c, args[^1]));
-                    var start = PointerPoint(engine, c, args[0], args.Count > 3 ? args[1] : null, mustClick: false);
-                    // Reference units to screen pixels at the widget's canvas scale.
-                    var target = engine.Ui.FindObject(args[0], args.Count > 3 ? args[1] : null)!;
-                    float scale = ScaleOf(engine, target);
-                    backend.QueueInput(i => { i.PointerPosition = start; i.SetPointer(true); });
-                    for (int s = 1; s <= DragSteps; s++)
-                    {
-                        var p = start + delta * scale * (s / (float)DragSteps);
-                        backend.QueueInput(i => i.PointerPosition = p);
-                    }
-                    var end = start + delta * scale;
-                    backend.QueueInput(i => { i.PointerPosition = end; i.SetPointer(false); });
-                    return WaitFrames(engine, DragSteps + 2);
+                    var start = PointerPoint(engine, c, args[0], args.Count > 3 ? args[1] : null, false, out var target);
+                    var delta = new Vector2(Number(c, args[^2]), Number(c, args[^1])) * engine.Ui.ScaleOf(target.Transform);
+                    return WaitFrames(engine, InputGestures.Drag(backend, start, delta));
                 }
             case "scroll":
                 {
                     float amount = Number(c, args[^1]);
-                    var point = PointerPoint(engine, c, args[0], args.Count > 2 ? args[1] : null, mustClick: false);
-                    backend.QueueInput(i => { i.PointerPosition = point; i.Wheel = amount; });
-                    return WaitFrames(engine, 1);
+                    var point = PointerPoint(engine, c, args[0], args.Count > 2 ? args[1] : null, false, out _);
+                    return WaitFrames(engine, InputGestures.Scroll(backend, point, amount));
                 }
             case "type":
-                {
-                    string typed = args[0];
-                    backend.QueueInput(i => i.Text.Append(typed));
-                    return WaitFrames(engine, 1);
-                }
+                return WaitFrames(engine, InputGestures.Type(backend, args[0]));
             case "key":
                 {
                     var (key, control) = ParseKey(args[0]) ?? throw Problem(c, $"unknown key \"{args[0]}\"");
-                    backend.QueueInput(i =>
-                    {
-                        if (control)
-                            i.SetKey(Key.LeftControl, true);
-                        i.SetKey(key, true);
-                    });
-                    backend.QueueInput(i =>
-                    {
-                        i.SetKey(key, false);
-                        i.SetKey(Key.LeftControl, false);
-                    });
-                    return WaitFrames(engine, 2);
+                    return WaitFrames(engine, InputGestures.Key(backend, key, control));
                 }
             case "screenshot":
                 if (Screenshot is null)
@@ -177,12 +145,12 @@ public sealed class ScriptRunner
     private bool WaitFrames(Engine engine, int frames)
     {
         resumeAtFrame = engine.Clock.FrameCount + frames;
-        return true;
+        return frames > 0;
     }
 
-    private Vector2 PointerPoint(Engine engine, ScriptCommand c, string objectName, string? child, bool mustClick)
+    private Vector2 PointerPoint(Engine engine, ScriptCommand c, string objectName, string? child, bool mustClick, out SceneObject target)
     {
-        var target = engine.Ui.FindObject(objectName, child)
+        target = engine.Ui.FindObject(objectName, child)
             ?? throw Problem(c, child is null
                 ? $"no active object \"{objectName}\""
                 : $"no active object \"{child}\" under \"{objectName}\"");
@@ -191,19 +159,18 @@ public sealed class ScriptRunner
         return point;
     }
 
-    private static float ScaleOf(Engine engine, SceneObject target)
-    {
-        var units = engine.Ui.LayoutOf(target.Transform);
-        var pixels = target.Transform.ScreenRect;
-        return units.Width > 0 ? pixels.Width / units.Width : units.Height > 0 ? pixels.Height / units.Height : 1f;
-    }
-
     private ScriptException Problem(ScriptCommand c, string what) => new($"{file}:{c.Line}: {c.Name}: {what}");
 
     private float Number(ScriptCommand c, string text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v)
             ? v
             : throw Problem(c, $"\"{text}\" is not a number");
+
+    private float NonNegative(ScriptCommand c, string text)
+    {
+        float v = Number(c, text);
+        return v >= 0 ? v : throw Problem(c, $"\"{text}\" is negative");
+    }
 
     private static ScriptCommand Read(string fileName, int line, string text)
     {

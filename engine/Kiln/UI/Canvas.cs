@@ -31,7 +31,4 @@ public sealed class Canvas : Component
         float logHeight = MathF.Log2(screenHeight / ReferenceResolution.Y);
         return MathF.Pow(2, logWidth + (logHeight - logWidth) * match);
     }
-
-    /// <summary>The canvas's size in reference units, as of the last layout.</summary>
-    public Vector2 Size => Transform.SizeDelta;
 }

@@ -320,6 +320,18 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>Screen pixels per reference unit of the canvas an object is drawn on.</summary>
+    public float ScaleOf(Transform t)
+    {
+        Canvas? root = null;
+        for (var x = t; x is not null; x = x.Parent)
+        {
+            if (x.Object.GetComponent<Canvas>() is { Enabled: true } canvas)
+                root = canvas;
+        }
+        return root?.ScaleFor(engine.ScreenWidth, engine.ScreenHeight) ?? 1f;
+    }
+
     // ---- finding widgets, for tests and scripts ------------------------------------------
 
     /// <summary>

@@ -67,6 +67,18 @@ public class AudioTests
     }
 
     [Fact]
+    public void Ogg_DecodesThroughNVorbis()
+    {
+        // 0.2 s of a 440 Hz sine at 8 kHz, mono, encoded with oggenc from a generated WAV.
+        var clip = AudioClip.Decode("tone.ogg", File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Audio", "Fixtures", "tone.ogg")));
+
+        Assert.Equal(1, clip.Channels);
+        Assert.Equal(8000, clip.SampleRate);
+        Assert.InRange(clip.Length, 0.19, 0.21);
+        Assert.InRange(clip.Samples.Max(s => Math.Abs((int)s)), 9000, 15000);
+    }
+
+    [Fact]
     public void Mp3_DecodesThroughNLayer()
     {
         // One silent MPEG-1 layer III frame: 128 kbit/s, 44.1 kHz, stereo, 417 bytes.

@@ -74,6 +74,8 @@ public class ScriptRunnerTests
     [InlineData("click UIPanel/MainPanel Missing", "session.txt:2: click: no active object \"Missing\" under \"UIPanel/MainPanel\"")]
     [InlineData("click UIPanel/MainPanel LLV2_Rank", "session.txt:2: click: \"UIPanel/MainPanel/LLV2_Rank\" is not clickable")]
     [InlineData("scroll UIPanel/MainPanel Input lots", "session.txt:2: scroll: \"lots\" is not a number")]
+    [InlineData("frames 1.5", "session.txt:2: frames: \"1.5\" is not a whole number")]
+    [InlineData("wait -1", "session.txt:2: wait: \"-1\" is negative")]
     public void ImpossibleCommand_StopsTheRunWithTheLine_AndExitCodeTwo(string line, string message)
     {
         using var d = new EngineDriver();

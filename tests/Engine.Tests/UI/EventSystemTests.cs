@@ -152,7 +152,8 @@ public class EventSystemTests
         button.OnClick.AddListener(() => clicks++);
         d.Frame();
 
-        d.Drag("Canvas", "Btn", 0, -100);
+        // 200 reference units upwards are 100 screen pixels at half scale.
+        d.Drag("Canvas", "Btn", 0, -200);
         Assert.Equal(0, clicks);
         Assert.Equal(1, dragged.Begins);
         Assert.Equal(1, dragged.Ends);
@@ -193,20 +194,20 @@ public class EventSystemTests
         d.Backend.QueueInput(i => { i.PointerPosition = up; i.SetPointer(false); });
         d.Frame();
     }
-}
 
-public sealed class DragProbe : Component, IDragHandler, IScrollHandler
-{
-    public int Begins;
-    public int Ends;
-    public Vector2 Total;
-    public float Wheel;
+    public sealed class DragProbe : Component, IDragHandler, IScrollHandler
+    {
+        public int Begins;
+        public int Ends;
+        public Vector2 Total;
+        public float Wheel;
 
-    public void OnBeginDrag(PointerEvent e) => Begins++;
+        public void OnBeginDrag(PointerEvent e) => Begins++;
 
-    public void OnDrag(PointerEvent e) => Total += e.Delta;
+        public void OnDrag(PointerEvent e) => Total += e.Delta;
 
-    public void OnEndDrag(PointerEvent e) => Ends++;
+        public void OnEndDrag(PointerEvent e) => Ends++;
 
-    public void OnScroll(PointerEvent e) => Wheel += e.Wheel;
+        public void OnScroll(PointerEvent e) => Wheel += e.Wheel;
+    }
 }

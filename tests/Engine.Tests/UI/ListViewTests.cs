@@ -93,8 +93,7 @@ public class ListViewTests
         Assert.Equal(2 * view.ScrollSensitivity, view.ScrollPosition);
         d.Scroll("Canvas", "List", 10);
         Assert.Equal(0, view.ScrollPosition);
-        // 150 screen pixels upwards are 300 reference units at half scale.
-        d.Drag("Canvas", "List", 0, -150);
+        d.Drag("Canvas", "List", 0, -300);
         Assert.Equal(300, view.ScrollPosition, 2);
         d.Drag("Canvas", "List", 0, -5000);
         Assert.Equal(view.MaxScroll, view.ScrollPosition);
