@@ -4,10 +4,14 @@ namespace Kiln.UI;
 
 /// <summary>
 /// The root of a UI tree. Its rectangle is the screen, measured in reference units: the scaler
-/// maps the reference resolution to the screen, matching its width or its height.
+/// maps the reference resolution to the screen, matching its width or its height. Its
+/// transform's size is that rectangle's size from its creation on, kept up to date by each layout.
 /// </summary>
 public sealed class Canvas : Component
 {
+    /// <summary>Canvases draw (and take the pointer) in rising order; equal orders keep the hierarchy's.</summary>
+    public int SortOrder;
+
     public Vector2 ReferenceResolution = new(1080, 1920);
 
     /// <summary>0 matches the width, 1 the height, values between blend the two.</summary>
@@ -18,6 +22,20 @@ public sealed class Canvas : Component
     /// the width otherwise, so the whole reference layout stays visible.
     /// </summary>
     public bool MatchByAspect = true;
+
+    protected internal override void OnCreate() => Fit(Engine.ScreenWidth, Engine.ScreenHeight);
+
+    /// <summary>Makes the transform's rectangle the screen's, in reference units; returns the scale.</summary>
+    internal float Fit(int screenWidth, int screenHeight)
+    {
+        float scale = ScaleFor(screenWidth, screenHeight);
+        var t = Transform;
+        t.AnchorMin = Vector2.Zero;
+        t.AnchorMax = Vector2.Zero;
+        t.Pivot = Vector2.Zero;
+        t.SizeDelta = new Vector2(screenWidth / scale, screenHeight / scale);
+        return scale;
+    }
 
     /// <summary>Screen pixels per reference unit for a screen of the given size.</summary>
     public float ScaleFor(int screenWidth, int screenHeight)

@@ -246,9 +246,10 @@ public sealed class ListView : Component, IScrollHandler, IDragHandler
         foreach (var item in shown)
         {
             var t = item.Transform;
-            t.AnchorMin = new(0, 1);
-            t.AnchorMax = new(1, 1);
-            t.Pivot = new(0.5f, 1);
+            // Rows hang from the view's top edge; across, they keep their template's layout.
+            t.AnchorMin = new(t.AnchorMin.X, 1);
+            t.AnchorMax = new(t.AnchorMax.X, 1);
+            t.Pivot = new(t.Pivot.X, 1);
             t.SizeDelta = new(t.SizeDelta.X, height);
             t.AnchoredPosition = new(t.AnchoredPosition.X, scroll - item.ItemIndex * pitch);
         }

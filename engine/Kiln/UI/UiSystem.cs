@@ -18,6 +18,8 @@ public sealed class UiSystem
     private readonly PointerEvent pointer = new();
     private HitTarget[] targets = new HitTarget[128];
     private int targetCount;
+    private Canvas[] canvases = new Canvas[8];
+    private int canvasCount;
     private Vector2 lastPosition;
     private SceneObject? hovered;
     private float hoveredScale = 1f;
@@ -209,40 +211,49 @@ public sealed class UiSystem
     {
         frame.Clear();
         targetCount = 0;
-        int width = engine.ScreenWidth, height = engine.ScreenHeight;
+        canvasCount = 0;
         var roots = engine.Roots;
         for (int i = 0; i < roots.Count; i++)
-            VisitOutside(roots[i], width, height);
+            CollectCanvases(roots[i]);
+        // A stable insertion sort: few canvases, and no allocation.
+        for (int i = 1; i < canvasCount; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            for (; j >= 0 && canvases[j].SortOrder > c.SortOrder; j--)
+                canvases[j + 1] = canvases[j];
+            canvases[j + 1] = c;
+        }
+        int width = engine.ScreenWidth, height = engine.ScreenHeight;
+        for (int i = 0; i < canvasCount; i++)
+        {
+            var canvas = canvases[i];
+            float scale = canvas.Fit(width, height);
+            var size = canvas.Transform.SizeDelta;
+            Visit(canvas.Object, new Rect(0, 0, size.X, size.Y), scale, height, null);
+            canvases[i] = null!;
+        }
         return frame;
     }
 
     /// <summary>Lays the UI out now, so rectangles and hits reflect changes made since the last frame.</summary>
     public void Layout() => BuildFrame();
 
-    private void VisitOutside(SceneObject o, int width, int height)
+    /// <summary>Finds the outermost canvases: a canvas inside another is laid out as a plain element.</summary>
+    private void CollectCanvases(SceneObject o)
     {
         if (!o.ActiveInHierarchy)
             return;
         if (o.GetComponent<Canvas>() is { Enabled: true } canvas)
         {
-            VisitCanvas(o, canvas, width, height);
+            if (canvasCount == canvases.Length)
+                Array.Resize(ref canvases, canvases.Length * 2);
+            canvases[canvasCount++] = canvas;
             return;
         }
         var children = o.Transform.Children;
         for (int i = 0; i < children.Count; i++)
-            VisitOutside(children[i].Object, width, height);
-    }
-
-    private void VisitCanvas(SceneObject o, Canvas canvas, int width, int height)
-    {
-        float scale = canvas.ScaleFor(width, height);
-        var t = o.Transform;
-        var size = new Vector2(width / scale, height / scale);
-        t.AnchorMin = Vector2.Zero;
-        t.AnchorMax = Vector2.Zero;
-        t.Pivot = Vector2.Zero;
-        t.SizeDelta = size;
-        Visit(o, new Rect(0, 0, size.X, size.Y), scale, height, null);
+            CollectCanvases(children[i].Object);
     }
 
     private void Visit(SceneObject o, in Rect rect, float scale, int screenHeight, Rect? clip)

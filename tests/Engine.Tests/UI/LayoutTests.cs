@@ -28,6 +28,22 @@ public class LayoutTests
         Assert.Equal(new Rect(0, 0, width, height), canvas.Transform.ScreenRect);
     }
 
+    [Fact]
+    public void Canvas_HasItsSizeFromCreation_AndCanvasesDrawBySortOrder()
+    {
+        using var d = new EngineDriver();
+        var front = UiBuilder.Canvas("Front");
+        front.GetComponent<Canvas>()!.SortOrder = 10;
+        UiBuilder.Box(front, "Toast", 100, 100).AddComponent<Image>();
+        var back = UiBuilder.Canvas("Back");
+        UiBuilder.Box(back, "Panel", 100, 100).AddComponent<Image>();
+        Assert.Equal(new Vector2(1080, 1920), back.Transform.SizeDelta);
+
+        d.Frame();
+        Assert.Equal(["Panel", "Toast"], Sources(d));
+        Assert.Equal("Toast", d.Engine.Ui.Raycast(new Vector2(270, 480))!.Name);
+    }
+
     public static TheoryData<float[], float[], float[], float[], Rect> Rects => new()
     {
         // anchors (min x, min y, max x, max y), pivot, size delta, anchored position -> screen rect at 540 x 960

@@ -55,6 +55,8 @@ public class ListViewTests
         Assert.InRange(RowCount(view), 5, 7);
         Assert.Equal(["Item 0", "Item 1", "Item 2", "Item 3", "Item 4"], d.Backend.LastFrame.Texts());
         Assert.False(view.Object.Transform.Find("Row")!.Object.ActiveSelf);
+        var top = view.Transform.ScreenRect;
+        Assert.Equal(new Rect(top.X, top.Y + 100, top.Width, 100), view.ShownItems[1].Transform.ScreenRect);
     }
 
     [Fact]
