@@ -6,7 +6,8 @@ namespace Kiln.UI;
 /// A single line of editable text. A press gives it the keyboard; it takes any typed character
 /// (IME-composed ones included), backspace, delete, the arrows, home, end and paste (Ctrl+V), and
 /// submits on Enter, which also gives the keyboard up. Line breaks and control characters are
-/// left out. The placeholder shows while the text is empty.
+/// left out. The placeholder shows while the text is empty and the field does not have the
+/// keyboard. The text widget never wraps; a text wider than the field runs past its edge.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler, IFocusable
 {
@@ -60,6 +61,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, IFocusable
     protected internal override void OnCreate()
     {
         base.OnCreate();
+        if (TextComponent is { } shown)
+            shown.Wrap = false;
         caret = text.Length;
         Show();
     }
