@@ -7,6 +7,8 @@ namespace Kiln.UI;
 /// <see cref="InitListView"/>, returns the row for an item index, made through
 /// <see cref="NewListViewItem"/>. Rows are stacked from the top with equal heights (the first
 /// template's height unless <see cref="ItemHeight"/> is set); the view clips them to its rectangle.
+/// Give the view an image (a transparent one will do) so that drags and the wheel between rows
+/// reach it.
 /// </summary>
 public sealed class ListView : Component, IScrollHandler, IDragHandler
 {
