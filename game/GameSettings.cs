@@ -10,15 +10,16 @@ internal static class GameSettings
     public const string EnvironmentPrefix = "SHUGUAN_";
 
     /// <summary>
-    /// Reads the settings and hands them to the classes that use them; returns the arguments
-    /// that are not settings. A bad value throws <see cref="FormatException"/> naming the setting.
+    /// Reads the settings, hands the save's and the gift code's to the classes that use them and
+    /// returns them all; <paramref name="rest"/> gets the arguments that are not settings. A bad
+    /// value or an unknown setting throws <see cref="FormatException"/> naming the setting.
     /// </summary>
-    public static string[] Apply(string[] args)
+    public static IConfiguration Apply(string[] args, out string[] rest)
     {
         var settingArgs = new List<string>();
-        var rest = new List<string>();
+        var others = new List<string>();
         foreach (string a in args)
-            (a.StartsWith("--", StringComparison.Ordinal) && a.Contains('=') ? settingArgs : rest).Add(a);
+            (a.StartsWith("--", StringComparison.Ordinal) && a.Contains('=') ? settingArgs : others).Add(a);
 
         var settings = new ConfigurationBuilder()
             .AddJsonFile(Path.Combine(AppContext.BaseDirectory, "appsettings.json"), optional: true)
@@ -26,10 +27,22 @@ internal static class GameSettings
             .AddCommandLine([.. settingArgs])
             .Build();
 
+        // A misspelt option such as "--data-dir=x" would otherwise pass silently as a setting.
+        var known = new ConfigurationBuilder()
+            .AddJsonFile(Path.Combine(AppContext.BaseDirectory, "appsettings.json"), optional: true)
+            .Build().AsEnumerable().Select(kv => kv.Key).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        foreach (string a in settingArgs)
+        {
+            string key = a[2..a.IndexOf('=')];
+            if (!known.Contains(key))
+                throw new FormatException($"Unknown option or setting \"{a[..a.IndexOf('=')]}\".");
+        }
+
         Set("Save:Key", settings, v => Tools.Key = v);
         Set("Save:IV", settings, v => Tools.IV = v);
         Set("GiftCode", settings, v => DataMgr.newplayergift = v.Length > 0 ? v : throw new ArgumentException("empty"));
-        return [.. rest];
+        rest = [.. others];
+        return settings;
     }
 
     // A missing value keeps the built-in default; the value itself never reaches a message.

@@ -2,6 +2,8 @@ using System.Globalization;
 using Kiln;
 using Kiln.Hosting;
 using Kiln.Raylib;
+using Kiln.Scripting;
+using Microsoft.Extensions.Configuration;
 
 /// <summary>The command line: parses the options, makes the engine and runs the first scene.</summary>
 internal static class GameProgram
@@ -16,6 +18,12 @@ internal static class GameProgram
           --realtime        with --headless, pace frames to the wall clock
           --frames N        run N frames, then quit as if the player closed the game
           --data-dir DIR    keep the save and logs in DIR instead of the user's data folder
+          --script FILE     play a script of clicks, keys and waits (see the README), then quit
+          --screenshot FILE save the window as a PNG after the last frame (with --frames N)
+          --width N         the window's starting width in pixels (default 540)
+          --height N        the window's starting height in pixels (default 960)
+          --font FILE       a .ttf, .otf or .ttc font with Chinese glyphs to try first
+          --scene NAME      start with another scene of Resources/Scenes (tests, tools)
           --NAME=VALUE      override a setting of appsettings.json (for example --Save:Key=...)
           --help            show this text
         """;
@@ -23,9 +31,11 @@ internal static class GameProgram
     public static int Main(string[] args)
     {
         GameOptions options;
+        IConfiguration settings;
         try
         {
-            options = GameOptions.Parse(GameSettings.Apply(args));
+            settings = GameSettings.Apply(args, out string[] rest);
+            options = GameOptions.Parse(rest);
         }
         catch (FormatException e)
         {
@@ -39,8 +49,38 @@ internal static class GameProgram
             return 0;
         }
 
+        ScriptRunner? script = null;
+        if (options.Script is { } scriptPath)
+        {
+            try
+            {
+                script = ScriptRunner.Load(scriptPath);
+            }
+            catch (Exception e) when (e is ScriptException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine(e.Message);
+                return ScriptRunner.FailureExitCode;
+            }
+        }
+
         ManualTimeSource? manual = options.Headless && !options.Realtime ? new ManualTimeSource() : null;
-        IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(Title);
+        RaylibBackend? window = null;
+        IBackend backend;
+        try
+        {
+            backend = options.Headless ? new HeadlessBackend() : window = new RaylibBackend(new RaylibOptions
+            {
+                Title = Title,
+                Width = options.Width ?? settings.GetValue("Window:Width", 540),
+                Height = options.Height ?? settings.GetValue("Window:Height", 960),
+                FontPath = options.Font ?? (settings["Font"] is { Length: > 0 } font ? font : null),
+            });
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
         using var engine = new Engine(new EngineOptions
         {
             Backend = backend,
@@ -51,7 +91,7 @@ internal static class GameProgram
         engine.Registry.RegisterAll(typeof(GameProgram).Assembly);
         try
         {
-            engine.Scenes.LoadNow(FirstScene);
+            engine.Scenes.LoadNow(options.Scene ?? FirstScene);
         }
         catch (Exception e)
         {
@@ -59,12 +99,28 @@ internal static class GameProgram
             backend.Shutdown();
             return 1;
         }
-        return HostLoop.Run(engine, new HostSettings
+        if (script is not null && window is not null)
+            script.Screenshot = window.SaveScreenshot;
+        Action<Engine>? saveScreenshot = null;
+        if (options.Screenshot is { } shot && window is not null)
+        {
+            saveScreenshot = e =>
+            {
+                if (!window.SaveScreenshot(shot))
+                    e.Quit(1);
+            };
+        }
+        int exitCode = HostLoop.Run(engine, new HostSettings
         {
             MaxFrames = options.Frames,
             ManualTime = manual,
             PaceToWallClock = options.Headless && options.Realtime,
+            BeforeFrame = script is null ? null : script.BeforeFrame,
+            AfterLastFrame = saveScreenshot,
         });
+        if (script?.Error is { } error)
+            Console.Error.WriteLine(error);
+        return exitCode;
     }
 }
 
@@ -76,6 +132,12 @@ internal sealed record GameOptions
     public bool Help { get; init; }
     public long Frames { get; init; }
     public string? DataDirectory { get; init; }
+    public string? Script { get; init; }
+    public string? Screenshot { get; init; }
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+    public string? Font { get; init; }
+    public string? Scene { get; init; }
 
     public static GameOptions Parse(string[] args)
     {
@@ -89,14 +151,27 @@ internal sealed record GameOptions
                 "--help" or "-h" => o with { Help = true },
                 "--frames" => o with { Frames = ParseCount(Next(args, ref i)) },
                 "--data-dir" => o with { DataDirectory = Next(args, ref i) },
+                "--script" => o with { Script = Next(args, ref i) },
+                "--screenshot" => o with { Screenshot = Next(args, ref i) },
+                "--width" => o with { Width = ParseSize(Next(args, ref i)) },
+                "--height" => o with { Height = ParseSize(Next(args, ref i)) },
+                "--font" => o with { Font = Next(args, ref i) },
+                "--scene" => o with { Scene = Next(args, ref i) },
                 _ => throw new FormatException($"Unknown option \"{args[i]}\"."),
             };
         }
+        if (o.Screenshot is not null && o.Headless)
+            throw new FormatException("--screenshot needs the window; leave out --headless.");
         return o;
     }
 
     private static string Next(string[] args, ref int i) =>
         ++i < args.Length ? args[i] : throw new FormatException($"{args[i - 1]} needs a value.");
+
+    private static int ParseSize(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is >= 100 and <= 8192
+            ? n
+            : throw new FormatException($"A window size must be a whole number of pixels from 100 to 8192, not \"{text}\".");
 
     private static long ParseCount(string text) =>
         long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && n > 0

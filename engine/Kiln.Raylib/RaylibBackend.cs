@@ -1,37 +1,219 @@
+using System.Text;
+using Kiln.Audio;
 using Kiln.Hosting;
 using Kiln.UI;
 using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using RL = Raylib_cs.Raylib;
 
 namespace Kiln.Raylib;
 
-/// <summary>The desktop backend: a native window drawn through Raylib.</summary>
-public sealed class RaylibBackend : IBackend
+/// <summary>
+/// The desktop backend: a native window drawn through Raylib, its mouse, wheel, keys and typed
+/// characters, and the sound output. Simulated input (scripted sessions) replaces the real
+/// pointer and keys from the first queued change on.
+/// </summary>
+public sealed unsafe class RaylibBackend : IBackend, IDisposable
 {
-    public RaylibBackend(string title, int width = 540, int height = 960)
+    private readonly Queue<Action<InputState>> inputQueue = new();
+    private readonly Dictionary<Sprite, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly RaylibAudioDevice audio;
+    private readonly TextDrawer text;
+    private readonly RColor background;
+    private DrawList? lastFrame;
+    private bool simulated;
+    private bool closed;
+
+    public RaylibBackend(RaylibOptions options)
     {
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib_cs.Raylib.InitWindow(width, height, title);
-        Raylib_cs.Raylib.SetTargetFPS(60);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        RL.SetWindowMinSize(180, 320);
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(options.TargetFps);
+        background = ToRaylib(options.Background);
+
+        var choice = FontLocator.Find(options.FontPath);
+        if (choice is null)
+            Log.Warning("No font with Chinese glyphs was found (set \"Font\" to a .ttf, .otf or .ttc file); "
+                + "text is drawn with the built-in font, which has no Chinese characters.");
+        else if (!choice.HasDigits)
+            Log.Warning($"The font {choice.Path} has no Latin digits; digits will be missing.");
+        else
+            Log.Info($"Font: {choice.Path}, face {choice.Face}");
+        Fonts = new FontAtlas(choice);
+        text = new TextDrawer(Fonts);
+        audio = new RaylibAudioDevice();
     }
 
-    public int ScreenWidth => Raylib_cs.Raylib.GetScreenWidth();
+    public FontAtlas Fonts { get; }
 
-    public int ScreenHeight => Raylib_cs.Raylib.GetScreenHeight();
+    public int ScreenWidth => RL.GetScreenWidth();
 
-    public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
+    public int ScreenHeight => RL.GetScreenHeight();
+
+    public bool CloseRequested => !closed && RL.WindowShouldClose();
 
     public InputState Input { get; } = new();
 
-    public void PollInput() => Input.BeginFrame();
+    public IAudioDevice Audio => audio;
+
+    /// <summary>Whether sound really plays.</summary>
+    public bool HasSound => audio.Ready;
+
+    public void QueueInput(Action<InputState> change)
+    {
+        simulated = true;
+        inputQueue.Enqueue(change);
+    }
+
+    public void PollInput()
+    {
+        Input.BeginFrame();
+        audio.Update();
+        if (!simulated)
+            ReadRealInput();
+        if (inputQueue.TryDequeue(out var change))
+            change(Input);
+    }
+
+    private void ReadRealInput()
+    {
+        Input.PointerPosition = RL.GetMousePosition();
+        Input.SetPointer(RL.IsMouseButtonDown(MouseButton.Left));
+        Input.Wheel = RL.GetMouseWheelMove();
+        foreach (var (key, raylibKey) in KeyMap.All)
+        {
+            Input.SetKey(key, RL.IsKeyDown(raylibKey));
+            if (RL.IsKeyPressedRepeat(raylibKey))
+                Input.RepeatKey(key);
+        }
+        Span<char> units = stackalloc char[2];
+        int cp;
+        while ((cp = RL.GetCharPressed()) != 0)
+        {
+            if (Rune.TryCreate(cp, out var rune))
+                Input.Text.Append(units[..rune.EncodeToUtf16(units)]);
+        }
+    }
 
     public void Render(DrawList frame)
     {
-        Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(244, 235, 217, 255));
-        Raylib_cs.Raylib.EndDrawing();
+        lastFrame = frame;
+        PrepareFonts(frame);
+        RL.BeginDrawing();
+        Draw(frame);
+        RL.EndDrawing();
     }
 
-    public string GetClipboardText() => "";
+    /// <summary>Draws the last frame again and saves it as a PNG; false when that fails.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        string full = Path.GetFullPath(path);
+        if (Path.GetDirectoryName(full) is { Length: > 0 } folder)
+            Directory.CreateDirectory(folder);
+        RL.BeginDrawing();
+        if (lastFrame is not null)
+            Draw(lastFrame);
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        RL.EndDrawing();
+        bool saved = RL.ExportImage(image, full);
+        RL.UnloadImage(image);
+        if (!saved)
+            Log.Error($"Could not save the screenshot {full}.");
+        return saved;
+    }
 
-    public void Shutdown() => Raylib_cs.Raylib.CloseWindow();
+    public string GetClipboardText() => RL.GetClipboardText_() ?? "";
+
+    public void Shutdown() => Dispose();
+
+    public void Dispose()
+    {
+        if (closed)
+            return;
+        closed = true;
+        foreach (var t in textures.Values)
+            RL.UnloadTexture(t);
+        textures.Clear();
+        Fonts.Dispose();
+        audio.Dispose();
+        RL.CloseWindow();
+    }
+
+    private void PrepareFonts(DrawList frame)
+    {
+        for (int i = 0; i < frame.Count; i++)
+        {
+            if (frame[i] is { Kind: DrawKind.Text, Text: { } s })
+                Fonts.Require(s);
+        }
+        Fonts.Commit();
+    }
+
+    private void Draw(DrawList frame)
+    {
+        RL.ClearBackground(background);
+        bool caretVisible = RL.GetTime() % 1.0 < 0.6;
+        for (int i = 0; i < frame.Count; i++)
+        {
+            var c = frame[i];
+            if (c.Clip is { } clip)
+            {
+                if (clip.Width <= 0 || clip.Height <= 0)
+                    continue;
+                RL.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+            }
+            var colour = ToRaylib(c.Color);
+            var rect = new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
+            switch (c.Kind)
+            {
+                case DrawKind.Rectangle when c.CornerRadius > 0 && rect.Width > 0 && rect.Height > 0:
+                    float roundness = MathF.Min(1f, 2 * c.CornerRadius / MathF.Min(rect.Width, rect.Height));
+                    RL.DrawRectangleRounded(rect, roundness, 12, colour);
+                    break;
+                case DrawKind.Rectangle:
+                    RL.DrawRectangleRec(rect, colour);
+                    break;
+                case DrawKind.Image when c.Sprite is { } sprite:
+                    var texture = TextureOf(sprite);
+                    RL.DrawTexturePro(texture, new Rectangle(0, 0, sprite.Width, sprite.Height), rect, default, 0, colour);
+                    break;
+                case DrawKind.Text:
+                    text.Draw(c, colour, caretVisible);
+                    break;
+            }
+            if (c.Clip is not null)
+                RL.EndScissorMode();
+        }
+    }
+
+    private Texture2D TextureOf(Sprite sprite)
+    {
+        if (textures.TryGetValue(sprite, out var texture))
+            return texture;
+        fixed (byte* pixels = sprite.Pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = pixels,
+                Width = sprite.Width,
+                Height = sprite.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = RL.LoadTextureFromImage(image);
+        }
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        textures[sprite] = texture;
+        return texture;
+    }
+
+    private static RColor ToRaylib(Color c) =>
+        new((byte)(Math.Clamp(c.R, 0, 1) * 255 + 0.5f), (byte)(Math.Clamp(c.G, 0, 1) * 255 + 0.5f),
+            (byte)(Math.Clamp(c.B, 0, 1) * 255 + 0.5f), (byte)(Math.Clamp(c.A, 0, 1) * 255 + 0.5f));
 }

@@ -1,3 +1,4 @@
+using Kiln.Audio;
 using Kiln.Content;
 using Kiln.Hosting;
 using Kiln.Routines;
@@ -37,6 +38,8 @@ public sealed class Engine : IDisposable
         Routines = new RoutineRunner(this);
         Registry = new ComponentRegistry();
         Resources = new ResourceStore(options.ResourceRoot, Registry);
+        Resources.RegisterLoader(Sprite.Decode, ".png", ".jpg", ".jpeg");
+        Resources.RegisterLoader(AudioClip.Decode, ".wav", ".ogg", ".mp3");
         Scenes = new SceneLoader(this);
         Tweens = new TweenRunner();
         Ui = new UiSystem(this);

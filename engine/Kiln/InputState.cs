@@ -61,4 +61,11 @@ public sealed class InputState
         if (down ? held.Add(key) : held.Remove(key))
             (down ? pressed : released).Add(key);
     }
+
+    /// <summary>Counts a held key as going down again this frame, as the keyboard's auto-repeat does.</summary>
+    public void RepeatKey(Key key)
+    {
+        if (held.Contains(key))
+            pressed.Add(key);
+    }
 }

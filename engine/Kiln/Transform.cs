@@ -106,6 +106,9 @@ public sealed class Transform
         set => LocalPosition = new Vector3(value.X, value.Y, localPosition.Z);
     }
 
+    /// <summary>The rectangle in screen pixels (origin at the top left) as of the last UI layout.</summary>
+    public UI.Rect ScreenRect { get; internal set; }
+
     /// <summary>The lower-left corner relative to the lower-left anchor.</summary>
     public Vector2 OffsetMin
     {

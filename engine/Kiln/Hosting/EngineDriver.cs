@@ -1,3 +1,6 @@
+using System.Numerics;
+using Kiln.UI;
+
 namespace Kiln.Hosting;
 
 /// <summary>
@@ -47,6 +50,46 @@ public sealed class EngineDriver : IDisposable
     /// <summary>Runs frames of <paramref name="delta"/> until at least <paramref name="seconds"/> have passed.</summary>
     public void RunFor(double seconds, double delta = DefaultDelta) =>
         Frames((int)Math.Ceiling(seconds / delta - 1e-9), delta);
+
+    /// <summary>
+    /// Clicks a widget through the event system: a press at the centre of its rectangle in one
+    /// frame and a release in the next. <paramref name="objectName"/> is an active object's whole
+    /// name; <paramref name="child"/> a path below it or a bare name found depth first. Throws
+    /// when there is no such object or a press there would not click it.
+    /// </summary>
+    public void Click(string objectName, string? child = null) =>
+        Frames(InputGestures.Click(Backend, PointerPoint(objectName, child, mustClick: true, out _)));
+
+    /// <summary>
+    /// Presses at a widget's centre, moves the pointer by (<paramref name="dx"/>, <paramref name="dy"/>)
+    /// reference units (positive y downwards) over a few frames and releases.
+    /// </summary>
+    public void Drag(string objectName, string? child, float dx, float dy)
+    {
+        var start = PointerPoint(objectName, child, mustClick: false, out var target);
+        Frames(InputGestures.Drag(Backend, start, new Vector2(dx, dy) * Engine.Ui.ScaleOf(target.Transform)));
+    }
+
+    /// <summary>Turns the wheel over a widget's centre by <paramref name="amount"/> steps (positive up).</summary>
+    public void Scroll(string objectName, string? child, float amount) =>
+        Frames(InputGestures.Scroll(Backend, PointerPoint(objectName, child, mustClick: false, out _), amount));
+
+    /// <summary>Types text into the widget that has the keyboard, in one frame.</summary>
+    public void Type(string text) => Frames(InputGestures.Type(Backend, text));
+
+    /// <summary>Presses a key (with Ctrl when asked) in one frame and releases it in the next.</summary>
+    public void PressKey(Key key, bool control = false) => Frames(InputGestures.Key(Backend, key, control));
+
+    private Vector2 PointerPoint(string objectName, string? child, bool mustClick, out SceneObject target)
+    {
+        target = Engine.Ui.FindObject(objectName, child)
+            ?? throw new InvalidOperationException(child is null
+                ? $"No active object \"{objectName}\"."
+                : $"No active object \"{child}\" under \"{objectName}\".");
+        if (!Engine.Ui.TryGetPointerPoint(target, mustClick, out var point, out string problem))
+            throw new InvalidOperationException(problem + ".");
+        return point;
+    }
 
     public void Dispose()
     {

@@ -1,10 +1,11 @@
+using Kiln.Audio;
 using Kiln.UI;
 
 namespace Kiln.Hosting;
 
 /// <summary>
-/// A backend without a window: it keeps a copy of the last frame's drawing and takes simulated
-/// input queued by tests and scripts.
+/// A backend without a window: it keeps a copy of the last frame's drawing and a record of the
+/// sounds started and stopped, and takes simulated input queued by tests and scripts.
 /// </summary>
 public sealed class HeadlessBackend(int width = 540, int height = 960) : IBackend
 {
@@ -22,6 +23,10 @@ public sealed class HeadlessBackend(int width = 540, int height = 960) : IBacken
     public DrawList LastFrame { get; } = new();
 
     public string Clipboard { get; set; } = "";
+
+    public RecordingAudioDevice Sounds { get; } = new();
+
+    public IAudioDevice Audio => Sounds;
 
     /// <summary>Queues a change of input to apply at the next frame's input phase.</summary>
     public void QueueInput(Action<InputState> change) => inputQueue.Enqueue(change);

@@ -1,3 +1,4 @@
+using Kiln.Audio;
 using Kiln.UI;
 
 namespace Kiln.Hosting;
@@ -18,8 +19,17 @@ public interface IBackend
 
     InputState Input { get; }
 
-    /// <summary>Reads this frame's input into <see cref="Input"/>.</summary>
+    /// <summary>The sound output; a silent one where there is no sound device.</summary>
+    IAudioDevice Audio { get; }
+
+    /// <summary>Reads this frame's input into <see cref="Input"/>, then applies one queued change.</summary>
     void PollInput();
+
+    /// <summary>
+    /// Queues a simulated change of input (tests, scripted sessions); each frame's input phase
+    /// applies one, after the real input is read.
+    /// </summary>
+    void QueueInput(Action<InputState> change);
 
     /// <summary>Shows what the frame drew.</summary>
     void Render(DrawList frame);

@@ -33,14 +33,17 @@ public class LaunchProcessTests
         string previousKey = Tools.Key;
         try
         {
-            string[] rest = GameSettings.Apply(["--headless", "--Save:Key=0123456789abcdef", "--frames", "3"]);
+            GameSettings.Apply(["--headless", "--Save:Key=0123456789abcdef", "--frames", "3"], out string[] rest);
             Assert.Equal(["--headless", "--frames", "3"], rest);
             Assert.Equal("0123456789abcdef", Tools.Key);
             Assert.Equal("fernglowpitcher9", Tools.IV);
 
-            var e = Assert.Throws<FormatException>(() => GameSettings.Apply(["--Save:Key=tooshortsecret"]));
+            var e = Assert.Throws<FormatException>(() => GameSettings.Apply(["--Save:Key=tooshortsecret"], out _));
             Assert.Contains("Save:Key", e.Message);
             Assert.DoesNotContain("tooshortsecret", e.Message);
+
+            var unknown = Assert.Throws<FormatException>(() => GameSettings.Apply(["--data-dir=/tmp/x"], out _));
+            Assert.Contains("--data-dir", unknown.Message);
         }
         finally
         {

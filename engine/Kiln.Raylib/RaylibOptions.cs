@@ -1,0 +1,21 @@
+namespace Kiln.Raylib;
+
+/// <summary>How the desktop window is opened.</summary>
+public sealed record RaylibOptions
+{
+    public string Title { get; init; } = "Kiln";
+
+    /// <summary>The window's starting size in pixels; portrait by default. The player may resize it.</summary>
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>A .ttf, .otf or .ttc file to try before the system's fonts.</summary>
+    public string? FontPath { get; init; }
+
+    /// <summary>Frames per second the loop is held to; 0 for as fast as it can.</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>The colour behind everything.</summary>
+    public Color Background { get; init; } = new(0.957f, 0.922f, 0.851f);
+}

@@ -1,0 +1,7 @@
+namespace Kiln.Audio;
+
+public enum SoundEventKind
+{
+    Started,
+    Stopped,
+}

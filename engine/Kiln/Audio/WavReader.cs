@@ -1,0 +1,77 @@
+using System.Buffers.Binary;
+
+namespace Kiln.Audio;
+
+/// <summary>Reads RIFF WAVE files: integer PCM of 8, 16, 24 or 32 bits and 32- or 64-bit float.</summary>
+internal static class WavReader
+{
+    private const int FormatPcm = 1;
+    private const int FormatFloat = 3;
+    private const int FormatExtensible = 0xFFFE;
+
+    public static AudioClip Read(string name, ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Length < 12 || !bytes[..4].SequenceEqual("RIFF"u8) || !bytes[8..12].SequenceEqual("WAVE"u8))
+            throw new InvalidDataException("not a RIFF WAVE file");
+        int format = 0, channels = 0, rate = 0, bits = 0;
+        ReadOnlySpan<byte> data = default;
+        bool haveData = false;
+        int pos = 12;
+        while (pos + 8 <= bytes.Length)
+        {
+            var id = bytes.Slice(pos, 4);
+            long size = BinaryPrimitives.ReadUInt32LittleEndian(bytes[(pos + 4)..]);
+            int body = pos + 8;
+            int available = (int)Math.Min(size, bytes.Length - body);
+            if (id.SequenceEqual("fmt "u8))
+            {
+                if (available < 16)
+                    throw new InvalidDataException("the format chunk is too short");
+                var fmt = bytes.Slice(body, available);
+                format = BinaryPrimitives.ReadUInt16LittleEndian(fmt);
+                channels = BinaryPrimitives.ReadUInt16LittleEndian(fmt[2..]);
+                rate = BinaryPrimitives.ReadInt32LittleEndian(fmt[4..]);
+                bits = BinaryPrimitives.ReadUInt16LittleEndian(fmt[14..]);
+                if (format == FormatExtensible && available >= 26)
+                    format = BinaryPrimitives.ReadUInt16LittleEndian(fmt[24..]);
+            }
+            else if (id.SequenceEqual("data"u8))
+            {
+                data = bytes.Slice(body, available);
+                haveData = true;
+            }
+            // Chunks are padded to an even length.
+            pos = (int)Math.Min(int.MaxValue, body + size + (size & 1));
+        }
+        if (channels == 0 || rate <= 0)
+            throw new InvalidDataException("no format chunk");
+        if (!haveData)
+            throw new InvalidDataException("no data chunk");
+        int width = bits / 8;
+        bool supported = (format == FormatPcm && bits is 8 or 16 or 24 or 32) || (format == FormatFloat && bits is 32 or 64);
+        if (!supported)
+            throw new InvalidDataException($"unsupported sample format {format} with {bits} bits");
+        int count = data.Length / width;
+        count -= count % channels;
+        var samples = new short[count];
+        for (int i = 0; i < count; i++)
+            samples[i] = ToShort(data.Slice(i * width, width), format, bits);
+        return new AudioClip(name, channels, rate, samples);
+    }
+
+    private static short ToShort(ReadOnlySpan<byte> s, int format, int bits)
+    {
+        if (format == FormatFloat)
+        {
+            double v = bits == 32 ? BinaryPrimitives.ReadSingleLittleEndian(s) : BinaryPrimitives.ReadDoubleLittleEndian(s);
+            return (short)Math.Clamp(Math.Round(v * 32767), -32768, 32767);
+        }
+        return bits switch
+        {
+            8 => (short)((s[0] - 128) << 8),
+            16 => BinaryPrimitives.ReadInt16LittleEndian(s),
+            24 => (short)((s[1]) | (s[2] << 8)),
+            _ => (short)(BinaryPrimitives.ReadInt32LittleEndian(s) >> 16),
+        };
+    }
+}

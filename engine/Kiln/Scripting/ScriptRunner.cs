@@ -1,0 +1,255 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Kiln.UI;
+
+namespace Kiln.Scripting;
+
+/// <summary>
+/// Plays a plain-text script against the running game, one command a line, between frames
+/// (hook <see cref="BeforeFrame"/> into the host loop). Clicks, drags and wheel turns go through the
+/// UI event system at the centre of the named widget. A command that cannot be carried out stops
+/// the run: the message names the line, and the game quits with exit code 2. When the last
+/// command is done the game quits with 0.
+/// </summary>
+public sealed class ScriptRunner
+{
+    /// <summary>The exit code of a run that a script line stopped.</summary>
+    public const int FailureExitCode = 2;
+
+    private readonly string file;
+    private readonly List<ScriptCommand> commands;
+    private int next;
+    private long resumeAtFrame;
+    private double resumeAtTime = double.NegativeInfinity;
+
+    private ScriptRunner(string file, List<ScriptCommand> commands)
+    {
+        this.file = file;
+        this.commands = commands;
+    }
+
+    /// <summary>Saves a screenshot to a path; null where there is no window.</summary>
+    public Func<string, bool>? Screenshot { get; set; }
+
+    public bool Finished { get; private set; }
+
+    /// <summary>Why the run stopped early, or null.</summary>
+    public string? Error { get; private set; }
+
+    public static ScriptRunner Load(string path) => Parse(Path.GetFileName(path), File.ReadAllText(path, Encoding.UTF8));
+
+    /// <summary>Reads a script; throws <see cref="ScriptException"/> for a line it cannot read.</summary>
+    public static ScriptRunner Parse(string fileName, string text)
+    {
+        var list = new List<ScriptCommand>();
+        string[] lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#'))
+                continue;
+            var command = Read(fileName, i + 1, line);
+            Check(fileName, command);
+            list.Add(command);
+        }
+        return new ScriptRunner(fileName, list);
+    }
+
+    /// <summary>Carries out commands until one needs frames to pass; call before every frame.</summary>
+    public void BeforeFrame(Engine engine)
+    {
+        if (Finished || engine.Clock.FrameCount < resumeAtFrame || engine.Clock.RealTime + 1e-9 < resumeAtTime)
+            return;
+        while (next < commands.Count)
+        {
+            var command = commands[next++];
+            try
+            {
+                if (Execute(engine, command))
+                    return;
+            }
+            catch (ScriptException e)
+            {
+                Fail(engine, e.Message);
+                return;
+            }
+            if (Finished)
+                return;
+        }
+        Finished = true;
+        engine.Quit(0);
+    }
+
+    private void Fail(Engine engine, string message)
+    {
+        Error = message;
+        Finished = true;
+        Log.Error(message);
+        engine.Quit(FailureExitCode);
+    }
+
+    /// <summary>Runs one command; true when the script must wait before the next one.</summary>
+    private bool Execute(Engine engine, ScriptCommand c)
+    {
+        var args = c.Arguments;
+        var backend = engine.Backend;
+        switch (c.Name)
+        {
+            case "wait":
+                resumeAtTime = engine.Clock.RealTime + NonNegative(c, args[0]);
+                return true;
+            case "frames":
+                float frames = NonNegative(c, args[0]);
+                if (frames != MathF.Floor(frames))
+                    throw Problem(c, $"\"{args[0]}\" is not a whole number");
+                return WaitFrames(engine, (int)frames);
+            case "click":
+                return WaitFrames(engine, InputGestures.Click(backend, PointerPoint(engine, c, args[0], args.Count > 1 ? args[1] : null, true, out _)));
+            case "drag":
+                {
+                    var start = PointerPoint(engine, c, args[0], args.Count > 3 ? args[1] : null, false, out var target);
+                    var delta = new Vector2(Number(c, args[^2]), Number(c, args[^1])) * engine.Ui.ScaleOf(target.Transform);
+                    return WaitFrames(engine, InputGestures.Drag(backend, start, delta));
+                }
+            case "scroll":
+                {
+                    float amount = Number(c, args[^1]);
+                    var point = PointerPoint(engine, c, args[0], args.Count > 2 ? args[1] : null, false, out _);
+                    return WaitFrames(engine, InputGestures.Scroll(backend, point, amount));
+                }
+            case "type":
+                return WaitFrames(engine, InputGestures.Type(backend, args[0]));
+            case "key":
+                {
+                    var (key, control) = ParseKey(args[0]) ?? throw Problem(c, $"unknown key \"{args[0]}\"");
+                    return WaitFrames(engine, InputGestures.Key(backend, key, control));
+                }
+            case "screenshot":
+                if (Screenshot is null)
+                {
+                    Log.Warning($"{file}:{c.Line}: screenshots need the window; skipped.");
+                    return false;
+                }
+                if (!Screenshot(args[0]))
+                    throw Problem(c, $"could not save the screenshot \"{args[0]}\"");
+                return false;
+            case "quit":
+                Finished = true;
+                engine.Quit(0);
+                return true;
+        }
+        throw Problem(c, $"unknown command \"{c.Name}\"");
+    }
+
+    private bool WaitFrames(Engine engine, int frames)
+    {
+        resumeAtFrame = engine.Clock.FrameCount + frames;
+        return frames > 0;
+    }
+
+    private Vector2 PointerPoint(Engine engine, ScriptCommand c, string objectName, string? child, bool mustClick, out SceneObject target)
+    {
+        target = engine.Ui.FindObject(objectName, child)
+            ?? throw Problem(c, child is null
+                ? $"no active object \"{objectName}\""
+                : $"no active object \"{child}\" under \"{objectName}\"");
+        if (!engine.Ui.TryGetPointerPoint(target, mustClick, out var point, out string problem))
+            throw Problem(c, problem);
+        return point;
+    }
+
+    private ScriptException Problem(ScriptCommand c, string what) => new($"{file}:{c.Line}: {c.Name}: {what}");
+
+    private float Number(ScriptCommand c, string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v)
+            ? v
+            : throw Problem(c, $"\"{text}\" is not a number");
+
+    private float NonNegative(ScriptCommand c, string text)
+    {
+        float v = Number(c, text);
+        return v >= 0 ? v : throw Problem(c, $"\"{text}\" is negative");
+    }
+
+    private static ScriptCommand Read(string fileName, int line, string text)
+    {
+        int space = text.IndexOfAny([' ', '\t']);
+        string name = (space < 0 ? text : text[..space]).ToLowerInvariant();
+        string rest = space < 0 ? "" : text[(space + 1)..].Trim();
+        if (name == "type")
+        {
+            // The rest of the line is the text, as it stands; quotes keep outer spaces.
+            if (rest.Length >= 2 && rest[0] == '"' && rest[^1] == '"')
+                rest = rest[1..^1];
+            return new ScriptCommand(line, name, [rest]);
+        }
+        return new ScriptCommand(line, name, Split(fileName, line, rest));
+    }
+
+    private static List<string> Split(string fileName, int line, string text)
+    {
+        var parts = new List<string>();
+        var current = new StringBuilder();
+        bool quoted = false, any = false;
+        foreach (char ch in text)
+        {
+            if (ch == '"')
+            {
+                quoted = !quoted;
+                any = true;
+            }
+            else if (!quoted && char.IsWhiteSpace(ch))
+            {
+                if (any)
+                    parts.Add(current.ToString());
+                current.Clear();
+                any = false;
+            }
+            else
+            {
+                current.Append(ch);
+                any = true;
+            }
+        }
+        if (quoted)
+            throw new ScriptException($"{fileName}:{line}: a quote is not closed");
+        if (any)
+            parts.Add(current.ToString());
+        return parts;
+    }
+
+    private static void Check(string fileName, ScriptCommand c)
+    {
+        var (least, most) = c.Name switch
+        {
+            "wait" or "frames" or "key" or "screenshot" or "type" => (1, 1),
+            "click" => (1, 2),
+            "scroll" => (2, 3),
+            "drag" => (3, 4),
+            "quit" => (0, 0),
+            _ => throw new ScriptException($"{fileName}:{c.Line}: unknown command \"{c.Name}\""),
+        };
+        if (c.Arguments.Count < least || c.Arguments.Count > most)
+            throw new ScriptException(least == most
+                ? $"{fileName}:{c.Line}: {c.Name} takes {least} argument{(least == 1 ? "" : "s")}"
+                : $"{fileName}:{c.Line}: {c.Name} takes {least} to {most} arguments");
+        if (c.Name == "key" && ParseKey(c.Arguments[0]) is null)
+            throw new ScriptException($"{fileName}:{c.Line}: unknown key \"{c.Arguments[0]}\"");
+    }
+
+    private static (Key Key, bool Control)? ParseKey(string text)
+    {
+        bool control = false;
+        if (text.StartsWith("ctrl+", StringComparison.OrdinalIgnoreCase))
+        {
+            control = true;
+            text = text[5..];
+        }
+        if (text.Length == 1 && char.IsAsciiDigit(text[0]))
+            text = "Digit" + text;
+        return Enum.TryParse<Key>(text, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key)
+            ? (key, control)
+            : null;
+    }
+}

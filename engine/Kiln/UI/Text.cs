@@ -1,0 +1,48 @@
+namespace Kiln.UI;
+
+/// <summary>
+/// A string drawn inside the rectangle. It does not catch the pointer unless
+/// <see cref="Graphic.RaycastTarget"/> is set, so a label never hides its button.
+/// </summary>
+public sealed class Text : Graphic
+{
+    public Text() => RaycastTarget = false;
+
+    public string Content = "";
+
+    /// <summary>The height of a line in reference units.</summary>
+    public float FontSize = 36;
+
+    public TextAlignment Alignment = TextAlignment.MiddleCenter;
+
+    /// <summary>Breaks lines at the rectangle's width.</summary>
+    public bool Wrap = true;
+
+    /// <summary>Cuts away what overflows the rectangle.</summary>
+    public bool Clip;
+
+    /// <summary>Set by an input field that edits this text: where its caret stands, or -1.</summary>
+    internal int CaretIndex = -1;
+
+    internal override void Emit(DrawList list, in Rect screenRect, in Rect? clip, float scale)
+    {
+        if (Content.Length == 0 && CaretIndex < 0)
+            return;
+        Rect? cut = clip;
+        if (Clip)
+            cut = clip is { } outer ? outer.Intersect(screenRect) : screenRect;
+        list.Add(new DrawCommand
+        {
+            Kind = DrawKind.Text,
+            Rect = screenRect,
+            Color = Color.Multiply(StateTint),
+            Text = Content,
+            FontSize = FontSize * scale,
+            Alignment = Alignment,
+            Wrap = Wrap,
+            Clip = cut,
+            Caret = CaretIndex,
+            Source = Object,
+        });
+    }
+}

@@ -1,0 +1,2 @@
+// One window per process: the tests take turns.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

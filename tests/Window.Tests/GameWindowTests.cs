@@ -1,0 +1,74 @@
+using System.Diagnostics;
+
+namespace Window.Tests;
+
+/// <summary>Runs the real game in a window, takes a screenshot and looks at its pixels.</summary>
+public class GameWindowTests
+{
+    private static readonly (byte, byte, byte) Background = (244, 235, 217);
+
+    private static (int ExitCode, string Output, Screenshot Shot) RunGame(params string[] args)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "shuguan-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string shot = Path.Combine(folder, "shot.png");
+            var info = new ProcessStartInfo("dotnet")
+            {
+                WorkingDirectory = AppContext.BaseDirectory,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "Shuguan.dll"), .. args,
+                         "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")])
+                info.ArgumentList.Add(a);
+            using var p = Process.Start(info)!;
+            var stderr = p.StandardError.ReadToEndAsync();
+            string output = p.StandardOutput.ReadToEnd();
+            Assert.True(p.WaitForExit(120_000), "the game did not end within two minutes");
+            output += stderr.Result;
+            Assert.True(File.Exists(shot), "no screenshot was saved:\n" + output);
+            return (p.ExitCode, output, Screenshot.Load(shot));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [DisplayFact]
+    public void Window_DrawsRectanglesRoundedCornersHierarchyAndText()
+    {
+        var (code, output, shot) = RunGame("--scene", "WindowTest");
+
+        Assert.Equal(0, code);
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        Assert.True(Screenshot.Near(Background, shot.At(270, 700)), "background");
+        Assert.True(Screenshot.Near((255, 0, 0), shot.At(120, 70)), "red rectangle at the top left");
+        Assert.True(Screenshot.Near(Background, shot.At(10, 10)), "nothing outside the red rectangle");
+        Assert.True(Screenshot.Near((0, 0, 255), shot.At(420, 70)), "blue rectangle at the top right");
+        Assert.True(Screenshot.Near(Background, shot.At(322, 22)), "the blue rectangle's corner is rounded");
+        Assert.True(Screenshot.Near((0, 255, 0), shot.At(100, 900)), "green bar at the bottom");
+        Assert.True(Screenshot.Near((0, 0, 0), shot.At(270, 885)), "the child draws above its parent");
+
+        // Six Chinese glyphs, centred: ink between x 90 and 450, none at the sides.
+        int chinese = shot.CountDifferent(90, 290, 360, 80, Background);
+        Assert.True(chinese > 2500, $"Chinese text drew {chinese} pixels\n{output}");
+        Assert.Equal(0, shot.CountDifferent(20, 290, 50, 80, Background));
+        int digits = shot.CountDifferent(60, 440, 420, 80, Background);
+        Assert.True(digits > 1500, $"digits drew {digits} pixels");
+        Assert.DoesNotContain("No font with Chinese glyphs", output);
+    }
+
+    [DisplayFact]
+    public void FirstScene_IsNotBlank()
+    {
+        var (code, output, shot) = RunGame();
+
+        Assert.Equal(0, code);
+        int changed = shot.CountDifferent(0, 0, shot.Width, shot.Height, Background);
+        Assert.True(changed > shot.Width * shot.Height / 20, $"only {changed} pixels differ from the background\n{output}");
+    }
+}
