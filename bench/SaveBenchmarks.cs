@@ -22,6 +22,7 @@ public class SaveBenchmarks
     public void Setup()
     {
         dataDir = Path.Combine(Path.GetTempPath(), "shuguan-bench-" + Guid.NewGuid().ToString("N"));
+        GameSettings.Apply([], out _);
         driver = new EngineDriver(Path.Combine(AppContext.BaseDirectory, "Resources"), dataDir);
         driver.Engine.Registry.RegisterAll(typeof(AppLaunch).Assembly);
         ConfigInfoMgr.Instance.Init();

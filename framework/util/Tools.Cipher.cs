@@ -6,20 +6,21 @@ public static partial class Tools
 {
     private static readonly byte[] Bom = [0xEF, 0xBB, 0xBF];
     private static readonly UTF8Encoding Utf8 = new(false);
-    private static byte[] keyBytes = Ascii16("quartzmilkdrove7", nameof(Key));
-    private static byte[] ivBytes = Ascii16("fernglowpitcher9", nameof(IV));
+    // No key is built in: the game sets both from its settings before the first save is read.
+    private static byte[]? keyBytes;
+    private static byte[]? ivBytes;
 
-    /// <summary>The cipher key: 16 ASCII characters. The game sets it from its settings at start-up.</summary>
+    /// <summary>The cipher key: 16 ASCII characters; empty until set.</summary>
     public static string Key
     {
-        get => Encoding.ASCII.GetString(keyBytes);
+        get => keyBytes is null ? "" : Encoding.ASCII.GetString(keyBytes);
         set => keyBytes = Ascii16(value, nameof(Key));
     }
 
     /// <summary>The cipher's initialisation vector: 16 ASCII characters, set like <see cref="Key"/>.</summary>
     public static string IV
     {
-        get => Encoding.ASCII.GetString(ivBytes);
+        get => ivBytes is null ? "" : Encoding.ASCII.GetString(ivBytes);
         set => ivBytes = Ascii16(value, nameof(IV));
     }
 
@@ -30,8 +31,8 @@ public static partial class Tools
         Bom.CopyTo(plain, 0);
         Utf8.GetBytes(plainText, 0, plainText.Length, plain, Bom.Length);
         using var aes = Aes.Create();
-        aes.Key = keyBytes;
-        return Convert.ToBase64String(aes.EncryptCbc(plain, ivBytes, PaddingMode.PKCS7));
+        aes.Key = KeyBytes;
+        return Convert.ToBase64String(aes.EncryptCbc(plain, IvBytes, PaddingMode.PKCS7));
     }
 
     /// <summary>
@@ -44,13 +45,20 @@ public static partial class Tools
         if (cipherText.Length == 0)
             throw new ArgumentException("The cipher text is empty.", nameof(cipherText));
         using var aes = Aes.Create();
-        aes.Key = keyBytes;
-        byte[] plain = aes.DecryptCbc(cipherText, ivBytes, PaddingMode.PKCS7);
+        aes.Key = KeyBytes;
+        byte[] plain = aes.DecryptCbc(cipherText, IvBytes, PaddingMode.PKCS7);
         var span = plain.AsSpan();
         if (span.StartsWith(Bom))
             span = span[Bom.Length..];
         return Utf8.GetString(span);
     }
+
+    private static byte[] KeyBytes => keyBytes ?? throw NotSet();
+
+    private static byte[] IvBytes => ivBytes ?? throw NotSet();
+
+    private static InvalidOperationException NotSet() =>
+        new("The save cipher has no key: set Tools.Key and Tools.IV from the settings first.");
 
     private static byte[] Ascii16(string value, string name)
     {

@@ -11,8 +11,8 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
 {
     public const string SaveFileName = "PlayerData.json";
 
-    /// <summary>The gift code; the game sets it from its settings at start-up.</summary>
-    public static string newplayergift = "7a41f0e85b2c9d63";
+    /// <summary>The gift code; the game sets it from its settings at start-up. While empty, no code is right.</summary>
+    public static string newplayergift = "";
 
     /// <summary>The loaded or new save; null until <see cref="Init"/>.</summary>
     public PlayerData? mPlayerData;
@@ -73,7 +73,7 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
     /// <summary>Grants 100000 books for the right code (exact, case counts) and saves; false for a wrong one.</summary>
     public bool GiveNewPlayerGift(string code)
     {
-        if (!string.Equals(code, newplayergift, StringComparison.Ordinal))
+        if (newplayergift.Length == 0 || !string.Equals(code, newplayergift, StringComparison.Ordinal))
             return false;
         var player = Player;
         player.isGetNewPlayerGift = true;

@@ -1,4 +1,4 @@
-using StbImageSharp;
+using Kiln.Content;
 
 namespace Kiln.Graphics;
 
@@ -26,15 +26,7 @@ public sealed class Texture2D
     /// </summary>
     public void LoadImage(byte[] data)
     {
-        ImageResult image;
-        try
-        {
-            image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            throw new InvalidDataException("The bytes are not a PNG or JPEG image: " + e.Message, e);
-        }
+        var image = ImageDecoder.Decode(data, "The data");
         Width = image.Width;
         Height = image.Height;
         Pixels = image.Data;

@@ -1,4 +1,4 @@
-using StbImageSharp;
+using Kiln.Content;
 
 namespace Kiln.UI;
 
@@ -26,15 +26,7 @@ public sealed class Sprite
     /// <summary>Decodes a PNG or JPEG file's bytes.</summary>
     public static Sprite Decode(string file, byte[] bytes)
     {
-        ImageResult image;
-        try
-        {
-            image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
-        {
-            throw new InvalidDataException($"{file} is not a readable PNG or JPEG image: {e.Message}", e);
-        }
+        var image = ImageDecoder.Decode(bytes, file);
         return new Sprite(Path.GetFileNameWithoutExtension(file), image.Width, image.Height, image.Data);
     }
 }

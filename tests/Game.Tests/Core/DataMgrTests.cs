@@ -205,6 +205,24 @@ public class DataMgrTests
     }
 
     [Fact]
+    public void GiftCode_WithNoCodeConfigured_AcceptsNothing()
+    {
+        using var host = new GameHost();
+        var data = host.InitSave();
+        string configured = DataMgr.newplayergift;
+        DataMgr.newplayergift = "";
+        try
+        {
+            Assert.False(data.GiveNewPlayerGift(""));
+            Assert.Equal(1000UL, data.mPlayerData!.bookData.count);
+        }
+        finally
+        {
+            DataMgr.newplayergift = configured;
+        }
+    }
+
+    [Fact]
     public void Quit_WritesTheSave()
     {
         using var host = new GameHost();
