@@ -93,7 +93,8 @@ public sealed class Engine : IDisposable
 
     public bool QuitRequested { get; private set; }
 
-    public int ExitCode { get; private set; }
+    /// <summary>The code the process exits with when the loop ends, however it ends.</summary>
+    public int ExitCode { get; set; }
 
     /// <summary>Raised once when the application quits, after the components' quit hooks.</summary>
     public event Action? Quitting;

@@ -20,7 +20,7 @@ public sealed class AppLaunch : Component
         catch (ConfigLoadException e)
         {
             NLog.Error(e.Message);
-            Engine.Quit(ConfigFailureExitCode);
+            LaunchFailureScreen.Show(Engine, e.Message, ConfigFailureExitCode);
             return;
         }
         DataMgr.Instance.Init();

@@ -7,7 +7,10 @@ public class GameWindowTests
 {
     private static readonly (byte, byte, byte) Background = (244, 235, 217);
 
-    private static (int ExitCode, string Output, Screenshot Shot) RunGame(params string[] args)
+    private static (int ExitCode, string Output, Screenshot Shot) RunGame(params string[] args) =>
+        RunGameIn(AppContext.BaseDirectory, args);
+
+    private static (int ExitCode, string Output, Screenshot Shot) RunGameIn(string program, params string[] args)
     {
         string folder = Path.Combine(Path.GetTempPath(), "shuguan-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -16,12 +19,12 @@ public class GameWindowTests
             string shot = Path.Combine(folder, "shot.png");
             var info = new ProcessStartInfo("dotnet")
             {
-                WorkingDirectory = AppContext.BaseDirectory,
+                WorkingDirectory = program,
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "Shuguan.dll"), .. args,
+            foreach (var a in (string[])[Path.Combine(program, "Shuguan.dll"), .. args,
                          "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")])
                 info.ArgumentList.Add(a);
             using var p = Process.Start(info)!;
@@ -70,5 +73,34 @@ public class GameWindowTests
         Assert.Equal(0, code);
         int changed = shot.CountDifferent(0, 0, shot.Width, shot.Height, Background);
         Assert.True(changed > shot.Width * shot.Height / 20, $"only {changed} pixels differ from the background\n{output}");
+    }
+
+    [DisplayFact]
+    public void BrokenConfiguration_ShowsTheReasonInTheWindow_AndExitsWithItsCode()
+    {
+        string program = Path.Combine(Path.GetTempPath(), "shuguan-broken-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            foreach (string file in Directory.GetFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+            {
+                string target = Path.Combine(program, Path.GetRelativePath(AppContext.BaseDirectory, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+            File.WriteAllText(Path.Combine(program, "Resources", "Configs", "RankRules.json"), "[{ \"Id\": 1, ");
+
+            var (code, output, shot) = RunGameIn(program);
+
+            Assert.Equal(3, code);
+            Assert.Contains("Configs/RankRules", output);
+            // The failure screen: a dark page with the message and a red quit button at the bottom.
+            Assert.True(Screenshot.Near((59, 41, 26), shot.At(20, 20)), "dark background");
+            Assert.True(Screenshot.Near((191, 56, 43), shot.At(200, 830)), "quit button");
+            Assert.True(shot.CountDifferent(20, 330, 500, 100, (59, 41, 26)) > 2000, "the message is drawn");
+        }
+        finally
+        {
+            Directory.Delete(program, recursive: true);
+        }
     }
 }
