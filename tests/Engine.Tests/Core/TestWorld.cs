@@ -6,15 +6,12 @@ namespace Engine.Tests.Core;
 /// <summary>An engine on a manual clock with its own resource folder, which tests fill with files.</summary>
 internal sealed class TestWorld : IDisposable
 {
-    private readonly StringWriter console = new();
-    private readonly TextWriter previousOutput;
+    private readonly LogCapture console = new();
 
     public TestWorld()
     {
         Root = Path.Combine(Path.GetTempPath(), "kiln-res-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
-        previousOutput = Log.Output;
-        Log.Output = console;
         Driver = new EngineDriver(Root);
         Engine.Registry.Register<Recorder>();
         Engine.Registry.Register<Linker>();
@@ -28,7 +25,7 @@ internal sealed class TestWorld : IDisposable
     public string Root { get; }
 
     /// <summary>Everything the console log received.</summary>
-    public string Console => console.ToString();
+    public string Console => console.Text;
 
     /// <summary>Writes a resource file, creating its folders.</summary>
     public void Write(string relativePath, string text)
@@ -42,7 +39,7 @@ internal sealed class TestWorld : IDisposable
     public void Dispose()
     {
         Driver.Dispose();
-        Log.Output = previousOutput;
+        console.Dispose();
         Directory.Delete(Root, recursive: true);
     }
 }

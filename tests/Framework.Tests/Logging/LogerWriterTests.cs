@@ -11,7 +11,7 @@ public sealed class LogerWriterTests : IDisposable
     private static readonly DateTimeOffset T2 = T1.AddMinutes(1);
 
     private readonly FixedTimeProvider clock = new(T1);
-    private readonly ConsoleCapture console;
+    private readonly LogCapture console;
     private readonly EngineDriver driver;
     private readonly LogerWriter writer;
 
@@ -20,7 +20,7 @@ public sealed class LogerWriterTests : IDisposable
         Tools.TimeProvider = clock;
         ResetStatics();
         driver = new EngineDriver();
-        console = new ConsoleCapture();
+        console = new LogCapture();
         writer = LogerWriter.Instance;
     }
 

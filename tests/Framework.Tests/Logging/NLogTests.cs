@@ -1,11 +1,12 @@
 using Kiln;
+using Kiln.Hosting;
 using Tindrel;
 
 namespace Framework.Tests.Logging;
 
 public sealed class NLogTests : IDisposable
 {
-    private readonly ConsoleCapture console = new();
+    private readonly LogCapture console = new();
 
     public void Dispose()
     {

@@ -1,4 +1,5 @@
 using Kiln;
+using Kiln.Hosting;
 using Tindrel;
 
 namespace Framework.Tests.Logging;
@@ -10,7 +11,7 @@ public sealed class StopwatchToolTests
     [InlineData(-2)]
     public void PrintTime_WithoutAPositiveCount_OnlyWarns(int count)
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
         int calls = 0;
 
         StopwatchTool.PrintTime(() => calls++, count);
@@ -22,7 +23,7 @@ public sealed class StopwatchToolTests
     [Fact]
     public void PrintTime_RunsTheCallThatManyTimesAndReportsSecondsInYellow()
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
         int calls = 0;
 
         StopwatchTool.PrintTime(() => calls++, 3);

@@ -1,5 +1,6 @@
 using Framework.Tests.Logging;
 using Kiln;
+using Kiln.Hosting;
 
 namespace Framework.Tests.Util;
 
@@ -70,7 +71,7 @@ public sealed class ToolsTests : IDisposable
     [Fact]
     public void GetFileNum_OfAMissingDirectory_LogsAndGivesZero()
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
 
         Assert.Equal(0, Tools.GetFileNum(Path.Combine(temp.Path, "missing")));
         var line = Assert.Single(console.Lines);
@@ -215,7 +216,7 @@ public sealed class ToolsTests : IDisposable
     [Fact]
     public void SaveNativeFile_IntoAMissingDirectory_Logs()
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
 
         Tools.SaveNativeFile([1], Path.Combine(temp.Path, "no", "such", "file"));
 
@@ -240,7 +241,7 @@ public sealed class ToolsTests : IDisposable
         File.WriteAllBytes(png, Convert.FromBase64String(
             "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mNkYPhfDwAChwGA60e6kgAAAABJRU5ErkJggg=="));
         string junk = temp.File("junk.png", 10);
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
 
         var texture = Tools.GetNativeFile(png);
         Assert.NotNull(texture);

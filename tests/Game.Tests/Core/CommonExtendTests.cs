@@ -1,4 +1,5 @@
 using Game.Tests.Support;
+using Kiln.Hosting;
 
 namespace Game.Tests.Core;
 
@@ -16,7 +17,7 @@ public class CommonExtendTests
     [Fact]
     public void ToObj_OfNull_GivesNoneWithoutLogging()
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
         Assert.Null(CommonExtend.ToObj<PlayerData>("null"));
         Assert.Empty(console.Lines);
     }
@@ -24,7 +25,7 @@ public class CommonExtendTests
     [Fact]
     public void ToObj_OfBadText_LogsTwoLinesAndGivesNone()
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
         Assert.Null(CommonExtend.ToObj<BookData>("""{"curLv":"high"}"""));
         Assert.Equal(2, console.Errors.Length);
         Assert.StartsWith("报错,请求数据有误", console.Errors[0]);

@@ -1,4 +1,5 @@
 using Game.Tests.Support;
+using Kiln.Hosting;
 
 namespace Game.Tests.Core;
 
@@ -89,7 +90,7 @@ public class ConfigInfoMgrTests
         using var res = new ResourceFolder().With(Ranks, "[ { \"Id\": \"1\" }, { \"Id\": \"1\" } ]");
         using var host = new GameHost(res.Root);
         File.WriteAllText(host.SavePath, "old save");
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
 
         host.Launch();
         host.Driver.Engine.RunQuitHooks();

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Game.Tests.Support;
+using Kiln.Hosting;
 
 namespace Game.Tests.Core;
 
@@ -53,7 +54,7 @@ public class DataMgrTests
     {
         using var host = new GameHost();
         host.WriteSave(SaveJson($"\"{host.Clock.Milliseconds - elapsedMs}\""));
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
         var data = host.InitSave();
 
         Assert.Equal(credit, data.BookLoginAdd);
@@ -81,7 +82,7 @@ public class DataMgrTests
     {
         using var host = new GameHost();
         host.WriteSave(SaveJson($"\"{lastLogin}\""));
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
         var data = host.InitSave();
 
         Assert.Equal(0UL, data.BookLoginAdd);
@@ -180,7 +181,7 @@ public class DataMgrTests
     {
         using var host = new GameHost();
         File.WriteAllText(host.SavePath, content);
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
         var data = host.InitSave();
 
         Assert.Equal(ConfigInfoMgr.Instance.RankRules.Count - 1, data.mPlayerData!.bagItems.Count);

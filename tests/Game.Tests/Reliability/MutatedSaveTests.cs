@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
 using Game.Tests.Support;
+using Kiln.Hosting;
 
 namespace Game.Tests.Reliability;
 
@@ -17,7 +18,7 @@ public partial class MutatedSaveTests
     public void ThousandMutatedSaves_NeverThrowFromInit_AndEveryUnreadableFileIsKept()
     {
         var random = new Random(1223);
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
         for (int i = 0; i < 1000; i++)
         {
             byte[] content = Mutate(random, i % 8);
