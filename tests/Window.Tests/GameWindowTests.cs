@@ -103,4 +103,30 @@ public class GameWindowTests
             Directory.Delete(program, recursive: true);
         }
     }
+
+    [Fact]
+    public async Task WithoutADisplay_TheGameSaysSoAndExitsWithOne()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var info = new ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = AppContext.BaseDirectory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Shuguan.dll"));
+        info.ArgumentList.Add("--frames");
+        info.ArgumentList.Add("5");
+        info.Environment.Remove("DISPLAY");
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        string stderr = await p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(60_000), "the game did not end within a minute");
+
+        Assert.Equal(1, p.ExitCode);
+        Assert.Contains("There is no display", stderr + await stdout);
+    }
 }
