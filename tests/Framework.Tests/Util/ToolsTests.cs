@@ -1,4 +1,3 @@
-using Framework.Tests.Logging;
 using Kiln;
 using Kiln.Hosting;
 
