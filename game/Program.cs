@@ -88,6 +88,7 @@ internal static class GameProgram
             DataDirectory = options.DataDirectory ?? DataDirectories.Default(AppName),
             Version = typeof(GameProgram).Assembly.GetName().Version?.ToString(3) ?? "0.0.0",
         });
+        engine.Registry.RegisterAll(typeof(Tindrel.UIManager).Assembly);
         engine.Registry.RegisterAll(typeof(GameProgram).Assembly);
         try
         {

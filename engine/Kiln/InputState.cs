@@ -22,6 +22,12 @@ public sealed class InputState
 
     public bool PointerReleased { get; private set; }
 
+    /// <summary>The secondary (right) button is held.</summary>
+    public bool SecondaryHeld { get; private set; }
+
+    /// <summary>The secondary (right) button went down this frame.</summary>
+    public bool SecondaryPressed { get; private set; }
+
     /// <summary>Wheel movement this frame; positive scrolls up.</summary>
     public float Wheel { get; set; }
 
@@ -41,6 +47,7 @@ public sealed class InputState
         released.Clear();
         PointerPressed = false;
         PointerReleased = false;
+        SecondaryPressed = false;
         Wheel = 0;
         Text.Clear();
     }
@@ -54,6 +61,13 @@ public sealed class InputState
             PointerPressed = true;
         else
             PointerReleased = true;
+    }
+
+    public void SetSecondaryPointer(bool down)
+    {
+        if (down && !SecondaryHeld)
+            SecondaryPressed = true;
+        SecondaryHeld = down;
     }
 
     public void SetKey(Key key, bool down)

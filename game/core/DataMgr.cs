@@ -23,6 +23,12 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
     /// <summary>The books credited at launch for the time since the previous launch.</summary>
     public ulong BookLoginAdd;
 
+    /// <summary>
+    /// While true, <see cref="SaveConfig"/> writes nothing: a first launch stores nothing on the
+    /// device until the player has accepted the privacy terms.
+    /// </summary>
+    public bool SuspendSaving { get; set; }
+
     private string SavePath => Engine.PersistentDataPath + "/" + SaveFileName;
 
     /// <summary>Loads the save, or makes a new player when there is no usable one, and starts the per-second gain.</summary>
@@ -43,11 +49,12 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
 
     /// <summary>
     /// Takes a snapshot of the save at once and hands it to the background writer, which puts it
-    /// on disk whole (see <see cref="FlushSave"/>). Does nothing before <see cref="Init"/>.
+    /// on disk whole (see <see cref="FlushSave"/>). Does nothing before <see cref="Init"/> or
+    /// while <see cref="SuspendSaving"/> is set.
     /// </summary>
     public void SaveConfig()
     {
-        if (mPlayerData is null)
+        if (mPlayerData is null || SuspendSaving)
             return;
         string json = CommonExtend.ToJson(mPlayerData);
         SaveFileWriter.Write(SavePath, isEncrypt ? Tools.EncryptString(json) : json);

@@ -348,15 +348,32 @@ public sealed class UiSystem
     /// <summary>
     /// The active object named <paramref name="objectName"/> (its whole name, which may hold "/"),
     /// or below it the descendant at the path <paramref name="child"/>, or with that bare name
-    /// depth first. Null when there is none.
+    /// depth first among the active ones. Null when there is none.
     /// </summary>
     public SceneObject? FindObject(string objectName, string? child = null)
     {
         var o = engine.Find(objectName);
         if (o is null || string.IsNullOrEmpty(child))
             return o;
-        var t = o.Transform.Find(child) ?? o.Transform.FindDeep(child);
-        return t is { Object.ActiveInHierarchy: true } ? t.Object : null;
+        if (o.Transform.Find(child) is { Object.ActiveInHierarchy: true } atPath)
+            return atPath.Object;
+        return FindActive(o.Transform, child)?.Object;
+    }
+
+    // Inactive copies (a list's row templates, pooled rows) share names with the shown ones.
+    private static Transform? FindActive(Transform parent, string name)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (!child.Object.ActiveInHierarchy)
+                continue;
+            if (child.Object.Name == name)
+                return child;
+            if (FindActive(child, name) is { } found)
+                return found;
+        }
+        return null;
     }
 
     /// <summary>

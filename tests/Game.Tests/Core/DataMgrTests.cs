@@ -15,8 +15,7 @@ public class DataMgrTests
     public void FirstLaunch_MakesNewPlayer_WithASlotPerRankButTheFirst_AndSavesOneSecondLater()
     {
         using var host = new GameHost();
-        host.Launch();
-        var data = DataMgr.Instance;
+        var data = host.InitSave();
         var player = data.mPlayerData!;
         var rules = ConfigInfoMgr.Instance.RankRules;
 
@@ -227,7 +226,7 @@ public class DataMgrTests
     public void Quit_WritesTheSave()
     {
         using var host = new GameHost();
-        host.Launch();
+        host.InitSave();
         DataMgr.Instance.mPlayerData!.bookData.count = 4242;
         host.Driver.Engine.RunQuitHooks();
         Assert.Contains("\"count\":4242", Tools.DecryptString(File.ReadAllText(host.SavePath)));
@@ -240,7 +239,7 @@ public class DataMgrTests
         long launched;
         using (var first = new GameHost(dataDirectory: dir))
         {
-            first.Launch();
+            first.InitSave();
             launched = first.Clock.Milliseconds;
             first.Driver.RunFor(1.1);
             first.Driver.Engine.RunQuitHooks();
@@ -251,7 +250,7 @@ public class DataMgrTests
         File.Move(dir + ".keep", Path.Combine(dir, DataMgr.SaveFileName));
         using var second = new GameHost(dataDirectory: dir);
         second.Clock.UtcNow = DateTimeOffset.FromUnixTimeMilliseconds(launched + 3_600_000);
-        second.Launch();
+        second.InitSave();
         Assert.Equal(3600UL * 15, DataMgr.Instance.BookLoginAdd);
     }
 

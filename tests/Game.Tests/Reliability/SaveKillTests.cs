@@ -10,7 +10,10 @@ public class SaveKillTests
         string dir = Path.Combine(Path.GetTempPath(), "shuguan-kill-" + Guid.NewGuid().ToString("N"));
         string save = Path.Combine(dir, DataMgr.SaveFileName);
         var random = new Random(20261223);
-        string previous = "";
+        // A returning player: a first launch writes nothing until the privacy terms are accepted.
+        Directory.CreateDirectory(dir);
+        string previous = Tools.EncryptString(CommonExtend.ToJson(new PlayerData { isShowPrivate = false, lastLogin = Tools.GetTimeStampMilliseconds().ToString(System.Globalization.CultureInfo.InvariantCulture) }));
+        File.WriteAllText(save, previous);
         try
         {
             for (int round = 0; round < 100; round++)

@@ -1,4 +1,5 @@
 using Kiln.Hosting;
+using Tindrel;
 
 namespace Game.Tests.Support;
 
@@ -18,6 +19,7 @@ internal sealed class GameHost : IDisposable
         Directory.CreateDirectory(DataDirectory);
         Tools.TimeProvider = Clock;
         Driver = new EngineDriver(resourceRoot ?? GameResources, DataDirectory);
+        Driver.Engine.Registry.RegisterAll(typeof(UIManager).Assembly);
         Driver.Engine.Registry.RegisterAll(typeof(AppLaunch).Assembly);
     }
 
@@ -55,6 +57,8 @@ internal sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        // Screens of this engine must not hear the next test's events.
+        EventDispatcher.Cleanup();
         DataMgr.FlushSave();
         Driver.Dispose();
         Tools.TimeProvider = previousClock;

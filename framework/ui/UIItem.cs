@@ -1,0 +1,5 @@
+/// <summary>A sample panel argument.</summary>
+public class UIItem
+{
+    public string? Name;
+}

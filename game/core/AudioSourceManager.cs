@@ -1,0 +1,94 @@
+using Kiln;
+using Kiln.Audio;
+using Tindrel;
+
+/// <summary>
+/// Plays the background music and the click sound on the two audio sources of "soundMgr" (the
+/// first plays the music, the second the clicks) and keeps the two sound switches in step with
+/// the save. Main thread only.
+/// </summary>
+public sealed class AudioSourceManager : ComponentSingleton<AudioSourceManager>
+{
+    public const string SoundObjectName = "soundMgr";
+
+    private AudioSource[] audioSource = [];
+    private bool playEffectMusic = true;
+    private bool playBGMusic;
+    private AudioClip? effectClip;
+
+    /// <summary>Music switch as last read from or written to the save.</summary>
+    public bool IsBGMusicOn => playBGMusic;
+
+    /// <summary>Click-sound switch as last read from or written to the save.</summary>
+    public bool IsEffectMusicOn => playEffectMusic;
+
+    /// <summary>Binds the sources, sets the music clip (without starting it) and reads the two switches from the save.</summary>
+    public void Init()
+    {
+        var holder = Engine.Find(SoundObjectName);
+        audioSource = holder?.GetComponents<AudioSource>() ?? [];
+        // The game stays playable without its sounds; say once why it is silent.
+        if (audioSource.Length < 2)
+            NLog.Error($"\"{SoundObjectName}\" 需要两个 AudioSource，找到 {audioSource.Length} 个；不播放声音");
+        if (Music is { } music)
+            music.Clip = ResourceMgr.Load<AudioClip>(StrDefine.SoundBgPath);
+        if (DataMgr.Instance.mPlayerData is { } player)
+        {
+            playBGMusic = player.isOpenBgMusic;
+            playEffectMusic = player.isOpenEffectMusic;
+        }
+    }
+
+    private AudioSource? Music => audioSource.Length >= 2 ? audioSource[0] : null;
+
+    private AudioSource? Effects => audioSource.Length >= 2 ? audioSource[1] : null;
+
+    /// <summary>Plays <paramref name="audioClip"/> as the music unless it is already playing.</summary>
+    public void PlayBGMusic(AudioClip audioClip)
+    {
+        if (Music is not { } music || (music.IsPlaying && music.Clip == audioClip))
+            return;
+        music.Clip = audioClip;
+        music.Play();
+    }
+
+    /// <summary>Plays <paramref name="audioClip"/> once over what is playing, while click sounds are on.</summary>
+    public void PlayEffectMusic(AudioClip? audioClip)
+    {
+        if (playEffectMusic)
+            Effects?.PlayOneShot(audioClip);
+    }
+
+    /// <summary>Plays the click sound; the clip is loaded on the first call even while click sounds are off.</summary>
+    public void PlayCommanBtnClick()
+    {
+        effectClip ??= ResourceMgr.Load<AudioClip>(StrDefine.ClickBtnSoundPath);
+        PlayEffectMusic(effectClip);
+    }
+
+    public void OpenBGMusic() => Music?.Play();
+
+    public void CloseBGMusic() => Music?.Stop();
+
+    /// <summary>Flips the music switch, saves it, and starts or stops the music.</summary>
+    public void CloseOrOpenBGMusic()
+    {
+        playBGMusic = !playBGMusic;
+        if (DataMgr.Instance.mPlayerData is { } player)
+            player.isOpenBgMusic = playBGMusic;
+        DataMgr.Instance.SaveConfig();
+        if (playBGMusic)
+            OpenBGMusic();
+        else
+            CloseBGMusic();
+    }
+
+    /// <summary>Flips the click-sound switch and saves it.</summary>
+    public void CloseOrOpenEffectMusic()
+    {
+        playEffectMusic = !playEffectMusic;
+        if (DataMgr.Instance.mPlayerData is { } player)
+            player.isOpenEffectMusic = playEffectMusic;
+        DataMgr.Instance.SaveConfig();
+    }
+}

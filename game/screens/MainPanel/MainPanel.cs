@@ -1,0 +1,133 @@
+using System.Globalization;
+using Kiln.UI;
+using Tindrel;
+
+/// <summary>
+/// The home screen: the book counter and speed, the progress bar, the buttons to the other screens
+/// and the list of official ranks. It follows the economy through the "OnAddBook", "OnLvUp" and
+/// "OnRefreshAllList" events and stays open until the game quits.
+/// </summary>
+public sealed class MainPanel : UIBase
+{
+    public const string RankRowTemplate = "RankItem";
+
+    public MainPanel_Link? m_ui;
+
+    public Image? godImg;
+
+    private BookSlider? _bookSlider;
+
+    private static PlayerData Player => DataMgr.Instance.mPlayerData
+        ?? throw new InvalidOperationException("The main screen needs a loaded save.");
+
+    public override void Init(object[] args)
+    {
+        m_ui = GetComponent<MainPanel_Link>();
+        if (m_ui is null)
+            return;
+        var ui = m_ui;
+        var book = Player.bookData;
+        ui.Btn_Exit?.OnClick.AddListener(() =>
+        {
+            AudioSourceManager.Instance.PlayCommanBtnClick();
+            DataMgr.Instance.SaveConfig();
+            Engine.Quit(0);
+        });
+        _bookSlider = ui.Slider_Book?.GetComponent<BookSlider>();
+        _bookSlider?.SetDataAndStart(book.curSpeed);
+        ShowSpeed();
+        ShowBookCount();
+        ui.Btn_upLv?.OnClick.AddListener(() =>
+        {
+            AudioSourceManager.Instance.PlayCommanBtnClick();
+            UIManager.OpenUI(UIPanel.UpLvPanel, []);
+        });
+        ui.Btn_NewPlayerGift?.OnClick.AddListener(() =>
+        {
+            AudioSourceManager.Instance.PlayCommanBtnClick();
+            UIManager.OpenUI(UIPanel.NewPlayerGiftPanel, []);
+        });
+        if (Player.bagItems.Count > 0)
+            ui.LLV2_Rank?.InitListView(Player.bagItems.Count, OnGetItemByIndex);
+        ui.Btn_Shop?.OnClick.AddListener(() =>
+        {
+            AudioSourceManager.Instance.PlayCommanBtnClick();
+            UIManager.OpenUI(UIPanel.QianZhuangPanel, []);
+        });
+        ui.Btn_PanBook?.OnClick.AddListener(() =>
+        {
+            AudioSourceManager.Instance.PlayCommanBtnClick();
+            Player.bookData.AddCount(10);
+            ShowBookCount();
+            UIManager.ShowTip("书籍值+10", 1500);
+        });
+        ui.Btn_Sound?.OnClick.AddListener(() =>
+        {
+            AudioSourceManager.Instance.PlayCommanBtnClick();
+            UIManager.OpenUI(UIPanel.SoundPanel, []);
+        });
+        EventDispatcher.AddEventListener<ulong>(EventKey.OnAddBook, OnAddBook);
+        EventDispatcher.AddEventListener<PlayerData>(EventKey.OnLvUp, OnLvUp);
+        EventDispatcher.AddEventListener(EventKey.OnRefreshAllList, OnRefreshAllList);
+        if (DataMgr.Instance.BookLoginAdd != 0)
+        {
+            UIManager.Instance.ShowATip(string.Format(CultureInfo.InvariantCulture, "亲,您退出的时间内共生成书籍{0}",
+                DataMgr.Instance.BookLoginAdd), 1500);
+        }
+    }
+
+    public override void OnClose(object[] args)
+    {
+        Unsubscribe();
+        base.OnClose(args);
+    }
+
+    // A main screen destroyed without a close (the game ending, a test's engine going) must not
+    // leave its handlers on the event bus.
+    protected override void OnDestroy() => Unsubscribe();
+
+    /// <summary>The row for bag item <paramref name="index"/>, made or recycled by the list view.</summary>
+    public ListItem? OnGetItemByIndex(ListView listView, int index)
+    {
+        if (index < 0)
+            return null;
+        var item = DataMgr.Instance.GetBagDataByIndex(index);
+        var row = listView.NewListViewItem(RankRowTemplate);
+        if (row is null)
+            return null;
+        if (!row.IsInitHandlerCalled)
+            row.IsInitHandlerCalled = true;
+        row.GetComponent<RankItem>()?.SetDataAndFlush(item);
+        return row;
+    }
+
+    private void OnAddBook(ulong bookCount) => ShowBookCount();
+
+    private void OnLvUp(PlayerData playerData)
+    {
+        ShowBookCount();
+        ShowSpeed();
+        _bookSlider?.SetDataAndStart(Player.bookData.curSpeed);
+    }
+
+    private void OnRefreshAllList() => m_ui?.LLV2_Rank?.RefreshAllShownItem();
+
+    private void ShowBookCount()
+    {
+        if (m_ui?.Text_BookCount is { } text)
+            text.Content = Player.bookData.count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void ShowSpeed()
+    {
+        if (m_ui?.Text_Speed is { } text)
+            text.Content = Player.bookData.curSpeed.ToString(CultureInfo.InvariantCulture) + "/s";
+    }
+
+    private void Unsubscribe()
+    {
+        EventDispatcher.RemoveEventListener<ulong>(EventKey.OnAddBook, OnAddBook);
+        EventDispatcher.RemoveEventListener<PlayerData>(EventKey.OnLvUp, OnLvUp);
+        EventDispatcher.RemoveEventListener(EventKey.OnRefreshAllList, OnRefreshAllList);
+    }
+}

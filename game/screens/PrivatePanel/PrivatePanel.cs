@@ -1,0 +1,28 @@
+using Tindrel;
+
+/// <summary>
+/// Asks for consent to the privacy terms. Refusing quits at once and stores nothing; accepting
+/// records the consent in the save and goes on to the login screen.
+/// </summary>
+public sealed class PrivatePanel : UIBase
+{
+    public PrivatePanel_Link? m_ui;
+
+    public override void Init(object[] args)
+    {
+        m_ui = GetComponent<PrivatePanel_Link>();
+        if (m_ui is null)
+            return;
+        m_ui.Btn_Jujue?.OnClick.AddListener(() => Engine.Quit(0));
+        m_ui.Btn_OK?.OnClick.AddListener(() =>
+        {
+            var data = DataMgr.Instance;
+            if (data.mPlayerData is { } player)
+                player.isShowPrivate = false;
+            data.SuspendSaving = false;
+            data.SaveConfig();
+            UIManager.CloseUI(UIPanel.PrivatePanel, true);
+            UIManager.OpenUI(UIPanel.LoginPanel, []);
+        });
+    }
+}

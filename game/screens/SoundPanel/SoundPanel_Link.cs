@@ -1,0 +1,12 @@
+using Kiln;
+using Kiln.UI;
+
+/// <summary>The sound screen's widgets, set in its template.</summary>
+public sealed class SoundPanel_Link : Component
+{
+    public Button? Btn_Exit;
+
+    public Toggle? Toggle_Music;
+
+    public Toggle? Toggle_Effect;
+}

@@ -1,0 +1,40 @@
+using System.Globalization;
+using Tindrel;
+
+/// <summary>States the next book level and its price, and buys levels one at a time; stays open until closed.</summary>
+public sealed class UpLvPanel : UIBase
+{
+    public UpLvPanel_Link? m_ui;
+
+    public override void Init(object[] args)
+    {
+        m_ui = GetComponent<UpLvPanel_Link>();
+        if (m_ui is null)
+            return;
+        ShowNextLevel();
+        m_ui.Btn_Sure?.OnClick.AddListener(Purchase);
+        m_ui.Btn_Exit?.OnClick.AddListener(() => UIManager.CloseUI(UIPanel.UpLvPanel, true));
+    }
+
+    private void Purchase()
+    {
+        AudioSourceManager.Instance.PlayCommanBtnClick();
+        var player = DataMgr.Instance.mPlayerData;
+        if (player is null || !player.bookData.UpLv())
+        {
+            UIManager.ShowTip("升级失败，书籍值不足", 1500);
+            return;
+        }
+        EventDispatcher.TriggerEvent(EventKey.OnLvUp, player);
+        UIManager.ShowTip("升级成功", 1500);
+        ShowNextLevel();
+    }
+
+    private void ShowNextLevel()
+    {
+        if (m_ui?.Text_Tip is not { } text || DataMgr.Instance.mPlayerData is not { } player)
+            return;
+        text.Content = string.Format(CultureInfo.InvariantCulture, "升级到：{0}需要书籍：{1}",
+            player.bookData.curLv + 1, player.bookData.curUpLvCost);
+    }
+}

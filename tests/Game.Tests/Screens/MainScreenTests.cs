@@ -1,0 +1,94 @@
+using Game.Tests.Support;
+using Kiln.Hosting;
+
+namespace Game.Tests.Screens;
+
+public class MainScreenTests
+{
+    [Fact]
+    public void Counter_FollowsEveryTick_AndTheBonusButtonAddsExactlyTen()
+    {
+        using var game = new PlayedGame(PlayedGame.Returning(books: 1000));
+        game.LogIn();
+
+        game.Wait(1);
+        Assert.Equal("1015", game.TextOf(UIPanel.MainPanel, "Text_BookCount"));
+        game.Wait(1);
+        Assert.Equal("1030", game.TextOf(UIPanel.MainPanel, "Text_BookCount"));
+
+        ulong before = game.Player.bookData.count;
+        game.Click(UIPanel.MainPanel, "Btn_PanBook");
+        Assert.Equal(before + 10, game.Player.bookData.count);
+        Assert.Equal((before + 10).ToString(), game.TextOf(UIPanel.MainPanel, "Text_BookCount"));
+        Assert.Contains("书籍值+10", game.Texts());
+    }
+
+    [Fact]
+    public void Counter_ShowsCountsPastThirtyTwoBits_InFull()
+    {
+        using var game = new PlayedGame(PlayedGame.Returning(books: 12_345_678_901_234));
+        game.LogIn();
+        Assert.Equal("12345678901234", game.TextOf(UIPanel.MainPanel, "Text_BookCount"));
+    }
+
+    [Fact]
+    public void ProgressBar_Moves_AndSpeedsUpAfterALevelUp_FromWhereItWas()
+    {
+        using var game = new PlayedGame(PlayedGame.Returning(books: 5000));
+        game.LogIn();
+        var bar = game.Engine.Ui.FindObject(UIPanel.MainPanel, "Slider_Book")!.GetComponent<BookSlider>()!;
+
+        game.Wait(1);
+        float afterOneSecond = bar.timer;
+        Assert.InRange(afterOneSecond, 14f, 16f);
+
+        game.Click(UIPanel.MainPanel, "Btn_upLv");
+        game.Click(UIPanel.UpLvPanel, "Btn_Sure");
+        game.Host.Driver.Frame();
+        Assert.Equal("20/s", game.TextOf(UIPanel.MainPanel, "Text_Speed"));
+        Assert.Equal(20 * 0.02f, bar.curSpeed, 5);
+        Assert.True(bar.timer >= afterOneSecond, "a level-up does not reset the bar");
+    }
+
+    [Fact]
+    public void ExitButton_WritesTheSave_AndQuitsWithZero()
+    {
+        using var game = new PlayedGame(PlayedGame.Returning(books: 1000));
+        game.LogIn();
+        game.Player.bookData.count = 4242;
+
+        game.Click(UIPanel.MainPanel, "Btn_Exit");
+
+        Assert.True(game.Engine.QuitRequested);
+        Assert.Equal(0, game.Engine.ExitCode);
+        Assert.Contains("\"count\":4242", game.Host.ReadSave());
+    }
+
+    [Fact]
+    public void ClosingTheWindow_RunsTheQuitPath_AndWritesTheSave()
+    {
+        using var game = new PlayedGame(PlayedGame.Returning(books: 1000));
+        game.LogIn();
+        game.Player.bookData.count = 777;
+        game.Host.Driver.Backend.CloseRequested = true;
+
+        int code = HostLoop.Run(game.Engine, new HostSettings());
+
+        Assert.Equal(0, code);
+        Assert.Contains("\"count\":777", game.Host.ReadSave());
+    }
+
+    [Fact]
+    public void PanelsOfTheAdsScreens_AreMissingForNow_AndTheirButtonsChangeNothing()
+    {
+        using var game = new PlayedGame(PlayedGame.Returning());
+        game.LogIn();
+
+        game.Click(UIPanel.MainPanel, "Btn_Shop");
+        game.Click(UIPanel.MainPanel, "Btn_NewPlayerGift");
+
+        Assert.False(game.IsOpen(UIPanel.QianZhuangPanel));
+        Assert.False(game.IsOpen(UIPanel.NewPlayerGiftPanel));
+        Assert.True(game.IsOpen(UIPanel.MainPanel));
+    }
+}

@@ -1,0 +1,94 @@
+using Kiln;
+using Kiln.Audio;
+using Kiln.UI;
+using Tindrel;
+
+namespace Game.Tests.Support;
+
+/// <summary>
+/// The whole game launched headless from its first scene, with helpers to play it through real
+/// clicks and to read what the last frame drew.
+/// </summary>
+internal sealed class PlayedGame : IDisposable
+{
+    public PlayedGame(PlayerData? save = null, string? resourceRoot = null)
+    {
+        Host = new GameHost(resourceRoot);
+        if (save is not null)
+            Host.WriteSave(CommonExtend.ToJson(save));
+        Host.Launch();
+        Host.Driver.Frame();
+    }
+
+    public GameHost Host { get; }
+
+    public Engine Engine => Host.Driver.Engine;
+
+    public PlayerData Player => DataMgr.Instance.mPlayerData!;
+
+    public IReadOnlyList<SoundEvent> Sounds => Host.Driver.Backend.Sounds.Events;
+
+    /// <summary>A returning player who has accepted the privacy terms, last seen now.</summary>
+    public static PlayerData Returning(ulong books = 1000, int level = 1, long? lastLogin = null, bool music = false, bool clicks = true)
+    {
+        var player = new PlayerData
+        {
+            version = "0.1.0",
+            lastLogin = (lastLogin ?? 1_800_000_000_000).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            isShowPrivate = false,
+            isOpenBgMusic = music,
+            isOpenEffectMusic = clicks,
+            bookData = new BookData { curLv = level, curSpeed = BookData.Speed(level), curUpLvCost = BookData.Cost(level), count = books },
+        };
+        foreach (var rule in RankTable().Skip(1))
+            player.bagItems.Add(new BagDataItem { rankRuleId = rule.RankId, nameDes = rule.RankName });
+        return player;
+    }
+
+    /// <summary>The shipped rank table, in table order.</summary>
+    public static List<RankRuleConfig> RankTable() =>
+        Newtonsoft.Json.JsonConvert.DeserializeObject<List<RankRuleConfig>>(
+            File.ReadAllText(Path.Combine(GameHost.GameResources, "Configs", "RankRules.json")))!;
+
+    public void Click(string objectName, string? child = null) => Host.Driver.Click(objectName, child);
+
+    /// <summary>Clicks a live object found some other way (a list row's button).</summary>
+    public void Click(SceneObject target)
+    {
+        if (!Engine.Ui.TryGetPointerPoint(target, mustClick: true, out var point, out string problem))
+            throw new InvalidOperationException(problem);
+        var input = Host.Driver.Backend;
+        input.QueueInput(i => { i.PointerPosition = point; i.SetPointer(true); });
+        input.QueueInput(i => { i.PointerPosition = point; i.SetPointer(false); });
+        Host.Driver.Frames(2);
+    }
+
+    /// <summary>Logs in from the login screen and lets the main screen's events land.</summary>
+    public void LogIn()
+    {
+        Click(UIPanel.LoginPanel, "Btn_Login");
+        Host.Driver.Frames(2);
+    }
+
+    public bool IsOpen(string panel) => Engine.Find(panel) is not null;
+
+    public List<string> Texts() => Host.Driver.Backend.LastFrame.Texts();
+
+    public string TextOf(string objectName, string child) =>
+        Engine.Ui.FindObject(objectName, child)?.GetComponent<Text>()?.Content
+            ?? throw new InvalidOperationException($"no text {child} under {objectName}");
+
+    public ListView RankList => Engine.Ui.FindObject(UIPanel.MainPanel, "LLV2_Rank")!.GetComponent<ListView>()!;
+
+    public RankItem Row(int index) => RankList.GetShownItemByItemIndex(index)?.GetComponent<RankItem>()
+        ?? throw new InvalidOperationException($"row {index} is not shown");
+
+    /// <summary>Lets <paramref name="seconds"/> of game time pass at 60 frames a second, moving the save's wall clock along.</summary>
+    public void Wait(double seconds)
+    {
+        Host.Clock.UtcNow = Host.Clock.UtcNow.AddSeconds(seconds);
+        Host.Driver.RunFor(seconds);
+    }
+
+    public void Dispose() => Host.Dispose();
+}
