@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using Game.Tests.Support;
+
+namespace Game.Tests.Screens;
+
+public class ScriptedSessionTests
+{
+    [Fact]
+    public void AScript_PlaysTheGameFromLaunchToAComposedRank_Headless()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "shuguan-script-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string script = Path.Combine(dir, "play.txt");
+            File.WriteAllText(script, """
+                # a first launch: accept the terms, log in, scroll the ranks and compose one
+                click UIPanel/PrivatePanel Btn_OK
+                click UIPanel/LoginPanel Btn_Login
+                wait 0.5
+                drag UIPanel/MainPanel LLV2_Rank 0 -400
+                click UIPanel/MainPanel Btn_compose
+                wait 0.2
+                """);
+
+            var (code, output) = Run("--headless", "--data-dir", Path.Combine(dir, "data"), "--script", script);
+
+            Assert.True(code == 0, output);
+            var player = CommonExtend.ToObj<PlayerData>(Tools.DecryptString(File.ReadAllText(Path.Combine(dir, "data", DataMgr.SaveFileName))))!;
+            Assert.False(player.isShowPrivate);
+            Assert.Contains(player.bagItems, slot => slot.Count > 0);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static (int Code, string Output) Run(params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Shuguan.dll"));
+        foreach (string a in args)
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var error = process.StandardError.ReadToEndAsync();
+        string output = process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(60_000), "the game did not end within a minute");
+        return (process.ExitCode, output + error.Result);
+    }
+}
