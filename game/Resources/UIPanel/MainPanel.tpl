@@ -132,8 +132,8 @@
                   "components": [ { "type": "Text", "Content": "官阶：", "FontSize": 48, "Color": "#3B2A1A", "Alignment": "MiddleLeft", "Wrap": false } ] },
                 { "name": "Text_count", "rect": { "anchors": [1, 1, 1, 1], "pivot": [1, 1], "size": [280, 66], "pos": [-40, -24] },
                   "components": [ { "type": "Text", "Content": "数量：0", "FontSize": 42, "Color": "#9C2A1B", "Alignment": "MiddleRight", "Wrap": false } ] },
-                { "name": "Text_unlockRule", "rect": { "anchors": [0, 1, 1, 1], "pivot": [0, 1], "size": [-292, 76], "pos": [252, -96] },
-                  "components": [ { "type": "Text", "Content": "", "FontSize": 32, "Color": "#7A5C3E", "Alignment": "UpperLeft" } ] },
+                { "name": "Text_unlockRule", "rect": { "anchors": [0, 1, 1, 1], "pivot": [0, 1], "size": [-292, 84], "pos": [252, -92] },
+                  "components": [ { "type": "Text", "Content": "", "FontSize": 34, "Color": "#7A5C3E", "Alignment": "UpperLeft" } ] },
                 { "name": "Slider_composeCount", "rect": { "anchors": [0, 0, 0, 0], "pivot": [0, 0.5], "size": [300, 34], "pos": [262, 70] },
                   "components": [
                     { "type": "Image", "Color": "#D8C7A6", "CornerRadius": 17 },
