@@ -22,6 +22,7 @@ public class WindowFrameBenchmarks
     private string[] texts = [];
     private System.Numerics.Vector2[] textPositions = [];
     private float[] textSizes = [];
+    private Font bareFont;
 
     [GlobalSetup]
     public void Setup()
@@ -54,11 +55,17 @@ public class WindowFrameBenchmarks
             }
         }
         (rects, rectColours, texts, textPositions, textSizes) = ([.. r], [.. rc], [.. t], [.. tp], [.. ts]);
+        int[] codePoints = [.. string.Concat(texts).EnumerateRunes().Select(c => c.Value).Distinct()];
+        bareFont = window.Fonts.Choice is { } font
+            ? RL.LoadFontFromMemory(font.Extension, font.Bytes, 48, codePoints, codePoints.Length)
+            : RL.GetFontDefault();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        if (window.Fonts.Choice is not null)
+            RL.UnloadFont(bareFont);
         engine.Dispose();
         window.Dispose();
     }
@@ -77,9 +84,8 @@ public class WindowFrameBenchmarks
         RL.ClearBackground(new Raylib_cs.Color(244, 235, 217, 255));
         for (int i = 0; i < rects.Length; i++)
             RL.DrawRectangleRec(rects[i], rectColours[i]);
-        var font = window.Fonts.Font;
         for (int i = 0; i < texts.Length; i++)
-            RL.DrawTextEx(font, texts[i], textPositions[i], textSizes[i], 0, Raylib_cs.Color.Black);
+            RL.DrawTextEx(bareFont, texts[i], textPositions[i], textSizes[i], 0, Raylib_cs.Color.Black);
         RL.EndDrawing();
     }
 }

@@ -1,35 +1,34 @@
-using System.Text;
-using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Kiln.Raylib;
 
 /// <summary>
-/// The font texture: the glyphs of every code point drawn so far, rebuilt (once per frame at
-/// most) when text brings new ones. Without a font file it is Raylib's built-in font.
+/// The glyph textures of the font, one bucket per pixel size: whole pixel sizes up to
+/// <see cref="ExactUpTo"/>, then steps of 6 %. A bucket is made the first time text is drawn at
+/// its size and holds only the code points drawn at that size; new ones are rendered and added
+/// at <see cref="Commit"/> (once per frame), never re-rendering what a bucket holds. Without a
+/// font file every size is drawn from Raylib's built-in font.
 /// </summary>
-public sealed unsafe class FontAtlas : IDisposable
+public sealed class FontAtlas : IDisposable
 {
-    /// <summary>The pixel height glyphs are rendered at; other sizes are scaled from it.</summary>
-    public const int BaseSize = 48;
+    /// <summary>Up to this size every whole pixel size has its own bucket and is drawn unscaled.</summary>
+    public const int ExactUpTo = 40;
+
+    private const int Smallest = 4;
+    private const int Largest = 400;
+    private static readonly float LogStep = MathF.Log(1.06f);
 
     private readonly FontChoice? choice;
-    private readonly HashSet<int> codePoints = [];
-    private readonly List<int> ordered = [];
-    private readonly Dictionary<int, int> glyphIndex = [];
-    private readonly HashSet<string> scanned = new(ReferenceEqualityComparer.Instance);
-    private bool pending;
-    private Font font;
-    private bool ownsFont;
+    private readonly Dictionary<int, GlyphBucket> buckets = [];
+    private readonly List<GlyphBucket> waiting = [];
+    private readonly HashSet<int> held = [];
+    private readonly GlyphBucket? builtIn;
 
     internal FontAtlas(FontChoice? choice)
     {
         this.choice = choice;
-        for (int c = 32; c < 127; c++)
-            Add(c);
-        foreach (char c in "，。！？：；、（）《》“”‘’…—·￥")
-            Add(c);
-        Rebuild();
+        if (choice is null)
+            builtIn = new GlyphBucket(RL.GetFontDefault(), held);
     }
 
     /// <summary>The font file in use, or null for the built-in font.</summary>
@@ -37,93 +36,101 @@ public sealed unsafe class FontAtlas : IDisposable
 
     public int Face => choice?.Face ?? -1;
 
-    /// <summary>How often the atlas was rebuilt for new code points.</summary>
-    public int Rebuilds { get; private set; }
+    /// <summary>How many times glyphs were rendered: once per bucket in each commit that brought it new code points.</summary>
+    public int Batches { get; private set; }
 
-    public int CodePointCount => codePoints.Count;
+    /// <summary>How many glyphs were rendered over all buckets; a glyph a bucket holds is never rendered again.</summary>
+    public int GlyphsRendered { get; private set; }
 
-    public bool Contains(int codePoint) => codePoints.Contains(codePoint);
-
-    internal Font Font => font;
-
-    /// <summary>Notes the code points of a string; the atlas takes them in at <see cref="Commit"/>.</summary>
-    public void Require(string text)
+    /// <summary>How often a bucket's texture grew or a bucket opened another texture.</summary>
+    public int Growths
     {
-        if (scanned.Contains(text))
-            return;
-        if (scanned.Count > 4096)
-            scanned.Clear();
-        scanned.Add(text);
-        for (int i = 0; i < text.Length; i++)
+        get
         {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-                cp = char.ConvertToUtf32(text[i], text[++i]);
-            if (cp >= 32 && !codePoints.Contains(cp))
-                Add(cp);
+            int n = 0;
+            foreach (var bucket in buckets.Values)
+                n += bucket.Growths;
+            return n;
         }
     }
 
-    /// <summary>Rebuilds the atlas when new code points came in.</summary>
+    /// <summary>The sizes that have a bucket, in pixels.</summary>
+    public IReadOnlyCollection<int> BucketSizes => buckets.Keys;
+
+    /// <summary>How many distinct code points the buckets hold together.</summary>
+    public int CodePointCount => held.Count;
+
+    /// <summary>Whether some bucket holds the code point (the built-in font: whether it has it).</summary>
+    public bool Contains(int codePoint) => held.Contains(codePoint);
+
+    internal FontChoice? Choice => choice;
+
+    /// <summary>The pixel size of the bucket that draws text of <paramref name="size"/> pixels.</summary>
+    public static int BucketSize(float size)
+    {
+        if (!(size < Largest))
+            return Largest;
+        if (size < ExactUpTo + 0.5f)
+            return Math.Max(Smallest, (int)MathF.Round(size));
+        int step = (int)(MathF.Log(size / ExactUpTo) / LogStep);
+        int below = Step(step), above = Step(step + 1);
+        int nearer = size * size < below * above ? below : above;
+        return Math.Min(Largest, nearer);
+    }
+
+    private static int Step(int step) => (int)MathF.Round(ExactUpTo * MathF.Pow(1.06f, step));
+
+    /// <summary>Notes the code points of a string drawn at a size; they are rendered at <see cref="Commit"/>.</summary>
+    public void Require(string text, float size)
+    {
+        if (builtIn is not null || !(size > 0))
+            return;
+        var bucket = BucketFor(size, out _);
+        bucket.Require(text);
+        if (bucket.HasPending && !waiting.Contains(bucket))
+            waiting.Add(bucket);
+    }
+
+    /// <summary>Renders the code points noted since the last commit into their buckets.</summary>
     public void Commit()
     {
-        if (!pending)
+        if (waiting.Count == 0 || choice is null)
             return;
-        Rebuild();
-        Rebuilds++;
-    }
-
-    /// <summary>The glyph slot of a code point, or -1 when the atlas has none.</summary>
-    internal int GlyphOf(int codePoint) => glyphIndex.TryGetValue(codePoint, out int i) ? i : -1;
-
-    /// <summary>How far a code point moves the pen at a pixel size.</summary>
-    internal float Advance(int slot, float size)
-    {
-        if (slot < 0)
-            return size * 0.5f;
-        var g = font.Glyphs[slot];
-        float advance = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[slot].Width;
-        return advance * size / font.BaseSize;
-    }
-
-    private void Add(int cp)
-    {
-        codePoints.Add(cp);
-        ordered.Add(cp);
-        pending = true;
-    }
-
-    private void Rebuild()
-    {
-        pending = false;
-        if (choice is null)
+        foreach (var bucket in waiting)
         {
-            font = RL.GetFontDefault();
-            ownsFont = false;
+            GlyphsRendered += bucket.Rasterise(choice, held);
+            Batches++;
         }
-        else
+        waiting.Clear();
+    }
+
+    /// <summary>
+    /// The bucket that draws text of <paramref name="size"/> pixels and the factor its glyphs are
+    /// scaled by: 1 up to <see cref="ExactUpTo"/>, where a fractional size is drawn at the nearest
+    /// whole one because a glyph scaled by a few percent blurs more than it is mis-sized.
+    /// </summary>
+    internal GlyphBucket BucketFor(float size, out float scale)
+    {
+        if (builtIn is not null)
         {
-            var old = font;
-            bool hadFont = ownsFont;
-            var points = ordered.ToArray();
-            fixed (byte* data = choice.Bytes)
-            fixed (int* cps = points)
-            fixed (byte* ext = Encoding.ASCII.GetBytes(choice.Extension + "\0"))
-                font = RL.LoadFontFromMemory((sbyte*)ext, data, choice.Bytes.Length, BaseSize, cps, points.Length);
-            ownsFont = true;
-            RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            if (hadFont)
-                RL.UnloadFont(old);
+            scale = size / builtIn.PixelSize;
+            return builtIn;
         }
-        glyphIndex.Clear();
-        for (int i = 0; i < font.GlyphCount; i++)
-            glyphIndex[font.Glyphs[i].Value] = i;
+        int pixels = BucketSize(size);
+        if (!buckets.TryGetValue(pixels, out var bucket))
+        {
+            bucket = new GlyphBucket(pixels);
+            buckets.Add(pixels, bucket);
+        }
+        scale = pixels <= ExactUpTo && size >= Smallest ? 1f : size / pixels;
+        return bucket;
     }
 
     public void Dispose()
     {
-        if (ownsFont)
-            RL.UnloadFont(font);
-        ownsFont = false;
+        foreach (var bucket in buckets.Values)
+            bucket.Dispose();
+        buckets.Clear();
+        waiting.Clear();
     }
 }

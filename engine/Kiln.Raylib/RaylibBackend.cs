@@ -88,6 +88,7 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
     {
         Input.PointerPosition = RL.GetMousePosition();
         Input.SetPointer(RL.IsMouseButtonDown(MouseButton.Left));
+        Input.SetSecondaryPointer(RL.IsMouseButtonDown(MouseButton.Right));
         Input.Wheel = RL.GetMouseWheelMove();
         foreach (var (key, raylibKey) in KeyMap.All)
         {
@@ -153,8 +154,8 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
     {
         for (int i = 0; i < frame.Count; i++)
         {
-            if (frame[i] is { Kind: DrawKind.Text, Text: { } s })
-                Fonts.Require(s);
+            if (frame[i] is { Kind: DrawKind.Text, Text: { } s } c)
+                Fonts.Require(s, c.FontSize);
         }
         Fonts.Commit();
     }

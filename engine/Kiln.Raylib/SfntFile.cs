@@ -5,7 +5,7 @@ namespace Kiln.Raylib;
 /// <summary>
 /// Reads TrueType/OpenType files and collections. Raylib loads single fonts only, so a face of a
 /// collection (.ttc) is rebuilt here as a standalone font from its table directory; the glyph
-/// check reads the face's character map.
+/// check reads the face's character map, and the advance of a glyph without ink its metrics.
 /// </summary>
 internal static class SfntFile
 {
@@ -78,6 +78,28 @@ internal static class SfntFile
                 return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// How far a code point's glyph moves the pen at a pixel height, scaled as stb_truetype scales
+    /// (the height spans the ascender to the descender) and cut to whole pixels as Raylib does;
+    /// -1 when the font has no glyph for it.
+    /// </summary>
+    public static int Advance(ReadOnlySpan<byte> font, int codePoint, int pixelHeight)
+    {
+        int cmap = FindTable(font, 0x636D6170); // "cmap"
+        int hhea = FindTable(font, 0x68686561); // "hhea"
+        int hmtx = FindTable(font, 0x686D7478); // "hmtx"
+        if (cmap < 0 || hhea < 0 || hmtx < 0)
+            return -1;
+        int subtable = BestSubtable(font, cmap);
+        int glyph = subtable < 0 ? 0 : GlyphIndex(font, subtable, codePoint);
+        int height = (short)U16(font, hhea + 4) - (short)U16(font, hhea + 6);
+        int metrics = U16(font, hhea + 34);
+        if (glyph == 0 || height <= 0 || metrics == 0)
+            return -1;
+        int units = U16(font, hmtx + 4 * Math.Min(glyph, metrics - 1));
+        return (int)(units * ((float)pixelHeight / height));
     }
 
     private static int FindTable(ReadOnlySpan<byte> font, uint tag)

@@ -6,7 +6,10 @@ using RL = Raylib_cs.Raylib;
 
 namespace Kiln.Raylib;
 
-/// <summary>Lays a string out in its rectangle (line breaks, wrapping, alignment) and draws it glyph by glyph.</summary>
+/// <summary>
+/// Lays a string out in its rectangle (line breaks, wrapping, alignment) with the metrics of the
+/// size bucket it is drawn from, and draws it glyph by glyph.
+/// </summary>
 internal sealed class TextDrawer(FontAtlas atlas)
 {
     private const float LineSpacing = 1.2f;
@@ -17,10 +20,11 @@ internal sealed class TextDrawer(FontAtlas atlas)
     public void Draw(in DrawCommand c, RColor tint, bool caretVisible)
     {
         string text = c.Text ?? "";
-        float size = c.FontSize;
-        if (size <= 0)
+        if (!(c.FontSize > 0))
             return;
-        BreakLines(text, size, c.Wrap ? c.Rect.Width : float.PositiveInfinity);
+        var glyphs = atlas.BucketFor(c.FontSize, out float scale);
+        float size = glyphs.PixelSize * scale;
+        BreakLines(text, glyphs, scale, c.Wrap ? c.Rect.Width : float.PositiveInfinity);
         float lineHeight = size * LineSpacing;
         float total = lineCount * lineHeight;
         float y = ((int)c.Alignment / 3) switch
@@ -30,26 +34,25 @@ internal sealed class TextDrawer(FontAtlas atlas)
             _ => c.Rect.YMax - total,
         };
         int column = (int)c.Alignment % 3;
-        var font = atlas.Font;
         for (int l = 0; l < lineCount; l++)
         {
             ref var line = ref lines[l];
-            float x = column switch
+            // Lines start on whole pixels: unscaled glyphs then land on the pixel grid and stay sharp.
+            float x = MathF.Round(column switch
             {
                 0 => c.Rect.X,
                 1 => c.Rect.X + (c.Rect.Width - line.Width) / 2,
                 _ => c.Rect.XMax - line.Width,
-            };
-            float top = y + l * lineHeight + (lineHeight - size) / 2;
+            });
+            float top = MathF.Round(y + l * lineHeight + (lineHeight - size) / 2);
             for (int i = line.Start; i < line.End; i++)
             {
                 if (caretVisible && i == c.Caret)
                     DrawCaret(x, top, size, tint);
                 int cp = CodePointAt(text, ref i);
-                int slot = atlas.GlyphOf(cp);
                 if (cp != ' ' && cp != '\n')
-                    RL.DrawTextCodepoint(font, slot >= 0 ? cp : '?', new Vector2(x, top), size, tint);
-                x += atlas.Advance(slot, size);
+                    DrawGlyph(glyphs, cp, x, top, scale, tint);
+                x += glyphs.Advance(cp) * scale;
             }
             if (caretVisible && c.Caret == line.End && (l == lineCount - 1 || lines[l + 1].Start > line.End))
                 DrawCaret(x, top, size, tint);
@@ -58,11 +61,22 @@ internal sealed class TextDrawer(FontAtlas atlas)
             DrawCaret(c.Rect.X, c.Rect.Y + (c.Rect.Height - size) / 2, size, tint);
     }
 
+    private static void DrawGlyph(GlyphBucket glyphs, int cp, float x, float top, float scale, RColor tint)
+    {
+        if (!glyphs.TryGetDrawn(cp, out var g) || g.Page < 0)
+            return;
+        int pad = glyphs.Padding;
+        var source = new Rectangle(g.X - pad, g.Y - pad, g.Width + 2 * pad, g.Height + 2 * pad);
+        var target = new Rectangle(MathF.Round(x + (g.OffsetX - pad) * scale), MathF.Round(top + (g.OffsetY - pad) * scale),
+            source.Width * scale, source.Height * scale);
+        RL.DrawTexturePro(glyphs.TextureOf(g), source, target, Vector2.Zero, 0, tint);
+    }
+
     private static void DrawCaret(float x, float top, float size, RColor tint) =>
         RL.DrawRectangleRec(new Rectangle(x, top, MathF.Max(2, size / 16), size), tint);
 
     /// <summary>Splits at line breaks, and where a line would overflow: at its last space, else before the glyph.</summary>
-    private void BreakLines(string text, float size, float width)
+    private void BreakLines(string text, GlyphBucket glyphs, float scale, float width)
     {
         lineCount = 0;
         if (text.Length == 0)
@@ -81,13 +95,13 @@ internal sealed class TextDrawer(FontAtlas atlas)
                 lastSpace = -1;
                 continue;
             }
-            float advance = atlas.Advance(atlas.GlyphOf(cp), size);
+            float advance = glyphs.Advance(cp) * scale;
             if (lineWidth + advance > width && at > start)
             {
                 if (lastSpace > start)
                 {
                     AddLine(start, lastSpace, widthAtSpace);
-                    lineWidth -= widthAtSpace + atlas.Advance(atlas.GlyphOf(' '), size);
+                    lineWidth -= widthAtSpace + glyphs.Advance(' ') * scale;
                     start = lastSpace + 1;
                 }
                 else
