@@ -69,9 +69,15 @@ public static class CommonExtend
 
     public static void SetActive<T>(T t, bool act) where T : Component => t.Object.SetActive(act);
 
+    /// <summary>How much of unreadable text the log shows; a whole save or response could be megabytes.</summary>
+    public const int LoggedTextLimit = 200;
+
     private static void LogReadFailure(Exception e, string? text)
     {
         NLog.Error("报错,请求数据有误" + e.Message);
-        NLog.Error("jsonstr数据:" + text);
+        NLog.Error("jsonstr数据:" + Shorten(text));
     }
+
+    private static string? Shorten(string? text) =>
+        text is { Length: > LoggedTextLimit } ? $"{text[..LoggedTextLimit]}…（共 {text.Length} 个字符）" : text;
 }

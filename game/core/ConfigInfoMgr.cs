@@ -90,20 +90,50 @@ public sealed class ConfigInfoMgr : ComponentSingleton<ConfigInfoMgr>
         return null;
     }
 
-    // A need must name books or a rank that has a bag slot, with a count; otherwise composing it
-    // would find no slot to pay from.
+    // A need must name books or another rank that has a bag slot, with a positive count, and
+    // following needs from any rank must end at books; otherwise composing could find no slot to
+    // pay from, or a rank could only ever be paid with itself.
     private void CheckNeeds()
     {
         string path = RankRulesPath();
+        var byRank = new Dictionary<string, RankRuleConfig>(StringComparer.Ordinal);
         for (int i = 0; i < RankRules.Count; i++)
         {
             var rule = RankRules.GetAt(i).Value;
-            if (!RankRuleConfig.TryParseNeed(rule.Need, out string needId, out _))
-                throw Fault(path, $"记录 \"{rule.Id}\" 的 Need \"{rule.Need}\" 缺少数量");
-            if (i > 0 && needId != RankRuleConfig.BookRankId && !HasSlotRank(needId))
-                throw Fault(path, $"记录 \"{rule.Id}\" 的 Need \"{rule.Need}\" 指向不存在的官阶");
+            if (rule.RankId is { } rankId && !byRank.TryAdd(rankId, rule))
+                throw Fault(path, $"{Rank(rule)} 的 RankId 与记录 \"{byRank[rankId].Id}\" 重复");
+            string[] parts = (rule.Need ?? "").Split('#')[0].Split('_');
+            if (parts.Length < 2 || parts[1].Length == 0)
+                throw Fault(path, $"{Rank(rule)} 的 Need \"{rule.Need}\" 缺少数量");
+            if (!RankRuleConfig.TryParseNeed(rule.Need, out string needId, out ulong count) || count == 0)
+                throw Fault(path, $"{Rank(rule)} 的 Need \"{rule.Need}\" 的数量 \"{parts[1]}\" 不是正整数");
+            if (i == 0)
+                continue;
+            if (needId == rule.RankId)
+                throw Fault(path, $"{Rank(rule)} 的 Need \"{rule.Need}\" 需要它自己");
+            if (needId != RankRuleConfig.BookRankId && !HasSlotRank(needId))
+                throw Fault(path, $"{Rank(rule)} 的 Need \"{rule.Need}\" 指向不存在的官阶");
+        }
+        for (int i = 1; i < RankRules.Count; i++)
+        {
+            var start = RankRules.GetAt(i).Value;
+            var chain = new List<string> { start.RankId ?? "" };
+            for (var rule = start; ;)
+            {
+                RankRuleConfig.TryParseNeed(rule.Need, out string needId, out _);
+                if (needId == RankRuleConfig.BookRankId || !byRank.TryGetValue(needId, out var next))
+                    break;
+                chain.Add(needId);
+                if (needId == start.RankId)
+                    throw Fault(path, $"{Rank(start)} 的需求构成循环：{string.Join(" → ", chain)}");
+                if (chain.Count > RankRules.Count)
+                    break;
+                rule = next;
+            }
         }
     }
+
+    private static string Rank(RankRuleConfig rule) => $"记录 \"{rule.Id}\"（{rule.RankName}）";
 
     private bool HasSlotRank(string rankId)
     {

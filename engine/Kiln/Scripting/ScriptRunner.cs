@@ -17,6 +17,15 @@ public sealed class ScriptRunner
     /// <summary>The exit code of a run that a script line stopped.</summary>
     public const int FailureExitCode = 2;
 
+    /// <summary>The longest wait a script may ask for: a day.</summary>
+    public const double MaxWaitSeconds = 86_400;
+
+    /// <summary>The most frames a script may wait: a day at 60 frames a second.</summary>
+    public const double MaxFrames = 5_184_000;
+
+    /// <summary>The largest drag distance (reference units) or wheel amount.</summary>
+    public const double MaxMovement = 1_000_000;
+
     private readonly string file;
     private readonly List<ScriptCommand> commands;
     private int next;
@@ -97,11 +106,11 @@ public sealed class ScriptRunner
         switch (c.Name)
         {
             case "wait":
-                resumeAtTime = engine.Clock.RealTime + NonNegative(c, args[0]);
+                resumeAtTime = engine.Clock.RealTime + InRange(c, args[0], MaxWaitSeconds, "seconds");
                 return true;
             case "frames":
-                float frames = NonNegative(c, args[0]);
-                if (frames != MathF.Floor(frames))
+                double frames = InRange(c, args[0], MaxFrames, "frames");
+                if (frames != Math.Floor(frames))
                     throw Problem(c, $"\"{args[0]}\" is not a whole number");
                 return WaitFrames(engine, (int)frames);
             case "click":
@@ -161,15 +170,25 @@ public sealed class ScriptRunner
 
     private ScriptException Problem(ScriptCommand c, string what) => new($"{file}:{c.Line}: {c.Name}: {what}");
 
-    private float Number(ScriptCommand c, string text) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v)
+    // Read as a double, so whole numbers up to 2^53 are exact and a range check sees the real value.
+    private double Exact(ScriptCommand c, string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && double.IsFinite(v)
             ? v
             : throw Problem(c, $"\"{text}\" is not a number");
 
-    private float NonNegative(ScriptCommand c, string text)
+    /// <summary>A distance or a wheel amount: any number of reasonable size.</summary>
+    private float Number(ScriptCommand c, string text)
     {
-        float v = Number(c, text);
-        return v >= 0 ? v : throw Problem(c, $"\"{text}\" is negative");
+        double v = Exact(c, text);
+        return Math.Abs(v) <= MaxMovement ? (float)v : throw Problem(c, $"\"{text}\" is not from -{MaxMovement} to {MaxMovement}");
+    }
+
+    private double InRange(ScriptCommand c, string text, double most, string unit)
+    {
+        double v = Exact(c, text);
+        if (v < 0)
+            throw Problem(c, $"\"{text}\" is negative");
+        return v <= most ? v : throw Problem(c, $"\"{text}\" is more than {most} {unit}");
     }
 
     private static ScriptCommand Read(string fileName, int line, string text)

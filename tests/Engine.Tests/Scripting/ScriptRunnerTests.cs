@@ -76,6 +76,10 @@ public class ScriptRunnerTests
     [InlineData("scroll UIPanel/MainPanel Input lots", "session.txt:2: scroll: \"lots\" is not a number")]
     [InlineData("frames 1.5", "session.txt:2: frames: \"1.5\" is not a whole number")]
     [InlineData("wait -1", "session.txt:2: wait: \"-1\" is negative")]
+    [InlineData("wait 1e9", "session.txt:2: wait: \"1e9\" is more than 86400 seconds")]
+    [InlineData("frames 99999999999", "session.txt:2: frames: \"99999999999\" is more than 5184000 frames")]
+    [InlineData("frames 16777217", "session.txt:2: frames: \"16777217\" is more than 5184000 frames")]
+    [InlineData("drag UIPanel/MainPanel Input 0 1e300", "session.txt:2: drag: \"1e300\" is not from -1000000 to 1000000")]
     public void ImpossibleCommand_StopsTheRunWithTheLine_AndExitCodeTwo(string line, string message)
     {
         using var d = new EngineDriver();

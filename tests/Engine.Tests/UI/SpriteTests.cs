@@ -56,6 +56,29 @@ public class SpriteTests
         return ~crc;
     }
 
+    [Theory]
+    [InlineData(16384, 16384)]
+    [InlineData(8193, 1)]
+    [InlineData(8192, 8192)]
+    public void AnImageTooLargeToHold_IsRefusedBeforeDecoding_NamingTheFile(int width, int height)
+    {
+        // Only the header claims the size: the pixels are a few bytes, as a crafted file's would be.
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8;
+        header[9] = 6;
+        using var png = new MemoryStream();
+        png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        Chunk(png, "IHDR", header);
+        Chunk(png, "IDAT", [0x78, 0x9C, 0x03, 0x00, 0x00, 0x00, 0x00, 0x01]);
+        Chunk(png, "IEND", []);
+
+        var e = Assert.Throws<InvalidDataException>(() => Sprite.Decode("huge.png", png.ToArray()));
+
+        Assert.Contains($"huge.png is {width} x {height} pixels", e.Message);
+    }
+
     [Fact]
     public void Png_LoadsFromTheStore_AndATemplateImageDrawsIt()
     {

@@ -33,6 +33,18 @@ public class CommonExtendTests
     }
 
     [Fact]
+    public void ToObj_OfHugeBadText_LogsOnlyItsStartAndLength()
+    {
+        using var console = new LogCapture();
+        string text = "{\"curLv\":" + new string('9', 50_000) + "x";
+
+        Assert.Null(CommonExtend.ToObj<BookData>(text));
+
+        string line = console.Errors[1];
+        Assert.Equal("jsonstr数据:" + text[..CommonExtend.LoggedTextLimit] + "…（共 50010 个字符）", line);
+    }
+
+    [Fact]
     public void EngineJson_WritesFieldsOnly_AndReadsBack()
     {
         var slot = new BagDataItem { rankRuleId = "10011", nameDes = "从九品", Count = 3 };

@@ -69,7 +69,12 @@ public class ConfigInfoMgrTests
         { Ranks, """[ { "RankId": "10010", "Need": "10010_1" } ]""", "Configs/RankRules", "没有 Id" },
         { Ranks, """[ { "Id": "1", "RankId": "10010", "Need": "10010_1" }, { "Id": "1", "RankId": "2", "Need": "10010_1" } ]""", "Configs/RankRules", "\"1\" 重复" },
         { Ranks, """[ { "Id": "1", "RankId": "10010", "Need": "10010_1" }, { "Id": "2", "RankId": "2", "Need": "10010" } ]""", "Configs/RankRules", "缺少数量" },
-        { Ranks, """[ { "Id": "1", "RankId": "10010", "Need": "10010_1" }, { "Id": "2", "RankId": "2", "Need": "10010_x" } ]""", "Configs/RankRules", "缺少数量" },
+        { Ranks, """[ { "Id": "1", "RankId": "10010", "Need": "10010_1" }, { "Id": "2", "RankId": "2", "Need": "10010_x" } ]""", "Configs/RankRules", "\"x\" 不是正整数" },
+        { Ranks, """[ { "Id": "1", "RankId": "10010", "Need": "10010_1" }, { "Id": "2", "RankId": "2", "Need": "10010_-5" } ]""", "Configs/RankRules", "\"-5\" 不是正整数" },
+        { Ranks, """[ { "Id": "1", "RankId": "10010", "Need": "10010_1" }, { "Id": "2", "RankId": "2", "Need": "10010_0" } ]""", "Configs/RankRules", "\"0\" 不是正整数" },
+        { Ranks, """[ { "Id": "1", "RankId": "10010", "Need": "10010_1" }, { "Id": "2", "RankId": "2", "RankName": "甲", "Need": "10010_1" }, { "Id": "3", "RankId": "2", "Need": "10010_1" } ]""", "Configs/RankRules", "记录 \"3\"（） 的 RankId 与记录 \"2\" 重复" },
+        { Ranks, """[ { "Id": "1", "RankId": "10010", "Need": "10010_1" }, { "Id": "2", "RankId": "2", "RankName": "甲", "Need": "2_3" } ]""", "Configs/RankRules", "记录 \"2\"（甲） 的 Need \"2_3\" 需要它自己" },
+        { Ranks, """[ { "Id": "1", "RankId": "10010", "Need": "10010_1" }, { "Id": "2", "RankId": "2", "RankName": "甲", "Need": "3_1" }, { "Id": "3", "RankId": "3", "RankName": "乙", "Need": "2_1" } ]""", "Configs/RankRules", "记录 \"2\"（甲） 的需求构成循环：2 → 3 → 2" },
         { Ranks, """[ { "Id": "1", "RankId": "10010", "Need": "10010_1" }, { "Id": "2", "RankId": "2", "Need": "77_3" } ]""", "Configs/RankRules", "不存在的官阶" },
     };
 
