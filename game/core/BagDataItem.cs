@@ -1,3 +1,5 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 /// <summary>One rank slot of the bag.</summary>
 public class BagDataItem
 {
@@ -11,6 +13,10 @@ public class BagDataItem
     public string? nameDes;
 
     private ulong count;
+
+    // Fields a newer version wrote: kept and written back as they were.
+    [JsonExtensionData]
+    internal IDictionary<string, JToken>? UnknownFields { get; set; }
 
     /// <summary>Items of this rank owned; setting a value above 0 unlocks the slot for good.</summary>
     public ulong Count

@@ -1,3 +1,5 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Tindrel;
 
 /// <summary>The book counter and the book level. Main thread only.</summary>
@@ -13,6 +15,10 @@ public class BookData
 
     /// <summary>Books owned.</summary>
     public ulong count = 1000;
+
+    // Fields a newer version wrote: kept and written back as they were.
+    [JsonExtensionData]
+    internal IDictionary<string, JToken>? UnknownFields { get; set; }
 
     public static int Speed(int level) => 5 * level + 10;
 

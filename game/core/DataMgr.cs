@@ -11,6 +11,18 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
 {
     public const string SaveFileName = "PlayerData.json";
 
+    /// <summary>The exit code of a launch stopped because the save cannot be read or kept.</summary>
+    public const int SaveAccessExitCode = 4;
+
+    /// <summary>The exit code of a launch stopped because another copy of the game uses the data folder.</summary>
+    public const int AlreadyRunningExitCode = 5;
+
+    // The data folder's lock, held from Init to the end of the run.
+    private static DataFolderLock? folderLock;
+
+    // Until a write has failed, and again after one has succeeded, a failure is told to the player.
+    private static bool failureShown;
+
     /// <summary>The gift code; the game sets it from its settings at start-up. While empty, no code is right.</summary>
     public static string newplayergift = "";
 
@@ -31,9 +43,17 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
 
     private string SavePath => Engine.PersistentDataPath + "/" + SaveFileName;
 
-    /// <summary>Loads the save, or makes a new player when there is no usable one, and starts the per-second gain.</summary>
+    /// <summary>
+    /// Takes the data folder, loads the save (or makes a new player when there is none, or when
+    /// its content cannot be understood) and starts the per-second gain. Throws
+    /// <see cref="SaveAccessException"/>, with nothing loaded or written, when the save cannot be
+    /// read or set aside, or when another copy of the game holds the folder.
+    /// </summary>
     public void Init()
     {
+        ReleaseFolder();
+        folderLock = DataFolderLock.Take(Engine.PersistentDataPath);
+        SaveFileWriter.WriteDone = OnWriteDone;
         var loaded = Load();
         if (loaded is not null)
         {
@@ -89,10 +109,18 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         return true;
     }
 
+    /// <summary>Lets go of the data folder; the end of the process does the same.</summary>
+    public static void ReleaseFolder()
+    {
+        folderLock?.Dispose();
+        folderLock = null;
+    }
+
     protected override void OnApplicationQuit()
     {
         SaveConfig();
         FlushSave();
+        ReleaseFolder();
     }
 
     protected override void OnDestroy()
@@ -102,28 +130,61 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         FlushSave();
     }
 
+    // Runs on the writer's thread: a run of failures is told once, on the main thread.
+    private void OnWriteDone(string reason, bool failed)
+    {
+        if (!failed)
+        {
+            failureShown = false;
+            return;
+        }
+        if (failureShown)
+            return;
+        failureShown = true;
+        var engine = Engine;
+        engine.Dispatcher.Post(_ =>
+        {
+            if (Engine.Current == engine)
+                UIManager.ShowTip("存档写入失败：" + reason, 1500);
+        }, null);
+    }
+
     private PlayerData Player => mPlayerData ?? throw new InvalidOperationException("DataMgr.Init has not run.");
 
+    // Only content that cannot be understood (cipher, JSON, types) is set aside for a new player;
+    // a save that cannot be read or set aside stops the launch, so nothing earned is overwritten.
     private PlayerData? Load()
     {
         string path = SavePath;
+        if (Directory.Exists(path))
+            throw new SaveAccessException($"存档 {path} 无法读取：它是一个目录", SaveAccessExitCode);
         if (!File.Exists(path))
             return null;
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveAccessException($"存档 {path} 无法读取：{e.Message}", SaveAccessExitCode, e);
+        }
         PlayerData? player = null;
         try
         {
-            string text = File.ReadAllText(path);
             if (isEncrypt)
                 text = Tools.DecryptString(text);
             player = CommonExtend.ToObj<PlayerData>(text);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException
-            or CryptographicException or ArgumentException)
+        catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)
         {
             NLog.Error($"存档无法读取：{e.Message}");
         }
         if (player is not null && player.IsWhole())
+        {
+            MatchSlotsToTable(player);
             return player;
+        }
         KeepUnreadable(path);
         return null;
     }
@@ -142,8 +203,33 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            NLog.Error($"存档无法读取，也无法保留（{e.Message}），新建玩家");
+            throw new SaveAccessException($"存档 {path} 的内容无法读取，也无法保留为 {kept}：{e.Message}", SaveAccessExitCode, e);
         }
+    }
+
+    // Ranks added to the table since the save was written get an empty slot, in table order;
+    // slots of ranks the table no longer has stay, untouched, after them.
+    private static void MatchSlotsToTable(PlayerData player)
+    {
+        var rules = ConfigInfoMgr.Instance.RankRules;
+        var left = new List<BagDataItem>(player.bagItems);
+        var slots = new List<BagDataItem>(Math.Max(rules.Count - 1, left.Count));
+        for (int i = 1; i < rules.Count; i++)
+        {
+            var rule = rules.GetAt(i).Value;
+            int at = left.FindIndex(slot => string.Equals(slot.rankRuleId, rule.RankId, StringComparison.Ordinal));
+            if (at >= 0)
+            {
+                slots.Add(left[at]);
+                left.RemoveAt(at);
+            }
+            else
+            {
+                slots.Add(new BagDataItem { rankRuleId = rule.RankId, nameDes = rule.RankName, isUnlock = false, Count = 0 });
+            }
+        }
+        slots.AddRange(left);
+        player.bagItems = slots;
     }
 
     private void CreditOfflineGain(PlayerData player)

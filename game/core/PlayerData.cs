@@ -1,3 +1,5 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 /// <summary>The save file's root: the whole progress of the player.</summary>
 public class PlayerData
 {
@@ -15,6 +17,10 @@ public class PlayerData
     public bool isShowPrivate = true;
 
     public bool isGetNewPlayerGift;
+
+    // Fields a newer version wrote: kept and written back as they were.
+    [JsonExtensionData]
+    internal IDictionary<string, JToken>? UnknownFields { get; set; }
 
     public BookData bookData = new();
 

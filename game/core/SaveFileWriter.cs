@@ -39,24 +39,33 @@ internal static class SaveFileWriter
         }
     }
 
+    /// <summary>
+    /// Told of every write on the writer's thread: the reason and true for a failure, an empty
+    /// reason and false for a success.
+    /// </summary>
+    public static Action<string, bool>? WriteDone { get; set; }
+
     /// <summary>Writes <paramref name="text"/> to <paramref name="path"/> at once, through a flushed temporary file.</summary>
     public static void WriteNow(string path, string text)
     {
-        string temp = path + ".tmp";
+        // A new file of a name nobody can guess: a planted file or link at a fixed name is never opened.
+        string temp = $"{path}.{Guid.NewGuid():N}.tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(Encoding.UTF8.GetBytes(text));
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+            WriteDone?.Invoke("", false);
         }
         catch (Exception e)
         {
             // A failed write keeps the previous save; the next one tries again.
             NLog.Error($"存档写入失败 {path}：{e.Message}");
             TryDelete(temp);
+            WriteDone?.Invoke(e.Message, true);
         }
     }
 

@@ -17,6 +17,12 @@ public sealed record HostSettings
     /// <summary>Runs before each frame, for scripted sessions.</summary>
     public Action<Engine>? BeforeFrame { get; init; }
 
+    /// <summary>
+    /// Ends the loop on SIGINT, SIGTERM and SIGHUP (Ctrl+C, a closing terminal) as if the player
+    /// had quit: the quit hooks run and the exit code is 0.
+    /// </summary>
+    public bool QuitOnSignals { get; init; }
+
     /// <summary>Runs once after the last frame, before the quit hooks.</summary>
     public Action<Engine>? AfterLastFrame { get; init; }
 }

@@ -101,7 +101,7 @@ public class DataMgrTests
         var slot = data.GetBagDataByRankId("10011")!;
         Assert.Equal((4UL, true), (slot.Count, slot.isUnlock));
         Assert.Same(slot, data.GetBagDataByIndex(0));
-        Assert.Throws<ArgumentOutOfRangeException>(() => data.GetBagDataByIndex(1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => data.GetBagDataByIndex(ConfigInfoMgr.Instance.RankRules.Count - 1));
         Assert.Equal((7UL, 1, 15), (player.bookData.count, player.bookData.curLv, player.bookData.curSpeed));
         Assert.True(player.isOpenBgMusic);
     }
@@ -114,7 +114,9 @@ public class DataMgrTests
         var data = host.InitSave();
         data.SaveConfig();
 
-        Assert.Equal(SaveJson($"\"{host.Clock.Milliseconds}\"").Replace("\"count\":4", "\"Count\":4").Replace("\"isUnlock\":false", "\"isUnlock\":true"), host.ReadSave());
+        // The save's one slot comes first; the table's other ranks follow it.
+        string expected = SaveJson($"\"{host.Clock.Milliseconds}\"").Replace("\"count\":4", "\"Count\":4").Replace("\"isUnlock\":false", "\"isUnlock\":true");
+        Assert.StartsWith(expected[..^2] + ",{\"rankRuleId\":\"10012\"", host.ReadSave());
     }
 
     [Fact]

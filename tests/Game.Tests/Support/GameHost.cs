@@ -60,6 +60,7 @@ internal sealed class GameHost : IDisposable
         // Screens of this engine must not hear the next test's events.
         EventDispatcher.Cleanup();
         DataMgr.FlushSave();
+        DataMgr.ReleaseFolder();
         Driver.Dispose();
         Tools.TimeProvider = previousClock;
         if (Directory.Exists(DataDirectory))

@@ -1,0 +1,33 @@
+/// <summary>
+/// An exclusive hold on the lock file of a data folder, kept for the whole run, so two copies of
+/// the game never write one save. The operating system drops the hold when the process ends,
+/// however it ends.
+/// </summary>
+internal sealed class DataFolderLock : IDisposable
+{
+    public const string FileName = "PlayerData.lock";
+
+    private readonly FileStream stream;
+
+    private DataFolderLock(FileStream stream) => this.stream = stream;
+
+    /// <summary>Takes the folder's lock; throws <see cref="SaveAccessException"/> when another copy holds it or the file cannot be made.</summary>
+    public static DataFolderLock Take(string folder)
+    {
+        string path = Path.Combine(folder, FileName);
+        try
+        {
+            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+        }
+        catch (IOException e) when (File.Exists(path))
+        {
+            throw new SaveAccessException($"游戏已经在运行，并使用同一个数据目录 {folder}（{e.Message}）", DataMgr.AlreadyRunningExitCode, e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveAccessException($"无法在数据目录 {folder} 建立锁文件：{e.Message}", DataMgr.SaveAccessExitCode, e);
+        }
+    }
+
+    public void Dispose() => stream.Dispose();
+}

@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using Game.Tests.Support;
+using Kiln.Hosting;
+
+namespace Game.Tests.Reliability;
+
+public class SaveFaultTests
+{
+    [Fact]
+    public void ASaveThatIsADirectory_StopsTheLaunchWithCodeFour_AndNothingIsWritten()
+    {
+        using var host = new GameHost();
+        Directory.CreateDirectory(host.SavePath);
+        using var console = new LogCapture();
+
+        host.Launch();
+        host.Driver.Frames(70);
+        host.Driver.Engine.RunQuitHooks();
+        DataMgr.FlushSave();
+
+        Assert.Equal(DataMgr.SaveAccessExitCode, host.Driver.Engine.ExitCode);
+        Assert.True(host.Driver.Engine.QuitRequested);
+        Assert.Contains(console.Errors, l => l.Contains(host.SavePath, StringComparison.Ordinal) && l.Contains("目录", StringComparison.Ordinal));
+        Assert.True(Directory.Exists(host.SavePath));
+        Assert.Empty(Directory.GetFiles(host.DataDirectory, DataMgr.SaveFileName + "*"));
+    }
+
+    [Fact]
+    public void AShortSave_GetsTheMissingSlotsInTableOrder_KeepsGoneRanksAtTheEnd_AndUnknownFields()
+    {
+        using var host = new GameHost();
+        host.WriteSave("""
+            {"lastLogin":"1800000000000","isShowPrivate":false,"fromANewerVersion":{"a":[1,2]},
+             "bookData":{"curLv":2,"curSpeed":20,"curUpLvCost":2000,"count":5,"bookColour":"red"},
+             "bagItems":[{"rankRuleId":"99999","nameDes":"旧官","Count":3},{"rankRuleId":"10012","nameDes":"正九品","Count":7,"stars":2}]}
+            """);
+
+        var player = host.InitSave().mPlayerData!;
+
+        var rules = ConfigInfoMgr.Instance.RankRules.Values.Skip(1).Select(r => r.RankId).ToList();
+        Assert.Equal([.. rules, "99999"], player.bagItems.Select(s => s.rankRuleId));
+        Assert.Equal(7UL, player.bagItems[1].Count);
+        Assert.Equal((0UL, false), (player.bagItems[0].Count, player.bagItems[0].isUnlock));
+        Assert.Equal(3UL, player.bagItems[^1].Count);
+        DataMgr.Instance.SaveConfig();
+        string saved = host.ReadSave();
+        Assert.Contains("\"fromANewerVersion\":{\"a\":[1,2]}", saved);
+        Assert.Contains("\"bookColour\":\"red\"", saved);
+        Assert.Contains("\"stars\":2", saved);
+    }
+
+    [Fact]
+    public void APlantedTemporaryFile_IsNeverWrittenThrough()
+    {
+        using var host = new GameHost();
+        string elsewhere = Path.Combine(host.DataDirectory, "precious.txt");
+        File.WriteAllText(elsewhere, "keep me");
+        File.CreateSymbolicLink(host.SavePath + ".tmp", elsewhere);
+
+        host.InitSave();
+        DataMgr.Instance.SaveConfig();
+        DataMgr.FlushSave();
+
+        Assert.Equal("keep me", File.ReadAllText(elsewhere));
+        Assert.NotNull(CommonExtend.ToObj<PlayerData>(host.ReadSave()));
+        Assert.DoesNotContain(Directory.GetFiles(host.DataDirectory, "*.tmp"), f => f != host.SavePath + ".tmp");
+    }
+
+    [Fact]
+    public void FailingWrites_AreToldOncePerRun_AndAgainAfterASuccess()
+    {
+        using var game = new PlayedGame(PlayedGame.Returning());
+        game.LogIn();
+        var seen = new HashSet<SmallTipItem>();
+        void Watch(double seconds)
+        {
+            for (double t = 0; t < seconds; t += 0.25)
+            {
+                game.Wait(0.25);
+                DataMgr.FlushSave();
+                game.Host.Driver.Frame();
+                foreach (var tip in game.Engine.FindObjectsOfType<SmallTipItem>())
+                {
+                    if (tip.showText!.Content.StartsWith("存档写入失败：", StringComparison.Ordinal))
+                        seen.Add(tip);
+                }
+            }
+        }
+
+        File.Delete(game.Host.SavePath);
+        Directory.CreateDirectory(game.Host.SavePath);
+        Watch(4);
+        Assert.Single(seen);
+
+        Directory.Delete(game.Host.SavePath);
+        Watch(2);
+        Assert.Single(seen);
+        Assert.True(File.Exists(game.Host.SavePath));
+
+        File.Delete(game.Host.SavePath);
+        Directory.CreateDirectory(game.Host.SavePath);
+        Watch(3);
+        Assert.Equal(2, seen.Count);
+        Directory.Delete(game.Host.SavePath);
+    }
+
+    [Fact]
+    public void ASecondCopyOnTheSameDataFolder_ExitsWithFive_AndLeavesTheSaveAlone()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "shuguan-twice-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string save = Path.Combine(dir, DataMgr.SaveFileName);
+        File.WriteAllText(save, Tools.EncryptString(CommonExtend.ToJson(PlayedGame.Returning())));
+        using var first = GameProcess.Start("--headless", "--data-dir", dir);
+        try
+        {
+            Assert.True(GameProcess.WaitUntil(() => File.Exists(Path.Combine(dir, DataFolderLock.FileName)) && new FileInfo(save).LastWriteTimeUtc > DateTime.UtcNow.AddSeconds(-5)));
+
+            var (code, output) = GameProcess.Run("--headless", "--frames", "600", "--data-dir", dir);
+
+            Assert.Equal(DataMgr.AlreadyRunningExitCode, code);
+            Assert.Contains("游戏已经在运行", output);
+            Assert.Contains(dir, output);
+        }
+        finally
+        {
+            first.Kill();
+            first.WaitForExit();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("INT")]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    public void AQuitSignal_RunsTheQuitPath_SavesAndExitsWithZero(string signal)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        string dir = Path.Combine(Path.GetTempPath(), "shuguan-signal-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string save = Path.Combine(dir, DataMgr.SaveFileName);
+        string before = Tools.EncryptString(CommonExtend.ToJson(PlayedGame.Returning()));
+        File.WriteAllText(save, before);
+        try
+        {
+            using var game = GameProcess.Start("--headless", "--realtime", "--data-dir", dir);
+            Assert.True(GameProcess.WaitUntil(() => File.ReadAllText(save) != before), "the game wrote no save");
+
+            using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+                kill.WaitForExit();
+
+            Assert.True(game.WaitForExit(20_000), "the game did not end on the signal");
+            Assert.Equal(0, game.ExitCode);
+            Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+            Assert.NotNull(CommonExtend.ToObj<PlayerData>(Tools.DecryptString(File.ReadAllText(save))));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using System.Diagnostics;
+
+namespace Game.Tests.Support;
+
+/// <summary>The built game run as its own process, as a player starts it.</summary>
+internal static class GameProcess
+{
+    public static Process Start(params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Shuguan.dll"));
+        foreach (string a in args)
+            start.ArgumentList.Add(a);
+        var process = Process.Start(start)!;
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    /// <summary>Runs the game to its end; its exit code and everything it printed.</summary>
+    public static (int Code, string Output) Run(params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Shuguan.dll"));
+        foreach (string a in args)
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var error = process.StandardError.ReadToEndAsync();
+        string output = process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(60_000), "the game did not end within a minute");
+        return (process.ExitCode, output + error.Result);
+    }
+
+    /// <summary>Polls <paramref name="condition"/> for up to 30 s; IO errors of a file being replaced count as not yet.</summary>
+    public static bool WaitUntil(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < deadline)
+        {
+            try
+            {
+                if (condition())
+                    return true;
+            }
+            catch (IOException)
+            {
+            }
+            Thread.Sleep(20);
+        }
+        return false;
+    }
+}
