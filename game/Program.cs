@@ -116,6 +116,7 @@ internal static class GameProgram
             MaxFrames = options.Frames,
             ManualTime = manual,
             PaceToWallClock = options.Headless && options.Realtime,
+            QuitOnSignals = true,
             BeforeFrame = script is null ? null : script.BeforeFrame,
             AfterLastFrame = saveScreenshot,
         });
