@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Configuration;
+using Tindrel;
 
 /// <summary>
 /// The game's built-in configuration values: appsettings.json beside the program, overridden by
@@ -41,9 +42,19 @@ internal static class GameSettings
         Set("Save:Key", settings, v => Tools.Key = v);
         Set("Save:IV", settings, v => Tools.IV = v);
         Set("GiftCode", settings, v => DataMgr.newplayergift = v.Length > 0 ? v : throw new ArgumentException("empty"));
+        Set("Net:SignSecret", settings, v => NetToolMgr.V2appSercetKey = v);
+        Set("Net:MaxDownloadBytes", settings, v => WebTaskBase.MaxDownloadBytes = PositiveBytes(v));
+        Set("Server:AccessToken", settings, v => WebServerManager.AccessToken = v);
+        Set("Server:Address", settings, v => WebServerManager.Address = v);
+        Set("Server:MaxBodyBytes", settings, v => WebServerManager.MaxBodyBytes = PositiveBytes(v));
         rest = [.. others];
         return settings;
     }
+
+    private static long PositiveBytes(string text) =>
+        long.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out long n) && n > 0
+            ? n
+            : throw new ArgumentException("it must be a whole number of bytes above 0.");
 
     // A missing value keeps the built-in default; the value itself never reaches a message.
     private static void Set(string name, IConfiguration settings, Action<string> apply)

@@ -142,6 +142,18 @@ public sealed class ResourceStore
         }
     }
 
+    /// <summary>
+    /// Decodes bytes that did not come from the store's folder (an asset package's entry) with the
+    /// loader that the file name's extension selects; null when that loader makes no <paramref name="type"/>.
+    /// </summary>
+    internal object? LoadFromBytes(string file, byte[] bytes, Type type)
+    {
+        if (!loaders.TryGetValue(Path.GetExtension(file), out var loader) || !type.IsAssignableFrom(loader.Type))
+            return null;
+        var asset = loader.Load(file, bytes);
+        return asset is TextAsset t && t.Name.Length == 0 ? new TextAsset(Path.GetFileNameWithoutExtension(file), t.Bytes) : asset;
+    }
+
     private Template ParseTemplate(string file, byte[] bytes, bool scene)
     {
         string relative = Path.GetRelativePath(Root, file).Replace('\\', '/');

@@ -21,6 +21,8 @@ internal sealed class TemplateParser
     private readonly List<TemplateNode> all = [];
     private readonly List<(TemplateNode Node, ComponentSpec Spec, MemberValue Member, string[] Paths)> pendingRefs = [];
 
+    private Func<string, Type, object?>? lookup;
+
     private TemplateParser(string file, ComponentRegistry registry, ResourceStore store)
     {
         this.file = file;
@@ -28,9 +30,14 @@ internal sealed class TemplateParser
         this.store = store;
     }
 
-    public static Template Parse(string name, string file, string text, bool scene, ComponentRegistry registry, ResourceStore store)
+    /// <summary>
+    /// Parses a template or scene text. Resource paths are looked up with <paramref name="lookup"/>
+    /// first when one is given (an asset package's own resources), then in the store.
+    /// </summary>
+    public static Template Parse(string name, string file, string text, bool scene, ComponentRegistry registry, ResourceStore store,
+        Func<string, Type, object?>? lookup = null)
     {
-        var parser = new TemplateParser(file, registry, store);
+        var parser = new TemplateParser(file, registry, store) { lookup = lookup };
         JToken doc;
         try
         {
@@ -207,7 +214,7 @@ internal sealed class TemplateParser
         if (store.HasLoaderFor(t))
         {
             string path = value.Value<string>() ?? throw new FormatException("a resource must be given by its path");
-            mv.Constant = store.Load(path, t) ?? throw new FormatException($"no {t.Name} at \"{path}\"");
+            mv.Constant = lookup?.Invoke(path, t) ?? store.Load(path, t) ?? throw new FormatException($"no {t.Name} at \"{path}\"");
             return;
         }
         if (ConvertSimple(value, t, out var simple))

@@ -1,0 +1,105 @@
+using System.IO.Compression;
+using System.Text;
+using Engine.Tests.UI;
+using Kiln.Content;
+using Kiln.Hosting;
+using Kiln.UI;
+
+namespace Engine.Tests.Web;
+
+public class AssetPackageTests
+{
+    /// <summary>A zip archive of text entries, in the order given.</summary>
+    internal static byte[] Zip(params (string Name, string Text)[] entries) =>
+        Zip(entries.Select(e => (e.Name, Encoding.UTF8.GetBytes(e.Text))).ToArray());
+
+    internal static byte[] Zip(params (string Name, byte[] Bytes)[] entries)
+    {
+        using var memory = new MemoryStream();
+        using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            foreach (var (name, bytes) in entries)
+            {
+                using var s = zip.CreateEntry(name).Open();
+                s.Write(bytes);
+            }
+        }
+        return memory.ToArray();
+    }
+
+    [Fact]
+    public void Templates_LoadInArchiveOrder_UseThePackagesOwnResources_AndCopiesOutliveRelease()
+    {
+        using var driver = new EngineDriver();
+        byte[] png = SpriteTests.Png(2, 2, new byte[16]);
+        byte[] zip = Zip(
+            ("Roles/Hero.tpl", Encoding.UTF8.GetBytes(
+                "{ \"name\": \"Hero\", \"components\": [ { \"type\": \"Image\", \"Sprite\": \"Pics/face\" } ], \"children\": [ { \"name\": \"Hat\" } ] }")),
+            ("Pics/face.png", png),
+            ("Notes/readme.txt", "hello"u8.ToArray()),
+            ("Roles/Aide.tpl", "{ \"name\": \"Aide\" }"u8.ToArray()));
+
+        var package = AssetPackage.LoadFromMemory(zip, "roles");
+        var templates = package.LoadAllTemplates();
+        var hero = driver.Engine.Instantiate(templates[0]);
+        package.Release();
+        driver.Frame();
+
+        Assert.Equal(["Hero", "Aide"], templates.Select(t => t.Name));
+        Assert.Equal(2, hero.GetComponent<Image>()!.Sprite!.Width);
+        Assert.NotNull(hero.Transform.Find("Hat"));
+        Assert.Contains(hero, driver.Engine.Roots);
+        Assert.True(package.IsReleased);
+        Assert.Throws<ObjectDisposedException>(() => package.Load<TextAsset>("Notes/readme"));
+    }
+
+    [Fact]
+    public void Load_FindsResourcesByPathAndType()
+    {
+        using var driver = new EngineDriver();
+        var package = AssetPackage.LoadFromMemory(Zip(("Notes/readme.txt", "hello"), ("Box.tpl", "{ \"name\": \"Box\" }")));
+
+        Assert.Equal("hello", package.Load<TextAsset>("Notes/readme")!.Text);
+        Assert.Equal("readme", package.Load<TextAsset>("Notes/readme")!.Name);
+        Assert.Null(package.Load<Sprite>("Notes/readme"));
+        Assert.Null(package.Load<TextAsset>("Nowhere"));
+        Assert.Equal("Box", package.Load<Template>("Box")!.Name);
+    }
+
+    public static TheoryData<byte[], string> Refused => new()
+    {
+        { "just text"u8.ToArray(), "not a zip archive" },
+        { Zip(("A.tpl", "{ \"name\": \"A\", \"components\": [ { \"type\": \"System.IO.FileInfo\" } ] }")),
+            "unknown component type \"System.IO.FileInfo\"" },
+        { Zip(("A.tpl", "{ nope")), "malformed template text" },
+        { Zip(("A.tpl", "{ \"name\": \"A\", \"components\": [ { \"type\": \"Carrier\", \"Next\": \"A\" } ] }")),
+            "refers to itself" },
+        { Zip(("big.bytes", new byte[5000])), "unpacks to more than 4096 bytes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void Packages_ThatCannotBeTrusted_AreRefusedWithAClearError(byte[] bytes, string message)
+    {
+        using var driver = new EngineDriver();
+        driver.Engine.Registry.Register<Carrier>();
+        long limit = AssetPackage.MaxUnpackedBytes;
+        AssetPackage.MaxUnpackedBytes = 4096;
+        try
+        {
+            var e = Assert.Throws<InvalidDataException>(() => AssetPackage.LoadFromMemory(bytes, "pkg"));
+            Assert.Contains(message, e.Message);
+            Assert.Contains("pkg", e.Message);
+        }
+        finally
+        {
+            AssetPackage.MaxUnpackedBytes = limit;
+        }
+    }
+
+    /// <summary>A component that holds a template, so templates can refer to templates.</summary>
+    public sealed class Carrier : Kiln.Component
+    {
+        public Template? Next;
+    }
+}

@@ -1,0 +1,217 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Text;
+using Engine.Tests.UI;
+using Kiln.Hosting;
+using Kiln.Web;
+
+namespace Engine.Tests.Web;
+
+public class WebRequestTests
+{
+    private static void WaitDone(WebRequest request)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!request.IsDone && clock.Elapsed < TimeSpan.FromSeconds(15))
+            Thread.Sleep(2);
+        Assert.True(request.IsDone, "the request did not finish");
+    }
+
+    /// <summary>A mono 16-bit WAV file of <paramref name="frames"/> samples.</summary>
+    internal static byte[] Wav(int rate, int frames)
+    {
+        var bytes = new byte[44 + frames * 2];
+        Encoding.ASCII.GetBytes("RIFF").CopyTo(bytes, 0);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), bytes.Length - 8);
+        Encoding.ASCII.GetBytes("WAVEfmt ").CopyTo(bytes, 8);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(16), 16);
+        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(20), 1);
+        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(22), 1);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(24), rate);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(28), rate * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(32), 2);
+        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(34), 16);
+        Encoding.ASCII.GetBytes("data").CopyTo(bytes, 36);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(40), frames * 2);
+        return bytes;
+    }
+
+    [Fact]
+    public void Post_SendsBodyAndHeadersAsGiven_AndReadsTextHeadersAndStatus()
+    {
+        string? seenBody = null;
+        Dictionary<string, string> seenHeaders = [];
+        using var server = new LocalHttp(async c =>
+        {
+            seenBody = await new StreamReader(c.Request.InputStream).ReadToEndAsync();
+            foreach (string? key in c.Request.Headers.AllKeys)
+                seenHeaders[key!] = c.Request.Headers[key]!;
+            c.Response.AddHeader("X-Reply", "yes");
+            await LocalHttp.Reply(c, 201, "héllo"u8.ToArray());
+        });
+        using var request = new WebRequest(server.Url + "data", "post") { UploadBody = "{\"a\":1}"u8.ToArray(), Timeout = 10 };
+        request.SetRequestHeader("Content-Type", "application/json");
+        request.SetRequestHeader("charset", "utf-8");
+
+        request.Send();
+        WaitDone(request);
+
+        Assert.Equal(WebRequestResult.Success, request.Result);
+        Assert.Null(request.Error);
+        Assert.Equal(201, request.ResponseCode);
+        Assert.Equal("héllo", request.Text);
+        Assert.Equal(6ul, request.DownloadedBytes);
+        Assert.Equal(1f, request.DownloadProgress);
+        Assert.Equal("yes", request.ResponseHeaders!["X-Reply"]);
+        Assert.Equal("{\"a\":1}", seenBody);
+        Assert.Equal("application/json", seenHeaders["Content-Type"]);
+        Assert.Equal("utf-8", seenHeaders["charset"]);
+        Assert.DoesNotContain("Expect", seenHeaders.Keys);
+        Assert.Empty(seenHeaders.Keys.Except(["Host", "Content-Length", "Content-Type", "charset"]));
+    }
+
+    public static TheoryData<string, WebRequestResult, string> Failures => new()
+    {
+        { "status", WebRequestResult.ProtocolError, "HTTP/1.1 404 Not Found" },
+        { "closed", WebRequestResult.ConnectionError, "refused" },
+        { "silent", WebRequestResult.ConnectionError, "timed out after 1 s" },
+        { "declared-too-large", WebRequestResult.ConnectionError, "larger than the limit of 1000 bytes" },
+        { "chunked-too-large", WebRequestResult.ConnectionError, "larger than the limit of 1000 bytes" },
+        { "not-http", WebRequestResult.ConnectionError, "not an absolute http or https URL" },
+        { "bad-image", WebRequestResult.DataProcessingError, "not a readable PNG or JPEG" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void Failures_EndWithTheirResultAndAnErrorText(string kind, WebRequestResult expected, string errorPart)
+    {
+        using var server = new LocalHttp(c => c.Request.Url!.AbsolutePath switch
+        {
+            "/status" => LocalHttp.Reply(c, 404, "missing"u8.ToArray()),
+            "/chunked-too-large" => LocalHttp.Reply(c, 200, new byte[5000], chunked: true),
+            "/bad-image" => LocalHttp.Reply(c, 200, "no picture"u8.ToArray()),
+            _ => LocalHttp.Reply(c, 200, new byte[5000]),
+        });
+        using var silent = new SilentServer();
+        string url = kind switch
+        {
+            "closed" => $"http://127.0.0.1:{LocalHttp.FreePort()}/",
+            "silent" => silent.Url,
+            "not-http" => "file:///etc/hostname",
+            _ => server.Url + kind,
+        };
+        using var request = new WebRequest(url) { Timeout = 1, MaxResponseBytes = 1000 };
+        if (kind == "bad-image")
+            request.Handler = new ImageHandler();
+
+        request.Send();
+        WaitDone(request);
+
+        Assert.Equal(expected, request.Result);
+        Assert.Contains(errorPart, request.Error, StringComparison.OrdinalIgnoreCase);
+        if (kind == "status")
+            Assert.Equal("missing", request.Text);
+    }
+
+    [Fact]
+    public void Dispose_AbortsARunningRequest()
+    {
+        using var silent = new SilentServer();
+        var request = new WebRequest(silent.Url);
+        request.Send();
+        Thread.Sleep(50);
+
+        request.Dispose();
+        WaitDone(request);
+
+        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+        Assert.Contains("released", request.Error);
+    }
+
+    [Theory]
+    [InlineData("X-Evil", "a\r\nHost: elsewhere")]
+    [InlineData("Bad Name", "v")]
+    public void Headers_ThatWouldBreakTheRequest_AreRefused(string name, string value)
+    {
+        using var request = new WebRequest("http://127.0.0.1:1/");
+        Assert.Throws<ArgumentException>(() => request.SetRequestHeader(name, value));
+    }
+
+    [Fact]
+    public void Handlers_DecodeImagesAndSoundsByFormat()
+    {
+        using var driver = new EngineDriver();
+        byte[] png = SpriteTests.Png(3, 2, new byte[3 * 2 * 4]);
+        byte[] ogg = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Audio", "Fixtures", "tone.ogg"));
+        using var server = new LocalHttp(c => LocalHttp.Reply(c, 200, c.Request.Url!.AbsolutePath switch
+        {
+            "/pic.png" => png,
+            "/tone.ogg" => ogg,
+            _ => Wav(8000, 4000),
+        }));
+        var image = new ImageHandler();
+        var wav = new AudioClipHandler(AudioFormat.Wav);
+        var vorbis = new AudioClipHandler(AudioFormat.Ogg);
+        using var r1 = new WebRequest(server.Url + "pic.png") { Handler = image };
+        using var r2 = new WebRequest(server.Url + "beep.wav") { Handler = wav };
+        using var r3 = new WebRequest(server.Url + "tone.ogg") { Handler = vorbis };
+
+        foreach (var r in new[] { r1, r2, r3 })
+            r.Send();
+        foreach (var r in new[] { r1, r2, r3 })
+            WaitDone(r);
+
+        Assert.Equal((3, 2), (image.Texture!.Width, image.Texture.Height));
+        Assert.Equal(0.5, wav.Clip!.Length, 3);
+        Assert.Equal("beep", wav.Clip.Name);
+        Assert.InRange(vorbis.Clip!.Length, 0.19, 0.21);
+    }
+
+    [Fact]
+    public void AssetPackageHandler_ReadsThePackageOnTheMainThread_AndNamesWhyNot()
+    {
+        using var driver = new EngineDriver();
+        byte[] zip = AssetPackageTests.Zip(("Box.tpl", "{ \"name\": \"Box\" }"));
+        using var server = new LocalHttp(c => LocalHttp.Reply(c, 200, c.Request.Url!.AbsolutePath == "/box" ? zip : "plain"u8.ToArray()));
+        var good = new AssetPackageHandler();
+        var bad = new AssetPackageHandler();
+        using var r1 = new WebRequest(server.Url + "box") { Handler = good };
+        using var r2 = new WebRequest(server.Url + "text") { Handler = bad };
+        r1.Send();
+        r2.Send();
+        WaitDone(r1);
+        WaitDone(r2);
+
+        Assert.Equal("Box", Assert.Single(good.Package!.LoadAllTemplates()).Name);
+        Assert.Null(bad.Package);
+        Assert.Contains("not a zip archive", bad.PackageError);
+    }
+
+    [Fact]
+    public void Progress_FollowsTheBodyOfAKnownLength()
+    {
+        using var gate = new SemaphoreSlim(0);
+        using var server = new LocalHttp(async c =>
+        {
+            c.Response.ContentLength64 = 1000;
+            await c.Response.OutputStream.WriteAsync(new byte[250]);
+            await c.Response.OutputStream.FlushAsync();
+            await gate.WaitAsync();
+            await c.Response.OutputStream.WriteAsync(new byte[750]);
+            c.Response.Close();
+        });
+        using var request = new WebRequest(server.Url);
+        request.Send();
+        var clock = Stopwatch.StartNew();
+        while (request.DownloadedBytes < 250 && clock.Elapsed < TimeSpan.FromSeconds(10))
+            Thread.Sleep(2);
+
+        float part = request.DownloadProgress;
+        gate.Release();
+        WaitDone(request);
+
+        Assert.Equal(0.25f, part);
+        Assert.Equal(1000ul, request.DownloadedBytes);
+        Assert.Equal(WebRequestResult.Success, request.Result);
+    }
+}

@@ -1,0 +1,261 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Kiln.Hosting;
+
+namespace Framework.Tests.Net;
+
+/// <summary>The embedded server, started on 127.0.0.1 and a free port; the tests call it with a plain HTTP client.</summary>
+public sealed class WebServerManagerTests : IDisposable
+{
+    private readonly EngineDriver driver = new();
+    private readonly LogCapture console = new();
+    private readonly HttpClient client = new() { Timeout = TimeSpan.FromSeconds(10) };
+    private readonly WebServerManager server;
+    private readonly int port = LocalServer.FreePort();
+
+    public WebServerManagerTests()
+    {
+        WebServerManager.Address = "127.0.0.1";
+        server = WebServerManager.Instance;
+        server.Init();
+    }
+
+    public void Dispose()
+    {
+        server.RelaseServer();
+        WebServerManager.AccessToken = "";
+        WebServerManager.Address = "";
+        WebServerManager.MaxBodyBytes = 1024 * 1024;
+        WebServerManager.HostAddresses = static () => Dns.GetHostAddresses(Dns.GetHostName());
+        client.Dispose();
+        console.Dispose();
+        driver.Dispose();
+    }
+
+    private (int Status, string Body) Call(string method, string target, string? body = null, string? token = null)
+    {
+        using var request = new HttpRequestMessage(new HttpMethod(method), $"http://127.0.0.1:{port}{target}");
+        if (body is not null)
+            request.Content = new StringContent(body, Encoding.UTF8);
+        if (token is not null)
+            request.Headers.Authorization = new("Bearer", token);
+        using var response = client.Send(request);
+        using var reader = new StreamReader(response.Content.ReadAsStream());
+        return ((int)response.StatusCode, reader.ReadToEnd());
+    }
+
+    /// <summary>Sends raw bytes on one connection and reads what comes back until the server closes it.</summary>
+    private string Raw(string head, byte[]? body = null)
+    {
+        using var tcp = new TcpClient();
+        tcp.Connect(IPAddress.Loopback, port);
+        tcp.ReceiveTimeout = 10000;
+        var stream = tcp.GetStream();
+        stream.Write(Encoding.ASCII.GetBytes(head));
+        if (body is not null)
+            stream.Write(body);
+        var answer = new MemoryStream();
+        var buffer = new byte[4096];
+        int n;
+        while ((n = stream.Read(buffer)) > 0)
+            answer.Write(buffer, 0, n);
+        return Encoding.ASCII.GetString(answer.ToArray());
+    }
+
+    private static void Write(HttpListenerContext c, string text)
+    {
+        byte[] bytes = Encoding.UTF8.GetBytes(text);
+        c.Response.OutputStream.Write(bytes);
+        c.Response.Close();
+    }
+
+    [Theory]
+    [InlineData("/abc/", "hit")]
+    [InlineData("/abc/x/y", "hit")]
+    [InlineData("/abc/?x=1", "hit")]
+    [InlineData("/abc?x=1", "")]
+    [InlineData("/other/", "")]
+    public void GetRequests_ReachTheHandlerOfTheirFirstPathSegment_QueryIncluded(string target, string body)
+    {
+        server.LoadServer(port);
+        string url = server.AddGetEvent("abc", c => Write(c, "hit"));
+
+        Assert.Equal($"http://127.0.0.1:{port}/abc/", url);
+        Assert.Equal((200, body), Call("GET", target));
+    }
+
+    [Fact]
+    public void PostRequests_GetTheirBody_OrNoneWhenTheyHaveNone()
+    {
+        var bodies = new List<string?>();
+        server.AddPostEvent("save", (c, body) =>
+        {
+            bodies.Add(body);
+            Write(c, "saved");
+        });
+        server.LoadServer(port);
+
+        Assert.Equal((200, "saved"), Call("POST", "/save/", "名字=书官"));
+        Assert.Equal((200, "saved"), Call("POST", "/save/"));
+
+        Assert.Equal(["名字=书官", null], bodies);
+    }
+
+    [Fact]
+    public void Handlers_AreReplacedAndRemovedByKey()
+    {
+        server.LoadServer(port);
+        server.AddGetEvent("k", c => Write(c, "first"));
+        server.AddGetEvent("k", c => Write(c, "second"));
+        Assert.Equal((200, "second"), Call("GET", "/k/"));
+
+        server.DelGetEvent("k");
+        server.DelGetEvent("never-there");
+        server.DelPostEvent("never-there");
+        Assert.Equal((200, ""), Call("GET", "/k/"));
+    }
+
+    [Fact]
+    public void RelaseServer_EmptiesTheTables_AndClosesThePort()
+    {
+        server.AddGetEvent("a", c => Write(c, "a"));
+        server.AddPostEvent("b", (c, _) => Write(c, "b"));
+        server.LoadServer(port);
+        Assert.Equal((200, "a"), Call("GET", "/a/"));
+
+        server.RelaseServer();
+
+        Assert.Empty(server.GetEvent);
+        Assert.Empty(server.PostEvent);
+        using var tcp = new TcpClient();
+        Assert.Throws<SocketException>(() => tcp.Connect(IPAddress.Loopback, port));
+    }
+
+    [Fact]
+    public void AThrowingHandler_Costs500_AndTheNextRequestIsServed()
+    {
+        server.AddGetEvent("bad", _ => throw new InvalidOperationException("handler bug"));
+        server.AddGetEvent("good", c => Write(c, "fine"));
+        server.LoadServer(port);
+
+        Assert.Equal(500, Call("GET", "/bad/").Status);
+        Assert.Equal((200, "fine"), Call("GET", "/good/"));
+        Assert.Contains("handler bug", console.Text);
+    }
+
+    [Fact]
+    public void AnUnreadableBody_Costs400_AndTheNextRequestIsServed()
+    {
+        bool called = false;
+        server.AddPostEvent("p", (c, _) =>
+        {
+            called = true;
+            Write(c, "p");
+        });
+        server.AddGetEvent("good", c => Write(c, "fine"));
+        server.LoadServer(port);
+
+        string answer = Raw("POST /p/ HTTP/1.1\r\nHost: 127.0.0.1\r\nTransfer-Encoding: chunked\r\n\r\nzz-not-a-size\r\n\r\n");
+
+        Assert.StartsWith("HTTP/1.1 400", answer);
+        Assert.False(called);
+        Assert.Equal((200, "fine"), Call("GET", "/good/"));
+    }
+
+    [Theory]
+    [InlineData("declared")]
+    [InlineData("chunked")]
+    public void ABodyOverTheLimit_Costs413_WithoutBeingReadWhole(string kind)
+    {
+        WebServerManager.MaxBodyBytes = 1000;
+        bool called = false;
+        server.AddPostEvent("p", (c, _) =>
+        {
+            called = true;
+            Write(c, "p");
+        });
+        server.LoadServer(port);
+
+        // The declared body is never sent whole: the answer must come without it.
+        string answer = kind == "declared"
+            ? Raw("POST /p/ HTTP/1.1\r\nHost: 127.0.0.1\r\nContent-Length: 50000000\r\n\r\n", new byte[100])
+            : Raw("POST /p/ HTTP/1.1\r\nHost: 127.0.0.1\r\nTransfer-Encoding: chunked\r\n\r\n800\r\n" + new string('x', 0x800) + "\r\n0\r\n\r\n");
+
+        Assert.StartsWith("HTTP/1.1 413", answer);
+        Assert.False(called);
+    }
+
+    [Theory]
+    [InlineData("PUT")]
+    [InlineData("DELETE")]
+    [InlineData("HEAD")]
+    public void OtherMethods_Cost405(string method)
+    {
+        server.AddGetEvent("a", c => Write(c, "a"));
+        server.AddPostEvent("a", (c, _) => Write(c, "a"));
+        server.LoadServer(port);
+
+        Assert.Equal(405, Call(method, "/a/").Status);
+    }
+
+    [Theory]
+    [InlineData(null, 401)]
+    [InlineData("wrong-token", 401)]
+    [InlineData("s3cret-token-for-tests", 200)]
+    public void WithAnAccessToken_OnlyRequestsThatCarryItReachAHandler(string? token, int status)
+    {
+        WebServerManager.AccessToken = "s3cret-token-for-tests";
+        int calls = 0;
+        server.AddGetEvent("a", c =>
+        {
+            calls++;
+            Write(c, "a");
+        });
+        server.LoadServer(port);
+
+        Assert.Equal(status, Call("GET", "/a/", token: token).Status);
+        Assert.Equal(status == 200 ? 1 : 0, calls);
+        Assert.Equal($"http://127.0.0.1:{port}/", server.URL);
+        Assert.DoesNotContain("s3cret-token-for-tests", console.Text);
+    }
+
+    [Fact]
+    public void WithoutAnAccessToken_ItListensOnLoopbackOnly_AndItsUrlSaysSo()
+    {
+        WebServerManager.Address = "192.0.2.10";
+        server.Init();
+        server.LoadServer(port);
+        string url = server.AddGetEvent("a", c => Write(c, "a"));
+
+        Assert.Equal("192.0.2.10", server.IP);
+        Assert.Equal($"http://127.0.0.1:{port}/a/", url);
+        Assert.Equal((200, "a"), Call("GET", "/a/"));
+        Assert.Contains(console.Lines, l => l.Text.Contains("127.0.0.1", StringComparison.Ordinal)
+            && l.Text.Contains("only this machine", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, string> HostLookups => new()
+    {
+        { "v6 then v4", "192.168.1.7" },
+        { "v6 only", "127.0.0.1" },
+        { "fails", "127.0.0.1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostLookups))]
+    public void Init_TakesTheHostsFirstIPv4Address_Else127001(string lookup, string expected)
+    {
+        WebServerManager.Address = "";
+        WebServerManager.HostAddresses = lookup switch
+        {
+            "v6 then v4" => () => [IPAddress.Parse("fe80::1"), IPAddress.Parse("192.168.1.7"), IPAddress.Parse("10.0.0.3")],
+            "v6 only" => () => [IPAddress.IPv6Loopback],
+            _ => () => throw new SocketException((int)SocketError.HostNotFound),
+        };
+
+        server.Init();
+
+        Assert.Equal(expected, server.IP);
+    }
+}
