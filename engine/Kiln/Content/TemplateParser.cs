@@ -63,13 +63,24 @@ internal sealed class TemplateParser
         return new Template(name, file, roots, parser.all.Count);
     }
 
+    private static string Shorten(JToken token)
+    {
+        string text = token.ToString(Formatting.None);
+        return text.Length > 40 ? text[..40] + "…" : text;
+    }
+
     private TemplateNode ReadNode(JToken token, string parentPath)
     {
         if (token is not JObject obj)
             throw new TemplateException(file, parentPath, "an object must be a JSON object");
         var node = new TemplateNode { Index = all.Count };
         all.Add(node);
-        node.Name = obj["name"]?.Value<string>() ?? "Object";
+        node.Name = obj["name"] switch
+        {
+            null => "Object",
+            { Type: JTokenType.String } name => name.Value<string>()!,
+            _ => throw new TemplateException(file, parentPath, $"a name must be a string, not {obj["name"]!.Type.ToString().ToLowerInvariant()} {Shorten(obj["name"]!)}"),
+        };
         node.Path = parentPath.Length == 0 ? node.Name : parentPath + "/" + node.Name;
         try
         {
@@ -83,7 +94,9 @@ internal sealed class TemplateParser
                         node.Active = value!.Value<bool>();
                         break;
                     case "layer":
-                        node.Layer = value!.Value<int>();
+                        node.Layer = value is { Type: JTokenType.Integer } && value.Value<long>() is >= 0 and < Graphics.Layers.Count
+                            ? value.Value<int>()
+                            : throw new FormatException($"\"layer\" must be a whole number from 0 to {Graphics.Layers.Count - 1}, not {Shorten(value!)}");
                         break;
                     case "position":
                         node.Position = ReadVector3(value!);
@@ -103,7 +116,7 @@ internal sealed class TemplateParser
                 }
             }
         }
-        catch (Exception e) when (e is FormatException or InvalidCastException or JsonException or ArgumentException)
+        catch (Exception e) when (e is FormatException or InvalidCastException or JsonException or ArgumentException or OverflowException)
         {
             throw new TemplateException(file, node.Path, e.Message, e);
         }
@@ -184,7 +197,7 @@ internal sealed class TemplateParser
             {
                 ReadValue(node, spec, mv, value!);
             }
-            catch (Exception e) when (e is FormatException or InvalidCastException or JsonException or ArgumentException)
+            catch (Exception e) when (e is FormatException or InvalidCastException or JsonException or ArgumentException or OverflowException)
             {
                 throw new TemplateException(file, node.Path, $"{type.Name}.{key}: {e.Message}", e);
             }

@@ -110,6 +110,9 @@ public sealed class TemplateTests : IDisposable
         { """{ "name": "R", "components": [ { "type": "Linker", "Nope": 1 } ] }""", "R", "no settable member \"Nope\"" },
         { """{ "name": "R", "children": [ { "name": "C", "components": [ { "type": "Linker", "Number": "x" } ] } ] }""", "R/C", "Linker.Number" },
         { """{ "name": "R", "children": [ """, "", "malformed template text" },
+        { """{ "name": "R", "children": [ { "name": "C", "layer": 99999999999 } ] }""", "R/C", "99999999999" },
+        { """{ "name": "R", "children": [ { "name": { "x": 1 } } ] }""", "R", "a name must be a string, not object {\"x\":1}" },
+        { """{ "name": "R", "children": [ { "name": "C", "components": [ { "type": "Linker", "Number": 1e40 } ] } ] }""", "R/C", "Linker.Number" },
         // A type that exists but was never registered cannot be made from a template.
         { """{ "name": "R", "components": [ { "type": "System.IO.FileInfo" } ] }""", "R", "unknown component type" },
     };
