@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 
 namespace Kiln.Raylib;
 
@@ -6,10 +7,15 @@ namespace Kiln.Raylib;
 /// Finds a font for Chinese text: the file named by the setting, then what fontconfig suggests
 /// for Simplified Chinese, then the usual font folders of each platform. The first face that has
 /// both Chinese glyphs and Latin digits wins; a face with Chinese glyphs alone is kept as a last
-/// resort.
+/// resort. A file that cannot be used is named once in a warning, with the reason, and passed over.
 /// </summary>
 internal static class FontLocator
 {
+    /// <summary>Larger files are not read: the biggest CJK collections are about half of this.</summary>
+    public const long MaxFileSize = 64L << 20;
+
+    private static readonly TimeSpan FontConfigTimeout = TimeSpan.FromSeconds(3);
+
     private static readonly int[] Digits = ['0', '1', '2', '5', '9'];
     private static readonly int[] Chinese = ['书', '官', '中', '合', '成'];
 
@@ -34,58 +40,165 @@ internal static class FontLocator
     public static FontChoice? Find(string? setting)
     {
         FontChoice? chineseOnly = null;
-        foreach (var (path, face) in Candidates(setting))
+        var passedOver = new HashSet<string>(StringComparer.Ordinal);
+        var tried = new HashSet<(string, int)>();
+        if (!string.IsNullOrWhiteSpace(setting))
         {
-            var choice = TryLoad(path, face);
-            if (choice is null)
-                continue;
-            if (choice.HasChinese && choice.HasDigits)
+            var choice = TryLoad(setting, -1, out string? problem);
+            passedOver.Add(setting);
+            if (choice is { HasChinese: true, HasDigits: true })
                 return choice;
-            if (choice.HasChinese)
+            if (choice is { HasChinese: true })
+                chineseOnly = choice;
+            Log.Warning(choice is null ? $"The font {setting} cannot be used: {problem}; looking for another."
+                : choice.HasChinese ? $"The font {setting} has no Latin digits; looking for one that has them."
+                : $"The font {setting} has no Chinese glyphs; looking for another.");
+        }
+        foreach (var (path, face) in SystemCandidates())
+        {
+            if (passedOver.Contains(path) || !tried.Add((path, face)))
+                continue;
+            var choice = TryLoad(path, face, out string? problem);
+            if (problem is not null)
+            {
+                passedOver.Add(path);
+                Log.Warning($"The font {path} is passed over: {problem}.");
+                continue;
+            }
+            if (choice is { HasChinese: true, HasDigits: true })
+                return choice;
+            if (choice is { HasChinese: true })
                 chineseOnly ??= choice;
         }
         return chineseOnly;
     }
 
     /// <summary>The best face of a file: the given one, or the first with Chinese glyphs and digits.</summary>
-    public static FontChoice? TryLoad(string path, int face)
+    public static FontChoice? TryLoad(string path, int face) => TryLoad(path, face, out _);
+
+    /// <summary>
+    /// The best face of a file (the given one, or the first with Chinese glyphs and digits); null,
+    /// with the reason in <paramref name="problem"/>, when the file cannot be read or no face in it can be used.
+    /// </summary>
+    public static FontChoice? TryLoad(string path, int face, out string? problem)
     {
-        byte[] file;
+        byte[]? file = ReadFile(path, out problem);
+        if (file is null)
+            return null;
+        int faces;
         try
         {
-            file = File.ReadAllBytes(path);
+            faces = SfntFile.FaceCount(file);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (InvalidDataException e)
         {
+            problem = e.Message;
             return null;
         }
-        int faces = SfntFile.FaceCount(file);
         if (faces == 0)
+        {
+            problem = "it is not a TrueType or OpenType font";
             return null;
+        }
+        if (face >= faces)
+        {
+            problem = $"it has no face {face} (it holds {faces})";
+            return null;
+        }
         FontChoice? fallback = null;
-        for (int i = face >= 0 ? face : 0; i < (face >= 0 ? Math.Min(face + 1, faces) : faces); i++)
+        string? damage = null;
+        for (int i = face >= 0 ? face : 0; i < (face >= 0 ? face + 1 : faces); i++)
         {
             try
             {
-                var (bytes, ext) = SfntFile.ExtractFace(file, i);
-                var c = new FontChoice(path, i, bytes, ext, SfntFile.HasGlyphs(bytes, Chinese), SfntFile.HasGlyphs(bytes, Digits));
-                if (c.HasChinese && c.HasDigits)
-                    return c;
-                fallback ??= c;
+                int directory = SfntFile.FaceDirectory(file, i);
+                bool chinese = SfntFile.HasGlyphs(file, directory, Chinese), digits = SfntFile.HasGlyphs(file, directory, Digits);
+                // Only the face that is kept is copied out of a collection.
+                if ((chinese && digits) || fallback is null)
+                {
+                    var (bytes, extension) = SfntFile.ExtractFace(file, i);
+                    var c = new FontChoice(path, i, bytes, extension, chinese, digits);
+                    if (chinese && digits)
+                        return c;
+                    fallback = c;
+                }
             }
-            catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException or OverflowException)
+            catch (InvalidDataException e)
             {
-                // A damaged face: try the next one.
+                // A damaged face: the others of a collection may still serve.
+                damage ??= e.Message;
             }
         }
+        if (fallback is null)
+            problem = damage;
         return fallback;
     }
 
-    private static IEnumerable<(string Path, int Face)> Candidates(string? setting)
+    /// <summary>
+    /// Runs fontconfig's <paramref name="command"/> for a Simplified Chinese sans face and returns
+    /// the files and faces it names, best first. Both of its streams are read while it runs; when
+    /// it has not finished within <paramref name="timeout"/> it is stopped, with a warning, and
+    /// nothing it printed is used.
+    /// </summary>
+    internal static List<(string Path, int Face)> FontConfig(string command, TimeSpan timeout)
     {
-        if (!string.IsNullOrWhiteSpace(setting))
-            yield return (setting, -1);
-        foreach (var found in FontConfig())
+        var found = new List<(string, int)>();
+        var info = new ProcessStartInfo(command)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in (string[])["-s", "-f", "%{file}|%{index}\\n", "sans:lang=zh-cn"])
+            info.ArgumentList.Add(a);
+        Process? p;
+        try
+        {
+            p = Process.Start(info);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            // No fontconfig on this system: the folders are searched instead.
+            return found;
+        }
+        if (p is null)
+            return found;
+        using (p)
+        {
+            var clock = Stopwatch.StartNew();
+            var output = ReadCapped(p.StandardOutput, 64 * 1024);
+            var errors = ReadCapped(p.StandardError, 4 * 1024);
+            bool finished = p.WaitForExit(timeout);
+            var left = timeout - clock.Elapsed;
+            finished = finished && Task.WaitAll([output, errors], left > TimeSpan.Zero ? left : TimeSpan.Zero);
+            if (!finished)
+            {
+                Stop(p);
+                Log.Warning($"{command} did not answer within {timeout.TotalSeconds:0.#} s and was stopped; the usual font folders are searched instead.");
+                return found;
+            }
+            if (p.ExitCode != 0 && output.Result.Length == 0)
+            {
+                string reason = errors.Result.Split('\n', 2)[0].Trim();
+                Log.Warning($"{command} failed (exit code {p.ExitCode}{(reason.Length > 0 ? ": " + reason : "")}); the usual font folders are searched instead.");
+                return found;
+            }
+            foreach (var line in output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            {
+                int bar = line.LastIndexOf('|');
+                // The upper bits of fontconfig's index name an instance of a variable font, not a face.
+                if (bar > 0 && int.TryParse(line[(bar + 1)..], out int index) && index >= 0)
+                    found.Add((line[..bar], index & 0xFFFF));
+                if (found.Count == 8)
+                    break;
+            }
+        }
+        return found;
+    }
+
+    private static IEnumerable<(string Path, int Face)> SystemCandidates()
+    {
+        foreach (var found in FontConfig("fc-match", FontConfigTimeout))
             yield return found;
         foreach (var file in KnownFiles)
         {
@@ -94,37 +207,83 @@ internal static class FontLocator
         }
     }
 
-    private static List<(string, int)> FontConfig()
+    /// <summary>
+    /// The whole file, or null with the reason. Only regular files of a sane size are read: a
+    /// device such as /dev/zero or a pipe reports no size (and a pipe would block the open).
+    /// </summary>
+    private static byte[]? ReadFile(string path, out string? problem)
     {
-        var found = new List<(string, int)>();
+        problem = null;
         try
         {
-            var info = new ProcessStartInfo("fc-match")
+            if (Directory.Exists(path))
             {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var a in (string[])["-s", "-f", "%{file}|%{index}\\n", "sans:lang=zh-cn"])
-                info.ArgumentList.Add(a);
-            using var p = Process.Start(info);
-            if (p is null)
-                return found;
-            string output = p.StandardOutput.ReadToEnd();
-            p.WaitForExit(3000);
-            foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+                problem = "it is a folder";
+                return null;
+            }
+            var info = new FileInfo(path);
+            if (!info.Exists)
             {
-                int bar = line.LastIndexOf('|');
-                if (bar > 0 && int.TryParse(line[(bar + 1)..], out int index))
-                    found.Add((line[..bar], index));
-                if (found.Count == 8)
-                    break;
+                problem = "it does not exist";
+                return null;
+            }
+            long size = info.Length;
+            if (size == 0)
+            {
+                problem = "it is empty or not a regular file";
+                return null;
+            }
+            if (size > MaxFileSize)
+            {
+                problem = $"it is larger than {MaxFileSize >> 20} MiB ({size} bytes)";
+                return null;
+            }
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            var bytes = new byte[size];
+            if (stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false) < bytes.Length)
+            {
+                problem = "it became shorter while it was read";
+                return null;
+            }
+            return bytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = e.Message.ReplaceLineEndings(" ").TrimEnd('.', ' ');
+            return null;
+        }
+    }
+
+    private static async Task<string> ReadCapped(StreamReader reader, int limit)
+    {
+        var text = new StringBuilder();
+        var buffer = new char[4096];
+        try
+        {
+            int n;
+            while ((n = await reader.ReadAsync(buffer).ConfigureAwait(false)) > 0)
+            {
+                // What is beyond the limit is read and dropped, so that the writer never blocks.
+                if (text.Length < limit)
+                    text.Append(buffer, 0, Math.Min(n, limit - text.Length));
             }
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException)
         {
-            // No fontconfig on this system: the folders are searched instead.
+            // The process was stopped and its streams closed: what was read is all there is.
         }
-        return found;
+        return text.ToString();
+    }
+
+    private static void Stop(Process p)
+    {
+        try
+        {
+            p.Kill(entireProcessTree: true);
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
+        {
+            // It ended on its own in the meantime.
+        }
     }
 }

@@ -165,7 +165,7 @@ internal sealed unsafe class GlyphBucket : IDisposable
             {
                 advance = SfntFile.Advance(font.Bytes, codePoint, PixelSize);
             }
-            catch (ArgumentOutOfRangeException)
+            catch (InvalidDataException)
             {
                 advance = -1;
             }

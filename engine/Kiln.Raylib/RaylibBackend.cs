@@ -27,9 +27,10 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
     public RaylibBackend(RaylibOptions options)
     {
         // Raylib crashes the process when it cannot reach a display; say so plainly instead.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new InvalidOperationException("There is no display to open a window on (DISPLAY is not set); run with --headless, or under a virtual screen such as xvfb-run.");
+        if (OperatingSystem.IsLinux()
+            && DisplayProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"),
+                Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR")) is { } problem)
+            throw new InvalidOperationException(problem);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(options.Width, options.Height, options.Title);
@@ -114,12 +115,30 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         RL.EndDrawing();
     }
 
-    /// <summary>Draws the last frame again and saves it as a PNG; false when that fails.</summary>
+    /// <summary>
+    /// Draws the last frame again and saves it as a PNG. Never throws for a bad path: when the file
+    /// cannot be written it logs one line naming the path and the reason and returns false.
+    /// </summary>
     public bool SaveScreenshot(string path)
     {
-        string full = Path.GetFullPath(path);
-        if (Path.GetDirectoryName(full) is { Length: > 0 } folder)
-            Directory.CreateDirectory(folder);
+        string full = path;
+        bool existed = false;
+        try
+        {
+            full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } folder)
+                Directory.CreateDirectory(folder);
+            existed = File.Exists(full);
+            // Raylib would only say that it failed; opening the file first gives the reason.
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write))
+            {
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Could not save the screenshot {full}: {Reason(full, e)}.");
+            return false;
+        }
         RL.BeginDrawing();
         if (lastFrame is not null)
             Draw(lastFrame);
@@ -128,9 +147,32 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         RL.EndDrawing();
         bool saved = RL.ExportImage(image, full);
         RL.UnloadImage(image);
-        if (!saved)
-            Log.Error($"Could not save the screenshot {full}.");
-        return saved;
+        if (saved)
+            return true;
+        Log.Error($"Could not save the screenshot {full}: the image could not be encoded or written.");
+        if (!existed)
+        {
+            try
+            {
+                File.Delete(full);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The empty file stays; the line above already says the screenshot failed.
+            }
+        }
+        return false;
+    }
+
+    private static string Reason(string path, Exception e)
+    {
+        // .NET reports a file in the way of the folder as a missing path; name the file instead.
+        for (string? folder = Path.GetDirectoryName(path); !string.IsNullOrEmpty(folder); folder = Path.GetDirectoryName(folder))
+        {
+            if (File.Exists(folder))
+                return $"{folder} is a file, not a folder";
+        }
+        return e.Message.ReplaceLineEndings(" ").Trim().TrimEnd('.');
     }
 
     public string GetClipboardText() => RL.GetClipboardText_() ?? "";
