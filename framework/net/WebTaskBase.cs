@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Kiln;
 using Kiln.Web;
 
@@ -17,6 +18,12 @@ public class WebTaskBase
 
     /// <summary>The platform time-out of data requests, in seconds.</summary>
     public const int Time_Out = 60;
+
+    /// <summary>The colour of the start lines.</summary>
+    protected static readonly Color BeginColor = new(0.2f, 0.8f, 0.8f);
+
+    /// <summary>The colour of most kinds' success lines.</summary>
+    protected static readonly Color FinishColor = new(0.2f, 0.1f, 0.9f);
 
     private const string Hidden = "***";
 
@@ -133,7 +140,7 @@ public class WebTaskBase
     }
 
     /// <summary>Raises "OnWebTaskReulst" with this task; each kind first hands over its result.</summary>
-    public virtual void SuccessFinish() => EventDispatcher.TriggerEvent<WebTaskBase>("OnWebTaskReulst", this);
+    public virtual void SuccessFinish() => RaiseResult();
 
     public virtual string GetError() => _lastErr;
 
@@ -167,9 +174,97 @@ public class WebTaskBase
         }
     }
 
-    /// <summary>A new request for <see cref="_url"/>, limited to <see cref="MaxDownloadBytes"/>.</summary>
-    protected WebRequest NewRequest(string method = "GET") =>
-        new(_url, method) { MaxResponseBytes = MaxDownloadBytes };
+    /// <summary>
+    /// Sends a data request: the platform time-out <see cref="Time_Out"/>, <paramref name="body"/>
+    /// as UTF-8 when there is one, a plain buffer, no 100-continue wait, and <paramref name="headers"/>
+    /// in their order.
+    /// </summary>
+    protected void SendData(string method, string? body, Dictionary<string, string>? headers)
+    {
+        var request = OpenRequest(method, new BufferHandler());
+        request.Timeout = Time_Out;
+        if (body is not null)
+            request.UploadBody = Encoding.UTF8.GetBytes(body);
+        request.UseExpect100Continue = false;
+        if (headers is not null)
+        {
+            foreach (var (name, value) in headers)
+                SetHeader(name, value);
+        }
+        SendRequest();
+    }
+
+    /// <summary>
+    /// Sends a download's GET request into <paramref name="handler"/>. With <paramref name="report"/>,
+    /// a progress timer runs beside it and its id goes to <paramref name="timerId"/>.
+    /// </summary>
+    protected void SendDownload(ResponseHandler handler, Action? report, ref string timerId)
+    {
+        OpenRequest("GET", handler);
+        if (report is not null)
+            timerId = DownloadTimer.Start(this, report);
+        SendRequest();
+    }
+
+    /// <summary>
+    /// A new request for <see cref="_url"/> into <paramref name="handler"/>, limited to
+    /// <see cref="MaxDownloadBytes"/>; the kind sets it up before <see cref="SendRequest"/>.
+    /// </summary>
+    protected WebRequest OpenRequest(string method, ResponseHandler handler)
+    {
+        _requester = new WebRequest(_url, method) { MaxResponseBytes = MaxDownloadBytes, Handler = handler };
+        return _requester;
+    }
+
+    /// <summary>Sends the request that <see cref="OpenRequest"/> made; the working time counts from here.</summary>
+    protected void SendRequest()
+    {
+        _workingTime = 0;
+        _requester?.Send();
+        _done = false;
+    }
+
+    /// <summary>Calls <paramref name="progress"/>, if set, with the request's download progress.</summary>
+    protected void ReportProgress(Action<float>? progress)
+    {
+        if (_requester is not null)
+            progress?.Invoke(_requester.DownloadProgress);
+    }
+
+    /// <summary>With <see cref="_log"/> set, writes <paramref name="prefix"/> and the URL in a colour.</summary>
+    protected void LogStep(string prefix, Color color)
+    {
+        if (_log)
+            LogLine(prefix + _url, color);
+    }
+
+    /// <summary>Stores the response's text and headers, hands the text to <paramref name="onComplete"/> and finishes.</summary>
+    protected void FinishWithText(WebRequest request, Action<string>? onComplete)
+    {
+        KeepResponseHeaders();
+        Text = request.Text ?? "";
+        onComplete?.Invoke(Text);
+        FinishAndStop();
+    }
+
+    /// <summary>Stores the response's body (empty when nothing arrived) in <see cref="Bytes"/>, and its headers.</summary>
+    protected byte[] ReadBody(WebRequest request)
+    {
+        byte[] bytes = request.Bytes ?? [];
+        Bytes = bytes;
+        KeepResponseHeaders();
+        return bytes;
+    }
+
+    /// <summary>How every kind's success ends once its result is handed over: the event, then <see cref="Stop"/>.</summary>
+    protected void FinishAndStop()
+    {
+        RaiseResult();
+        Stop();
+    }
+
+    /// <summary>Writes an error-level line about the response, naming the URL.</summary>
+    protected void LogResultError(string text) => NLog.Error(Scrub(text + "    _url: " + _url));
 
     /// <summary>Stores the response's headers as JSON text, when it has any.</summary>
     protected void KeepResponseHeaders()
@@ -228,6 +323,8 @@ public class WebTaskBase
 
     /// <summary>The engine's real-time clock in seconds.</summary>
     protected static float RealTime() => (float)(Engine.Current?.Clock.RealTime ?? 0.0);
+
+    private void RaiseResult() => EventDispatcher.TriggerEvent<WebTaskBase>("OnWebTaskReulst", this);
 
     private void ReleaseRequest()
     {

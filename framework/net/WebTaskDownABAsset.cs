@@ -1,4 +1,3 @@
-using Kiln;
 using Kiln.Content;
 using Kiln.Web;
 
@@ -27,43 +26,29 @@ public class WebTaskDownABAsset : WebTaskBase
     public override void Begin()
     {
         base.Begin();
-        _requester = NewRequest("GET");
-        if (_log)
-            LogLine("Begin:" + _url, new Color(0.2f, 0.8f, 0.8f));
-        _requester.Handler = new BufferHandler();
-        if (_downloadProgress is not null)
-            prograssTimer = DownloadTimer.Start(this, downloadProgress);
-        _workingTime = 0;
-        _requester.Send();
-        _done = false;
+        LogStep("Begin:", BeginColor);
+        SendDownload(new BufferHandler(), _downloadProgress is null ? null : downloadProgress, ref prograssTimer);
     }
 
     public override void SuccessFinish()
     {
-        if (_requester is null)
+        if (_requester is not { } request)
             return;
-        if (_log)
-            LogLine("SuccessFinish:" + _url, new Color(0.2f, 0.1f, 0.9f));
-        Bytes = _requester.Bytes ?? [];
-        KeepResponseHeaders();
+        LogStep("SuccessFinish:", FinishColor);
+        byte[] bytes = ReadBody(request);
         assetBundle?.Release();
         assetBundle = null;
         try
         {
-            assetBundle = AssetPackage.LoadFromMemory(Bytes, _url);
+            assetBundle = AssetPackage.LoadFromMemory(bytes, _url);
         }
         catch (InvalidDataException e)
         {
-            NLog.Error(Scrub("the asset package could not be loaded: " + e.Message + "    _url: " + _url));
+            LogResultError("the asset package could not be loaded: " + e.Message);
         }
-        _onComplete?.Invoke(Bytes, assetBundle);
-        base.SuccessFinish();
-        Stop();
+        _onComplete?.Invoke(bytes, assetBundle);
+        FinishAndStop();
     }
 
-    private void downloadProgress()
-    {
-        if (_requester is not null)
-            _downloadProgress?.Invoke(_requester.DownloadProgress);
-    }
+    private void downloadProgress() => ReportProgress(_downloadProgress);
 }

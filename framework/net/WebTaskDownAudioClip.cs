@@ -26,31 +26,21 @@ public class WebTaskDownAudioClip : WebTaskBase
     public override void Begin()
     {
         base.Begin();
-        _requester = NewRequest("GET");
-        if (_log)
-            LogLine("Begin:" + _url, new Color(0.2f, 0.8f, 0.8f));
-        _requester.Handler = new AudioClipHandler(_audioType);
-        if (DownloadProgressAction is not null)
-            _prograssTimer = DownloadTimer.Start(this, DownloadProgress);
-        _workingTime = 0;
-        _requester.Send();
-        _done = false;
+        LogStep("Begin:", BeginColor);
+        SendDownload(new AudioClipHandler(_audioType), DownloadProgressAction is null ? null : DownloadProgress, ref _prograssTimer);
     }
 
     public override void SuccessFinish()
     {
-        if (_requester is null)
+        if (_requester is not { } request)
             return;
-        if (_log)
-            LogLine("SuccessFinish:" + _url, Color.Yellow);
-        Bytes = _requester.Bytes ?? [];
-        KeepResponseHeaders();
-        _audioClip = (_requester.Handler as AudioClipHandler)?.Clip;
+        LogStep("SuccessFinish:", Color.Yellow);
+        byte[] bytes = ReadBody(request);
+        _audioClip = (request.Handler as AudioClipHandler)?.Clip;
         if (_audioClip is null)
-            NLog.Error(Scrub("the sound could not be decoded: " + _requester.Error + "    _url: " + _url));
-        _onComplete?.Invoke(Bytes, _audioClip);
-        base.SuccessFinish();
-        Stop();
+            LogResultError("the sound could not be decoded: " + request.Error);
+        _onComplete?.Invoke(bytes, _audioClip);
+        FinishAndStop();
     }
 
     public override void Stop()
@@ -60,9 +50,5 @@ public class WebTaskDownAudioClip : WebTaskBase
         base.Stop();
     }
 
-    private void DownloadProgress()
-    {
-        if (_requester is not null)
-            DownloadProgressAction?.Invoke(_requester.DownloadProgress);
-    }
+    private void DownloadProgress() => ReportProgress(DownloadProgressAction);
 }

@@ -23,14 +23,9 @@ public class WebTaskDownFile : WebTaskBase
     public override void Begin()
     {
         base.Begin();
-        _requester = NewRequest("GET");
-        if (_log)
-            LogLine("AAAA Begin:" + _url, new Color(0.2f, 0.8f, 0.8f));
-        _requester.Timeout = (int)_timeOut;
-        _requester.Handler = new BufferHandler();
-        _workingTime = 0;
-        _requester.Send();
-        _done = false;
+        LogStep("AAAA Begin:", BeginColor);
+        OpenRequest("GET", new BufferHandler()).Timeout = (int)_timeOut;
+        SendRequest();
     }
 
     public override bool HasError()
@@ -42,7 +37,7 @@ public class WebTaskDownFile : WebTaskBase
 
     public override void SuccessFinish()
     {
-        if (_requester is null)
+        if (_requester is not { } request)
             return;
         Progress();
         if (_log)
@@ -50,12 +45,12 @@ public class WebTaskDownFile : WebTaskBase
             LogLine(string.Format(CultureInfo.InvariantCulture, "BB use time :{0}s  SuccessFinish:{1}", _workingTime, _url),
                 new Color(0.3f, 0.5f, 0.5f));
         }
-        Bytes = _requester.Bytes;
+        // Unlike the decoding kinds, no body means no callback rather than an empty one.
+        Bytes = request.Bytes;
         KeepResponseHeaders();
         if (Bytes is not null)
             _onComplete?.Invoke(Bytes);
-        base.SuccessFinish();
-        Stop();
+        FinishAndStop();
     }
 
     public override void Stop()
@@ -64,9 +59,5 @@ public class WebTaskDownFile : WebTaskBase
         base.Stop();
     }
 
-    private void Progress()
-    {
-        if (_requester is not null)
-            _downloadProgress?.Invoke(_requester.DownloadProgress);
-    }
+    private void Progress() => ReportProgress(_downloadProgress);
 }

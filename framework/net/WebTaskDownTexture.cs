@@ -1,4 +1,3 @@
-using Kiln;
 using Kiln.Graphics;
 using Kiln.Web;
 
@@ -25,32 +24,24 @@ public class WebTaskDownTexture : WebTaskBase
     public override void Begin()
     {
         base.Begin();
-        _requester = NewRequest("GET");
-        LogLine("Begin:" + _url, new Color(0.2f, 0.8f, 0.8f));
+        LogLine("Begin:" + _url, BeginColor);
         downloadHandlerTexture = new ImageHandler();
-        _requester.Handler = downloadHandlerTexture;
-        if (_downloadProgress is not null)
-            prograssTimer = DownloadTimer.Start(this, downloadProgress);
-        _workingTime = 0;
-        _requester.Send();
-        _done = false;
+        SendDownload(downloadHandlerTexture, _downloadProgress is null ? null : downloadProgress, ref prograssTimer);
     }
 
     public override void SuccessFinish()
     {
-        if (_requester is null)
+        if (_requester is not { } request)
             return;
-        LogLine("SuccessFinish:" + _url, new Color(0.2f, 0.1f, 0.9f));
-        Bytes = _requester.Bytes ?? [];
-        KeepResponseHeaders();
+        LogLine("SuccessFinish:" + _url, FinishColor);
+        byte[] bytes = ReadBody(request);
         texture = null;
-        if (string.IsNullOrEmpty(_requester.Error))
+        if (string.IsNullOrEmpty(request.Error))
             texture = downloadHandlerTexture?.Texture;
         else
-            NLog.Error(Scrub("the image could not be decoded: " + _requester.Error + "    _url: " + _url));
-        _onComplete?.Invoke(Bytes, texture);
-        base.SuccessFinish();
-        Stop();
+            LogResultError("the image could not be decoded: " + request.Error);
+        _onComplete?.Invoke(bytes, texture);
+        FinishAndStop();
     }
 
     public override void Stop()
@@ -60,9 +51,5 @@ public class WebTaskDownTexture : WebTaskBase
         base.Stop();
     }
 
-    private void downloadProgress()
-    {
-        if (_requester is not null)
-            _downloadProgress?.Invoke(_requester.DownloadProgress);
-    }
+    private void downloadProgress() => ReportProgress(_downloadProgress);
 }

@@ -1,7 +1,3 @@
-using System.Text;
-using Kiln;
-using Kiln.Web;
-
 namespace Tindrel;
 
 /// <summary>A GET request, with or without a body, whose response text goes to the success callback.</summary>
@@ -28,35 +24,16 @@ public class WebTaskGetData : WebTaskBase
     public override void Begin()
     {
         base.Begin();
-        _requester = NewRequest("GET");
-        if (_log)
-            LogLine("Begin:" + _url, new Color(0.2f, 0.8f, 0.8f));
-        _requester.Timeout = Time_Out;
-        if (_postData is not null)
-            _requester.UploadBody = Encoding.UTF8.GetBytes(_postData);
-        _requester.Handler = new BufferHandler();
-        _requester.UseExpect100Continue = false;
-        if (_headers is not null)
-        {
-            foreach (var (name, value) in _headers)
-                SetHeader(name, value);
-        }
-        _workingTime = 0;
-        _requester.Send();
-        _done = false;
+        LogStep("Begin:", BeginColor);
+        SendData("GET", _postData, _headers);
     }
 
     public override void SuccessFinish()
     {
-        if (_requester is null)
+        if (_requester is not { } request)
             return;
-        if (_log)
-            LogLine("SuccessFinish:" + _url, new Color(0.2f, 0.1f, 0.9f));
-        KeepResponseHeaders();
-        Text = _requester.Text ?? "";
-        _onComplete?.Invoke(Text);
-        base.SuccessFinish();
-        Stop();
+        LogStep("SuccessFinish:", FinishColor);
+        FinishWithText(request, _onComplete);
     }
 
     public override void Stop()

@@ -1,38 +1,19 @@
-using System.IO.Compression;
 using System.Text;
-using Engine.Tests.UI;
 using Kiln.Content;
 using Kiln.Hosting;
 using Kiln.UI;
+using TestSupport;
 
 namespace Engine.Tests.Web;
 
 public class AssetPackageTests
 {
-    /// <summary>A zip archive of text entries, in the order given.</summary>
-    internal static byte[] Zip(params (string Name, string Text)[] entries) =>
-        Zip(entries.Select(e => (e.Name, Encoding.UTF8.GetBytes(e.Text))).ToArray());
-
-    internal static byte[] Zip(params (string Name, byte[] Bytes)[] entries)
-    {
-        using var memory = new MemoryStream();
-        using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
-        {
-            foreach (var (name, bytes) in entries)
-            {
-                using var s = zip.CreateEntry(name).Open();
-                s.Write(bytes);
-            }
-        }
-        return memory.ToArray();
-    }
-
     [Fact]
     public void Templates_LoadInArchiveOrder_UseThePackagesOwnResources_AndCopiesOutliveRelease()
     {
         using var driver = new EngineDriver();
-        byte[] png = SpriteTests.Png(2, 2, new byte[16]);
-        byte[] zip = Zip(
+        byte[] png = Fixtures.Png(2, 2, new byte[16]);
+        byte[] zip = Fixtures.Zip(
             ("Roles/Hero.tpl", Encoding.UTF8.GetBytes(
                 "{ \"name\": \"Hero\", \"components\": [ { \"type\": \"Image\", \"Sprite\": \"Pics/face\" } ], \"children\": [ { \"name\": \"Hat\" } ] }")),
             ("Pics/face.png", png),
@@ -57,7 +38,7 @@ public class AssetPackageTests
     public void Load_FindsResourcesByPathAndType()
     {
         using var driver = new EngineDriver();
-        var package = AssetPackage.LoadFromMemory(Zip(("Notes/readme.txt", "hello"), ("Box.tpl", "{ \"name\": \"Box\" }")));
+        var package = AssetPackage.LoadFromMemory(Fixtures.Zip(("Notes/readme.txt", "hello"), ("Box.tpl", "{ \"name\": \"Box\" }")));
 
         Assert.Equal("hello", package.Load<TextAsset>("Notes/readme")!.Text);
         Assert.Equal("readme", package.Load<TextAsset>("Notes/readme")!.Name);
@@ -69,12 +50,12 @@ public class AssetPackageTests
     public static TheoryData<byte[], string> Refused => new()
     {
         { "just text"u8.ToArray(), "not a zip archive" },
-        { Zip(("A.tpl", "{ \"name\": \"A\", \"components\": [ { \"type\": \"System.IO.FileInfo\" } ] }")),
+        { Fixtures.Zip(("A.tpl", "{ \"name\": \"A\", \"components\": [ { \"type\": \"System.IO.FileInfo\" } ] }")),
             "unknown component type \"System.IO.FileInfo\"" },
-        { Zip(("A.tpl", "{ nope")), "malformed template text" },
-        { Zip(("A.tpl", "{ \"name\": \"A\", \"components\": [ { \"type\": \"Carrier\", \"Next\": \"A\" } ] }")),
+        { Fixtures.Zip(("A.tpl", "{ nope")), "malformed template text" },
+        { Fixtures.Zip(("A.tpl", "{ \"name\": \"A\", \"components\": [ { \"type\": \"Carrier\", \"Next\": \"A\" } ] }")),
             "refers to itself" },
-        { Zip(("big.bytes", new byte[5000])), "unpacks to more than 4096 bytes" },
+        { Fixtures.Zip(("big.bytes", new byte[5000])), "unpacks to more than 4096 bytes" },
     };
 
     [Theory]

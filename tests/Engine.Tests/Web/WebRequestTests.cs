@@ -1,9 +1,7 @@
-using System.Buffers.Binary;
 using System.Diagnostics;
-using System.Text;
-using Engine.Tests.UI;
 using Kiln.Hosting;
 using Kiln.Web;
+using TestSupport;
 
 namespace Engine.Tests.Web;
 
@@ -17,37 +15,13 @@ public class WebRequestTests
         Assert.True(request.IsDone, "the request did not finish");
     }
 
-    /// <summary>A mono 16-bit WAV file of <paramref name="frames"/> samples.</summary>
-    internal static byte[] Wav(int rate, int frames)
-    {
-        var bytes = new byte[44 + frames * 2];
-        Encoding.ASCII.GetBytes("RIFF").CopyTo(bytes, 0);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), bytes.Length - 8);
-        Encoding.ASCII.GetBytes("WAVEfmt ").CopyTo(bytes, 8);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(16), 16);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(20), 1);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(22), 1);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(24), rate);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(28), rate * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(32), 2);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(34), 16);
-        Encoding.ASCII.GetBytes("data").CopyTo(bytes, 36);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(40), frames * 2);
-        return bytes;
-    }
-
     [Fact]
     public void Post_SendsBodyAndHeadersAsGiven_AndReadsTextHeadersAndStatus()
     {
-        string? seenBody = null;
-        Dictionary<string, string> seenHeaders = [];
-        using var server = new LocalHttp(async c =>
+        using var server = new LocalServer(c =>
         {
-            seenBody = await new StreamReader(c.Request.InputStream).ReadToEndAsync();
-            foreach (string? key in c.Request.Headers.AllKeys)
-                seenHeaders[key!] = c.Request.Headers[key]!;
             c.Response.AddHeader("X-Reply", "yes");
-            await LocalHttp.Reply(c, 201, "héllo"u8.ToArray());
+            return LocalServer.Reply(c, 201, "héllo"u8.ToArray());
         });
         using var request = new WebRequest(server.Url + "data", "post") { UploadBody = "{\"a\":1}"u8.ToArray(), Timeout = 10 };
         request.SetRequestHeader("Content-Type", "application/json");
@@ -63,11 +37,12 @@ public class WebRequestTests
         Assert.Equal(6ul, request.DownloadedBytes);
         Assert.Equal(1f, request.DownloadProgress);
         Assert.Equal("yes", request.ResponseHeaders!["X-Reply"]);
-        Assert.Equal("{\"a\":1}", seenBody);
-        Assert.Equal("application/json", seenHeaders["Content-Type"]);
-        Assert.Equal("utf-8", seenHeaders["charset"]);
-        Assert.DoesNotContain("Expect", seenHeaders.Keys);
-        Assert.Empty(seenHeaders.Keys.Except(["Host", "Content-Length", "Content-Type", "charset"]));
+        var seen = Assert.Single(server.Requests);
+        Assert.Equal("{\"a\":1}", seen.Body);
+        Assert.Equal("application/json", seen.Headers["Content-Type"]);
+        Assert.Equal("utf-8", seen.Headers["charset"]);
+        Assert.DoesNotContain("Expect", seen.Headers.Keys);
+        Assert.Empty(seen.Headers.Keys.Except(["Host", "Content-Length", "Content-Type", "charset"]));
     }
 
     public static TheoryData<string, WebRequestResult, string> Failures => new()
@@ -85,17 +60,17 @@ public class WebRequestTests
     [MemberData(nameof(Failures))]
     public void Failures_EndWithTheirResultAndAnErrorText(string kind, WebRequestResult expected, string errorPart)
     {
-        using var server = new LocalHttp(c => c.Request.Url!.AbsolutePath switch
+        using var server = new LocalServer(c => c.Request.Url!.AbsolutePath switch
         {
-            "/status" => LocalHttp.Reply(c, 404, "missing"u8.ToArray()),
-            "/chunked-too-large" => LocalHttp.Reply(c, 200, new byte[5000], chunked: true),
-            "/bad-image" => LocalHttp.Reply(c, 200, "no picture"u8.ToArray()),
-            _ => LocalHttp.Reply(c, 200, new byte[5000]),
+            "/status" => LocalServer.Reply(c, 404, "missing"u8.ToArray()),
+            "/chunked-too-large" => LocalServer.Reply(c, 200, new byte[5000], chunked: true),
+            "/bad-image" => LocalServer.Reply(c, 200, "no picture"u8.ToArray()),
+            _ => LocalServer.Reply(c, 200, new byte[5000]),
         });
         using var silent = new SilentServer();
         string url = kind switch
         {
-            "closed" => $"http://127.0.0.1:{LocalHttp.FreePort()}/",
+            "closed" => $"http://127.0.0.1:{LocalServer.FreePort()}/",
             "silent" => silent.Url,
             "not-http" => "file:///etc/hostname",
             _ => server.Url + kind,
@@ -141,13 +116,13 @@ public class WebRequestTests
     public void Handlers_DecodeImagesAndSoundsByFormat()
     {
         using var driver = new EngineDriver();
-        byte[] png = SpriteTests.Png(3, 2, new byte[3 * 2 * 4]);
+        byte[] png = Fixtures.Png(3, 2, new byte[3 * 2 * 4]);
         byte[] ogg = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Audio", "Fixtures", "tone.ogg"));
-        using var server = new LocalHttp(c => LocalHttp.Reply(c, 200, c.Request.Url!.AbsolutePath switch
+        using var server = new LocalServer(c => LocalServer.Reply(c, 200, c.Request.Url!.AbsolutePath switch
         {
             "/pic.png" => png,
             "/tone.ogg" => ogg,
-            _ => Wav(8000, 4000),
+            _ => Fixtures.Wav(8000, 4000),
         }));
         var image = new ImageHandler();
         var wav = new AudioClipHandler(AudioFormat.Wav);
@@ -171,8 +146,8 @@ public class WebRequestTests
     public void AssetPackageHandler_ReadsThePackageOnTheMainThread_AndNamesWhyNot()
     {
         using var driver = new EngineDriver();
-        byte[] zip = AssetPackageTests.Zip(("Box.tpl", "{ \"name\": \"Box\" }"));
-        using var server = new LocalHttp(c => LocalHttp.Reply(c, 200, c.Request.Url!.AbsolutePath == "/box" ? zip : "plain"u8.ToArray()));
+        byte[] zip = Fixtures.Zip(("Box.tpl", "{ \"name\": \"Box\" }"));
+        using var server = new LocalServer(c => LocalServer.Reply(c, 200, c.Request.Url!.AbsolutePath == "/box" ? zip : "plain"u8.ToArray()));
         var good = new AssetPackageHandler();
         var bad = new AssetPackageHandler();
         using var r1 = new WebRequest(server.Url + "box") { Handler = good };
@@ -191,15 +166,7 @@ public class WebRequestTests
     public void Progress_FollowsTheBodyOfAKnownLength()
     {
         using var gate = new SemaphoreSlim(0);
-        using var server = new LocalHttp(async c =>
-        {
-            c.Response.ContentLength64 = 1000;
-            await c.Response.OutputStream.WriteAsync(new byte[250]);
-            await c.Response.OutputStream.FlushAsync();
-            await gate.WaitAsync();
-            await c.Response.OutputStream.WriteAsync(new byte[750]);
-            c.Response.Close();
-        });
+        using var server = new LocalServer(LocalServer.QuarterThenRest(gate));
         using var request = new WebRequest(server.Url);
         request.Send();
         var clock = Stopwatch.StartNew();

@@ -1,3 +1,4 @@
+using TestSupport;
 using Tindrel;
 
 namespace Framework.Tests.Net;

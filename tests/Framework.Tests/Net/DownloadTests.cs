@@ -4,6 +4,7 @@ using Kiln.Content;
 using Kiln.Graphics;
 using Kiln.UI;
 using Kiln.Web;
+using TestSupport;
 using Tindrel;
 
 namespace Framework.Tests.Net;
@@ -19,15 +20,7 @@ public class DownloadTests
     {
         using var world = new NetWorld();
         using var gate = new SemaphoreSlim(0);
-        using var server = new LocalServer(async c =>
-        {
-            c.Response.ContentLength64 = 1000;
-            await c.Response.OutputStream.WriteAsync(new byte[250]);
-            await c.Response.OutputStream.FlushAsync();
-            await gate.WaitAsync();
-            await c.Response.OutputStream.WriteAsync(new byte[750]);
-            c.Response.Close();
-        });
+        using var server = new LocalServer(LocalServer.QuarterThenRest(gate));
         var events = new List<string>();
         var task = world.Queue.DownFile(server.Url + "file.bin", b => events.Add("bytes " + b.Length),
             downloadProgress: p => events.Add("progress " + p));

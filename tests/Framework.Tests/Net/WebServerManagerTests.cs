@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Kiln.Hosting;
+using TestSupport;
 
 namespace Framework.Tests.Net;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using TestSupport;
 using Tindrel;
 
 namespace Framework.Tests.Net;

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Framework.Tests.Net;
+namespace TestSupport;
 
 /// <summary>Accepts connections on 127.0.0.1 and never answers, until disposed.</summary>
 internal sealed class SilentServer : IDisposable

@@ -1,17 +1,18 @@
+using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 
-namespace Engine.Tests.Web;
+namespace TestSupport;
 
 /// <summary>
-/// An HTTP server on 127.0.0.1 and a free port, for tests. Each request is handled on the thread
-/// pool, so a handler may wait without holding up the others.
+/// An HTTP server on 127.0.0.1 and a free port that records every request (its body read first)
+/// and hands it to a handler on the thread pool, so a handler may wait without holding up others.
 /// </summary>
-internal sealed class LocalHttp : IDisposable
+internal sealed class LocalServer : IDisposable
 {
     private readonly HttpListener listener;
 
-    public LocalHttp(Func<HttpListenerContext, Task> handle)
+    public LocalServer(Func<HttpListenerContext, Task> handle)
     {
         for (int attempt = 0; ; attempt++)
         {
@@ -45,6 +46,12 @@ internal sealed class LocalHttp : IDisposable
                 {
                     try
                     {
+                        var request = context.Request;
+                        string body = await new StreamReader(request.InputStream).ReadToEndAsync();
+                        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+                        foreach (string? key in request.Headers.AllKeys)
+                            headers[key!] = request.Headers[key]!;
+                        Requests.Enqueue(new Seen(request.HttpMethod, request.RawUrl ?? "", headers, body));
                         await handle(context);
                     }
                     catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException)
@@ -59,6 +66,8 @@ internal sealed class LocalHttp : IDisposable
     public int Port { get; }
 
     public string Url => $"http://127.0.0.1:{Port}/";
+
+    public ConcurrentQueue<Seen> Requests { get; } = new();
 
     /// <summary>A port that nothing listens on at the moment of asking.</summary>
     public static int FreePort()
@@ -81,5 +90,18 @@ internal sealed class LocalHttp : IDisposable
         context.Response.Close();
     }
 
+    /// <summary>A handler that announces 1000 bytes, sends 250 of them and the rest once <paramref name="gate"/> is released.</summary>
+    public static Func<HttpListenerContext, Task> QuarterThenRest(SemaphoreSlim gate) => async c =>
+    {
+        c.Response.ContentLength64 = 1000;
+        await c.Response.OutputStream.WriteAsync(new byte[250]);
+        await c.Response.OutputStream.FlushAsync();
+        await gate.WaitAsync();
+        await c.Response.OutputStream.WriteAsync(new byte[750]);
+        c.Response.Close();
+    };
+
     public void Dispose() => listener.Close();
+
+    public sealed record Seen(string Method, string Target, Dictionary<string, string> Headers, string Body);
 }

@@ -3,23 +3,30 @@ using System.IO.Compression;
 using System.Runtime.CompilerServices;
 using System.Text;
 
-namespace Framework.Tests.Net;
+namespace TestSupport;
 
-/// <summary>Files for download tests, made in code.</summary>
+/// <summary>Files for tests, made in code.</summary>
 internal static class Fixtures
 {
-    /// <summary>A black RGBA PNG.</summary>
-    public static byte[] Png(int width, int height)
+    /// <summary>A minimal RGBA PNG of the given pixels (rows from the top); black without them.</summary>
+    public static byte[] Png(int width, int height, byte[]? rgba = null)
     {
+        rgba ??= new byte[width * height * 4];
         using var raw = new MemoryStream();
         using (var z = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
         {
             for (int y = 0; y < height; y++)
             {
                 z.WriteByte(0);
-                z.Write(new byte[width * 4]);
+                z.Write(rgba, y * width * 4, width * 4);
             }
         }
+        return PngWithData(width, height, raw.ToArray());
+    }
+
+    /// <summary>An RGBA PNG whose header claims <paramref name="width"/> x <paramref name="height"/>, over the given compressed pixel stream.</summary>
+    public static byte[] PngWithData(int width, int height, byte[] compressed)
+    {
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
@@ -28,7 +35,7 @@ internal static class Fixtures
         using var png = new MemoryStream();
         png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
         Chunk(png, "IHDR", header);
-        Chunk(png, "IDAT", raw.ToArray());
+        Chunk(png, "IDAT", compressed);
         Chunk(png, "IEND", []);
         return png.ToArray();
     }
@@ -53,23 +60,30 @@ internal static class Fixtures
     }
 
     /// <summary>The engine tests' 0.2-second OGG Vorbis tone, read from the source tree.</summary>
-    public static byte[] Ogg([CallerFilePath] string here = "") =>
-        File.ReadAllBytes(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "Engine.Tests", "Audio", "Fixtures", "tone.ogg"));
+    public static byte[] Ogg() =>
+        File.ReadAllBytes(Path.Combine(SourceFolder(), "..", "Engine.Tests", "Audio", "Fixtures", "tone.ogg"));
 
     /// <summary>A zip archive of text entries, in the order given.</summary>
-    public static byte[] Zip(params (string Name, string Text)[] entries)
+    public static byte[] Zip(params (string Name, string Text)[] entries) =>
+        Zip(entries.Select(e => (e.Name, Encoding.UTF8.GetBytes(e.Text))).ToArray());
+
+    /// <summary>A zip archive of entries, in the order given.</summary>
+    public static byte[] Zip(params (string Name, byte[] Bytes)[] entries)
     {
         using var memory = new MemoryStream();
         using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
         {
-            foreach (var (name, text) in entries)
+            foreach (var (name, bytes) in entries)
             {
                 using var s = zip.CreateEntry(name).Open();
-                s.Write(Encoding.UTF8.GetBytes(text));
+                s.Write(bytes);
             }
         }
         return memory.ToArray();
     }
+
+    // Called from here, so the path is this file's, whichever project compiles it.
+    private static string SourceFolder([CallerFilePath] string here = "") => Path.GetDirectoryName(here)!;
 
     private static void Chunk(Stream s, string type, byte[] data)
     {
