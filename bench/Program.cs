@@ -1,3 +1,23 @@
 using BenchmarkDotNet.Running;
 
+// "--probe NAME" runs one of the quick measuring modes instead of BenchmarkDotNet.
+if (args is ["--probe", string probe, ..])
+{
+    int count = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1000;
+    return probe switch
+    {
+        "main-frame" => Bench.MainFrameProbe.Run(),
+        "panel-cycle" => Bench.PanelCycleProbe.Run(throughClicks: true, count),
+        "panel-cycle-api" => Bench.PanelCycleProbe.Run(throughClicks: false, count),
+        "startup" => Bench.StartupProbe.Run(args.Length > 2 ? count : 20),
+        _ => Usage(probe),
+    };
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;
+
+static int Usage(string probe)
+{
+    Console.Error.WriteLine($"Unknown probe \"{probe}\"; try main-frame, panel-cycle, panel-cycle-api or startup.");
+    return 2;
+}

@@ -22,7 +22,7 @@ public sealed class AudioSourceManager : ComponentSingleton<AudioSourceManager>
     /// <summary>Click-sound switch as last read from or written to the save.</summary>
     public bool IsEffectMusicOn => playEffectMusic;
 
-    /// <summary>Binds the sources, sets the music clip (without starting it) and reads the two switches from the save.</summary>
+    /// <summary>Binds the sources and reads the two switches from the save; the music clip is loaded when the music first starts.</summary>
     public void Init()
     {
         var holder = Engine.Find(SoundObjectName);
@@ -30,8 +30,6 @@ public sealed class AudioSourceManager : ComponentSingleton<AudioSourceManager>
         // The game stays playable without its sounds; say once why it is silent.
         if (audioSource.Length < 2)
             NLog.Error($"\"{SoundObjectName}\" 需要两个 AudioSource，找到 {audioSource.Length} 个；不播放声音");
-        if (Music is { } music)
-            music.Clip = ResourceMgr.Load<AudioClip>(StrDefine.SoundBgPath);
         if (DataMgr.Instance.mPlayerData is { } player)
         {
             playBGMusic = player.isOpenBgMusic;
@@ -66,7 +64,14 @@ public sealed class AudioSourceManager : ComponentSingleton<AudioSourceManager>
         PlayEffectMusic(effectClip);
     }
 
-    public void OpenBGMusic() => Music?.Play();
+    public void OpenBGMusic()
+    {
+        if (Music is not { } music)
+            return;
+        // Decoding the music takes longer than the rest of the launch; a player with it off never waits for it.
+        music.Clip ??= ResourceMgr.Load<AudioClip>(StrDefine.SoundBgPath);
+        music.Play();
+    }
 
     public void CloseBGMusic() => Music?.Stop();
 

@@ -1,10 +1,14 @@
 using Kiln.Content;
+using StbImageSharp;
 
 namespace Kiln.UI;
 
 /// <summary>A picture: RGBA pixels, 8 bits a channel, rows from the top.</summary>
 public sealed class Sprite
 {
+    private readonly Task<byte[]>? decoding;
+    private byte[]? pixels;
+
     public Sprite(string name, int width, int height, byte[] pixels)
     {
         if (width <= 0 || height <= 0 || pixels.Length != width * height * 4)
@@ -12,7 +16,15 @@ public sealed class Sprite
         Name = name;
         Width = width;
         Height = height;
-        Pixels = pixels;
+        this.pixels = pixels;
+    }
+
+    private Sprite(string name, int width, int height, Task<byte[]> decoding)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        this.decoding = decoding;
     }
 
     public string Name { get; }
@@ -21,12 +33,51 @@ public sealed class Sprite
 
     public int Height { get; }
 
-    public byte[] Pixels { get; }
+    /// <summary>The pixels; a decoded file's wait here for its decoding to finish. Safe from any thread.</summary>
+    public byte[] Pixels => pixels ??= decoding!.GetAwaiter().GetResult();
 
-    /// <summary>Decodes a PNG or JPEG file's bytes.</summary>
+    /// <summary>
+    /// Decodes a PNG or JPEG file's bytes. The header is read at once (a file that is no such
+    /// image, or too large, throws here); the pixels are decoded on the thread pool, because a
+    /// screen's pictures are needed only when first drawn and the headless backend never reads them.
+    /// </summary>
     public static Sprite Decode(string file, byte[] bytes)
     {
-        var image = ImageDecoder.Decode(bytes, file);
-        return new Sprite(Path.GetFileNameWithoutExtension(file), image.Width, image.Height, image.Data);
+        string name = Path.GetFileNameWithoutExtension(file);
+        ImageInfo? info;
+        try
+        {
+            info = ImageInfo.FromStream(new MemoryStream(bytes, writable: false));
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+        {
+            info = null;
+        }
+        if (info is not { Width: > 0 and <= ImageDecoder.MaxSide, Height: > 0 and <= ImageDecoder.MaxSide } size
+            || (long)size.Width * size.Height > ImageDecoder.MaxPixels)
+        {
+            // The decoder gives the refusal its message (or reads what the header check could not).
+            var image = ImageDecoder.Decode(bytes, file);
+            return new Sprite(name, image.Width, image.Height, image.Data);
+        }
+        return new Sprite(name, size.Width, size.Height, Task.Run(() => DecodeOrBlank(bytes, file, size.Width, size.Height)));
+    }
+
+    // A body that turns out damaged after a sound header draws as nothing, said once, instead of
+    // failing the frame that first draws it.
+    private static byte[] DecodeOrBlank(byte[] bytes, string file, int width, int height)
+    {
+        try
+        {
+            var image = ImageDecoder.Decode(bytes, file);
+            if (image.Width == width && image.Height == height)
+                return image.Data;
+            Log.Error($"{file} decoded to {image.Width} x {image.Height} pixels instead of the {width} x {height} its header gives; it is drawn blank.");
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error(e.Message + " It is drawn blank.");
+        }
+        return new byte[width * height * 4];
     }
 }

@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using Tindrel;
+
+namespace Bench;
+
+/// <summary>
+/// Process start to the first drawn frame, whole-process runs side by side
+/// (<c>--probe startup [RUNS]</c>): the game with <c>--frames 1</c> against the reference programs
+/// of StartHello/ (headless) and StartRaylib/ (in the window, when there is a display), started
+/// the same way as <c>dotnet X.dll</c>, in turns. The window reference opens its window as the game
+/// does (with 4x multisampling) and once more without. Prints the median, lowest and highest wall time
+/// of each and the ratios to the references. Build the game and the references in Release first.
+/// </summary>
+internal static class StartupProbe
+{
+    public static int Run(int runs)
+    {
+        string repo = RepositoryRoot();
+        string game = Path.Combine(repo, "game", "bin", "Release", "net10.0", "Shuguan.dll");
+        string hello = Path.Combine(repo, "bench", "StartHello", "bin", "Release", "net10.0", "StartHello.dll");
+        string raylib = Path.Combine(repo, "bench", "StartRaylib", "bin", "Release", "net10.0", "StartRaylib.dll");
+        foreach (string built in (string[])[game, hello, raylib])
+        {
+            if (!File.Exists(built))
+            {
+                Console.Error.WriteLine($"{built} is missing; build it with -c Release first.");
+                return 2;
+            }
+        }
+
+        string returning = Path.Combine(Path.GetTempPath(), "shuguan-start-" + Guid.NewGuid().ToString("N"));
+        string firstLaunch = returning + "-new";
+        Directory.CreateDirectory(returning);
+        GameSettings.Apply([], out _);
+        File.WriteAllText(Path.Combine(returning, DataMgr.SaveFileName), Tools.EncryptString(CommonExtend.ToJson(new PlayerData
+        {
+            version = "0.1.0",
+            lastLogin = Tools.GetTimeStampMilliseconds().ToString(System.Globalization.CultureInfo.InvariantCulture),
+            isShowPrivate = false,
+            bookData = new BookData(),
+        })));
+
+        bool window = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var cases = new List<(string Name, string[] Args, Action? Before)>
+        {
+            ("hello", [hello], null),
+            ("game headless, login screen", [game, "--headless", "--frames", "1", "--data-dir", returning], null),
+            ("game headless, first launch", [game, "--headless", "--frames", "1", "--data-dir", firstLaunch],
+                () => DeleteFolder(firstLaunch)),
+        };
+        if (window)
+        {
+            string font = FontFile();
+            cases.Add(("raylib", [raylib, font], null));
+            cases.Add(("game window, login screen", [game, "--frames", "1", "--data-dir", returning], null));
+            cases.Add(("raylib without multisampling", [raylib, font, "--plain"], null));
+        }
+
+        var times = cases.Select(_ => new List<double>()).ToList();
+        for (int round = -1; round < runs; round++)
+        {
+            for (int i = 0; i < cases.Count; i++)
+            {
+                cases[i].Before?.Invoke();
+                double ms = Time(cases[i].Args);
+                // The first round only warms the disk cache.
+                if (round >= 0)
+                    times[i].Add(ms);
+            }
+        }
+        DeleteFolder(returning);
+        DeleteFolder(firstLaunch);
+
+        Console.WriteLine($"process start to exit after the first frame, {runs} runs each, ms");
+        Console.WriteLine($"{"",-30}{"median",9}{"min",9}{"max",9}");
+        var medians = new double[cases.Count];
+        for (int i = 0; i < cases.Count; i++)
+        {
+            var t = times[i];
+            t.Sort();
+            medians[i] = t[t.Count / 2];
+            Console.WriteLine($"{cases[i].Name,-30}{medians[i],9:F1}{t[0],9:F1}{t[^1],9:F1}");
+        }
+        Console.WriteLine($"headless login / hello:        {medians[1] / medians[0]:F2} (target at most 3)");
+        Console.WriteLine($"headless first launch / hello: {medians[2] / medians[0]:F2}");
+        if (window)
+        {
+            Console.WriteLine($"window login / raylib:         {medians[4] / medians[3]:F2} (target at most 1.3)");
+            Console.WriteLine($"window login / raylib plain:   {medians[4] / medians[5]:F2}");
+        }
+        return 0;
+    }
+
+    private static double Time(string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string a in args)
+            start.ArgumentList.Add(a);
+        long began = Stopwatch.GetTimestamp();
+        using var process = Process.Start(start)!;
+        process.OutputDataReceived += static (_, _) => { };
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        process.WaitForExit();
+        double ms = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+        if (process.ExitCode != 0)
+            throw new InvalidOperationException($"dotnet {string.Join(' ', args)} exited with {process.ExitCode}.");
+        return ms;
+    }
+
+    // The face the game picks when no font is set: what fontconfig suggests for Simplified Chinese.
+    private static string FontFile()
+    {
+        var start = new ProcessStartInfo("fc-match", ["-f", "%{file}", "sans:lang=zh-cn"]) { RedirectStandardOutput = true };
+        using var process = Process.Start(start)!;
+        string file = process.StandardOutput.ReadToEnd().Trim();
+        process.WaitForExit();
+        return file;
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Tindrel.sln")))
+                return dir.FullName;
+        }
+        throw new InvalidOperationException("The repository root (Tindrel.sln) was not found above the bench program.");
+    }
+
+    private static void DeleteFolder(string path)
+    {
+        if (Directory.Exists(path))
+            Directory.Delete(path, recursive: true);
+    }
+}
