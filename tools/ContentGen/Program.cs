@@ -40,6 +40,15 @@ Save("UI/logo_plaque.png", Frames.LogoPlaque);
 Save("UI/row_bg.png", Frames.RowCard);
 Save("UI/ribbon_title.png", Frames.TitleRibbon);
 Save("UI/panel_bg.png", Frames.Panel, dither: true);
+Save("UI/Bg/qianzhuang.png", BankArt.MoneyHouse, dither: true);
+Save("UI/Icon/play.png", () => Icons.Make(BankArt.Play));
+Save("AdNetwork/video_backdrop.png", AdArt.VideoBackdrop, dither: true);
+Save("AdNetwork/cloud.png", AdArt.Cloud);
+Save("AdNetwork/ingot.png", AdArt.Ingot);
+Save("AdNetwork/app_icon.png", AdArt.AppIcon);
+Save("AdNetwork/banner_0.png", () => AdArt.Banner(0), dither: true);
+Save("AdNetwork/banner_1.png", () => AdArt.Banner(1), dither: true);
+Save("AdNetwork/banner_2.png", () => AdArt.Banner(2), dither: true);
 
 if (only.Length == 0 || "Music".Contains(only, StringComparison.Ordinal))
 {

@@ -52,6 +52,8 @@ public sealed class MainPanel : UIBase
         ui.Btn_Shop?.OnClick.AddListener(() =>
         {
             AudioSourceManager.Instance.PlayCommanBtnClick();
+            ADManager.Instance.LoadRewardAd();
+            ADManager.Instance.LoadExpressBannerAd();
             UIManager.OpenUI(UIPanel.QianZhuangPanel, []);
         });
         ui.Btn_PanBook?.OnClick.AddListener(() =>

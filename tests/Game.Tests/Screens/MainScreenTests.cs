@@ -77,18 +77,4 @@ public class MainScreenTests
         Assert.Equal(0, code);
         Assert.Contains("\"count\":777", game.Host.ReadSave());
     }
-
-    [Fact]
-    public void PanelsOfTheAdsScreens_AreMissingForNow_AndTheirButtonsChangeNothing()
-    {
-        using var game = new PlayedGame(PlayedGame.Returning());
-        game.LogIn();
-
-        game.Click(UIPanel.MainPanel, "Btn_Shop");
-        game.Click(UIPanel.MainPanel, "Btn_NewPlayerGift");
-
-        Assert.False(game.IsOpen(UIPanel.QianZhuangPanel));
-        Assert.False(game.IsOpen(UIPanel.NewPlayerGiftPanel));
-        Assert.True(game.IsOpen(UIPanel.MainPanel));
-    }
 }

@@ -1,0 +1,28 @@
+using Tindrel;
+
+/// <summary>
+/// The gift-code screen: the right code, as typed, grants 100000 books once per save. It stays
+/// open after each try; only its close button closes it.
+/// </summary>
+public sealed class NewPlayerGiftPanel : UIBase
+{
+    public NewPlayerGiftPanel_Link? m_ui;
+
+    public override void Init(object[] args)
+    {
+        m_ui = GetComponent<NewPlayerGiftPanel_Link>();
+        if (m_ui is null)
+            return;
+        m_ui.Button_Exit?.OnClick.AddListener(() => UIManager.CloseUI(UIPanel.NewPlayerGiftPanel, true));
+        m_ui.Button_Sure?.OnClick.AddListener(Claim);
+    }
+
+    private void Claim()
+    {
+        string code = m_ui?.InputField_GiftCode?.Text ?? "";
+        if (DataMgr.Instance.mPlayerData is { isGetNewPlayerGift: false } && DataMgr.Instance.GiveNewPlayerGift(code))
+            UIManager.ShowTip("新手奖励领取成功！+100000", 1500);
+        else
+            UIManager.ShowTip("领取失败,请核对礼包码，或者您是否已经领过奖励", 1500);
+    }
+}

@@ -1,0 +1,12 @@
+using Kiln;
+using Kiln.UI;
+
+/// <summary>The gift-code screen's widgets, set in its template.</summary>
+public sealed class NewPlayerGiftPanel_Link : Component
+{
+    public Button? Button_Exit;
+
+    public Button? Button_Sure;
+
+    public InputField? InputField_GiftCode;
+}
