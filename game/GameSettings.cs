@@ -10,6 +10,8 @@ internal static class GameSettings
 {
     public const string EnvironmentPrefix = "SHUGUAN_";
 
+    public const string FileName = "appsettings.json";
+
     /// <summary>
     /// Reads the settings, hands the save's and the gift code's to the classes that use them and
     /// returns them all; <paramref name="rest"/> gets the arguments that are not settings. A bad
@@ -22,16 +24,17 @@ internal static class GameSettings
         foreach (string a in args)
             (a.StartsWith("--", StringComparison.Ordinal) && a.Contains('=') ? settingArgs : others).Add(a);
 
+        // The file is read once, for the values and for the names of the known settings: each
+        // reading costs the start-up a file provider and a JSON parse.
+        var builtIn = ReadFile(Path.Combine(AppContext.BaseDirectory, FileName));
         var settings = new ConfigurationBuilder()
-            .AddJsonFile(Path.Combine(AppContext.BaseDirectory, "appsettings.json"), optional: true)
+            .AddConfiguration(builtIn)
             .AddEnvironmentVariables(EnvironmentPrefix)
             .AddCommandLine([.. settingArgs])
             .Build();
 
         // A misspelt option such as "--data-dir=x" would otherwise pass silently as a setting.
-        var known = new ConfigurationBuilder()
-            .AddJsonFile(Path.Combine(AppContext.BaseDirectory, "appsettings.json"), optional: true)
-            .Build().AsEnumerable().Select(kv => kv.Key).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        var known = builtIn.AsEnumerable().Select(kv => kv.Key).ToHashSet(StringComparer.OrdinalIgnoreCase);
         foreach (string a in settingArgs)
         {
             string key = a[2..a.IndexOf('=')];
@@ -39,6 +42,11 @@ internal static class GameSettings
                 throw new FormatException($"Unknown option or setting \"{a[..a.IndexOf('=')]}\".");
         }
 
+        foreach (string required in (ReadOnlySpan<string>)["Save:Key", "Save:IV", "GiftCode"])
+        {
+            if (settings[required] is null)
+                throw new FormatException($"The setting {required} is missing from {FileName}, the environment and the command line.");
+        }
         Set("Save:Key", settings, v => Tools.Key = v);
         Set("Save:IV", settings, v => Tools.IV = v);
         Set("GiftCode", settings, v => DataMgr.newplayergift = v.Length > 0 ? v : throw new ArgumentException("empty"));
@@ -47,8 +55,25 @@ internal static class GameSettings
         Set("Server:AccessToken", settings, v => WebServerManager.AccessToken = v);
         Set("Server:Address", settings, v => WebServerManager.Address = v);
         Set("Server:MaxBodyBytes", settings, v => WebServerManager.MaxBodyBytes = PositiveBytes(v));
+        AdSettings.Apply((name, apply) => Set(name, settings, apply));
         rest = [.. others];
         return settings;
+    }
+
+    // Without the file the save has no key, so it is required; a broken one names itself.
+    private static IConfigurationRoot ReadFile(string path)
+    {
+        if (!File.Exists(path))
+            throw new FormatException($"The settings file {path} is missing.");
+        try
+        {
+            return new ConfigurationBuilder().AddJsonFile(path, optional: false).Build();
+        }
+        catch (Exception e) when (e is InvalidDataException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            string reason = e.InnerException?.Message ?? e.Message;
+            throw new FormatException($"The settings file {path} cannot be read: {reason}");
+        }
     }
 
     private static long PositiveBytes(string text) =>

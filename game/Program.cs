@@ -32,9 +32,18 @@ internal static class GameProgram
     {
         GameOptions options;
         IConfiguration settings;
+        string[] rest;
         try
         {
-            settings = GameSettings.Apply(args, out string[] rest);
+            settings = GameSettings.Apply(args, out rest);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        try
+        {
             options = GameOptions.Parse(rest);
         }
         catch (FormatException e)
@@ -63,6 +72,20 @@ internal static class GameProgram
             }
         }
 
+        int width, height;
+        string dataDirectory;
+        try
+        {
+            width = options.Width ?? GameOptions.ParseSize(settings["Window:Width"] ?? "540", "Window:Width");
+            height = options.Height ?? GameOptions.ParseSize(settings["Window:Height"] ?? "960", "Window:Height");
+            dataDirectory = UsableDataDirectory(options.DataDirectory ?? DataDirectories.Default(AppName));
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+
         ManualTimeSource? manual = options.Headless && !options.Realtime ? new ManualTimeSource() : null;
         RaylibBackend? window = null;
         IBackend backend;
@@ -71,8 +94,8 @@ internal static class GameProgram
             backend = options.Headless ? new HeadlessBackend() : window = new RaylibBackend(new RaylibOptions
             {
                 Title = Title,
-                Width = options.Width ?? settings.GetValue("Window:Width", 540),
-                Height = options.Height ?? settings.GetValue("Window:Height", 960),
+                Width = width,
+                Height = height,
                 FontPath = options.Font ?? (settings["Font"] is { Length: > 0 } font ? font : null),
             });
         }
@@ -85,11 +108,12 @@ internal static class GameProgram
         {
             Backend = backend,
             TimeSource = manual is null ? new SystemTimeSource() : manual,
-            DataDirectory = options.DataDirectory ?? DataDirectories.Default(AppName),
+            DataDirectory = dataDirectory,
             Version = typeof(GameProgram).Assembly.GetName().Version?.ToString(3) ?? "0.0.0",
         });
         engine.Registry.RegisterAll(typeof(Tindrel.UIManager).Assembly);
         engine.Registry.RegisterAll(typeof(GameProgram).Assembly);
+        engine.Registry.RegisterAll(typeof(AdNetwork.AdSdk).Assembly);
         try
         {
             engine.Scenes.LoadNow(options.Scene ?? FirstScene);
@@ -120,9 +144,25 @@ internal static class GameProgram
             BeforeFrame = script is null ? null : script.BeforeFrame,
             AfterLastFrame = saveScreenshot,
         });
-        if (script?.Error is { } error)
-            Console.Error.WriteLine(error);
+        // A script's failure has been logged once by the runner.
         return exitCode;
+    }
+
+    // The save and the logs live here: a folder that cannot be made stops the start at once,
+    // before a window opens or a player is made.
+    private static string UsableDataDirectory(string folder)
+    {
+        if (string.IsNullOrWhiteSpace(folder))
+            throw new FormatException("The data folder is empty; give --data-dir a folder.");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return folder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new FormatException($"The data folder \"{folder}\" cannot be used: {e.Message}");
+        }
     }
 }
 
@@ -155,8 +195,8 @@ internal sealed record GameOptions
                 "--data-dir" => o with { DataDirectory = Next(args, ref i) },
                 "--script" => o with { Script = Next(args, ref i) },
                 "--screenshot" => o with { Screenshot = Next(args, ref i) },
-                "--width" => o with { Width = ParseSize(Next(args, ref i)) },
-                "--height" => o with { Height = ParseSize(Next(args, ref i)) },
+                "--width" => o with { Width = ParseSize(Next(args, ref i), "--width") },
+                "--height" => o with { Height = ParseSize(Next(args, ref i), "--height") },
                 "--font" => o with { Font = Next(args, ref i) },
                 "--scene" => o with { Scene = Next(args, ref i) },
                 _ => throw new FormatException($"Unknown option \"{args[i]}\"."),
@@ -170,10 +210,11 @@ internal sealed record GameOptions
     private static string Next(string[] args, ref int i) =>
         ++i < args.Length ? args[i] : throw new FormatException($"{args[i - 1]} needs a value.");
 
-    private static int ParseSize(string text) =>
+    /// <summary>A window size from an option or a setting, named by <paramref name="source"/>; anything else throws.</summary>
+    public static int ParseSize(string text, string source) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is >= 100 and <= 8192
             ? n
-            : throw new FormatException($"A window size must be a whole number of pixels from 100 to 8192, not \"{text}\".");
+            : throw new FormatException($"{source}: a window size must be a whole number of pixels from 100 to 8192, not \"{text}\".");
 
     private static long ParseCount(string text) =>
         long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && n > 0

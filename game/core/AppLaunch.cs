@@ -3,8 +3,9 @@ using Tindrel;
 
 /// <summary>
 /// Starts the game when the first scene creates it: the UI manager, the configuration, the save,
-/// the sound, then the first screen. A configuration that cannot be loaded stops the launch with
-/// one message and a non-zero exit code, before anything touches the save.
+/// the sound, the first screen, and last the ad network. A configuration that cannot be loaded,
+/// or a save that cannot be read or kept, stops the launch with one message and a non-zero exit
+/// code, and nothing is written.
 /// </summary>
 public sealed class AppLaunch : Component
 {
@@ -24,12 +25,22 @@ public sealed class AppLaunch : Component
             LaunchFailureScreen.Show(Engine, e.Message, ConfigFailureExitCode);
             return;
         }
-        DataMgr.Instance.Init();
+        try
+        {
+            DataMgr.Instance.Init();
+        }
+        catch (SaveAccessException e)
+        {
+            NLog.Error(e.Message);
+            LaunchFailureScreen.Show(Engine, e.Message, e.ExitCode);
+            return;
+        }
         AudioSourceManager.Instance.Init();
         // Until the player has accepted the privacy terms, that screen stands in for the login
         // screen, and its accept button opens the login screen itself.
         bool consentPending = DataMgr.Instance.mPlayerData?.isShowPrivate ?? false;
         DataMgr.Instance.SuspendSaving = consentPending;
         UIManager.OpenUI(consentPending ? UIPanel.PrivatePanel : UIPanel.LoginPanel, []);
+        ADManager.Instance.Init();
     }
 }

@@ -1,0 +1,101 @@
+using Game.Tests.Support;
+
+namespace Game.Tests.Reliability;
+
+public class StartFaultTests
+{
+    [Theory]
+    [InlineData(null, "is missing")]
+    [InlineData("{ \"Save\": { \"Key\": ", "cannot be read")]
+    [InlineData("{ \"Window\": { \"Width\": 540 } }", "The setting Save:Key is missing")]
+    public void ASettingsFileThatIsMissingOrBroken_StopsTheStartWithOneLine_AndCodeTwo(string? text, string problem)
+    {
+        string program = GameProcess.CopyProgram();
+        try
+        {
+            string file = Path.Combine(program, GameSettings.FileName);
+            if (text is null)
+                File.Delete(file);
+            else
+                File.WriteAllText(file, text);
+
+            var (code, output) = GameProcess.RunIn(program, null, "--headless", "--frames", "5", "--data-dir", Path.Combine(program, "data"));
+
+            Assert.Equal(2, code);
+            string line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains(problem, line);
+            Assert.Contains(GameSettings.FileName, line);
+            Assert.False(Directory.Exists(Path.Combine(program, "data", DataMgr.SaveFileName)));
+        }
+        finally
+        {
+            Directory.Delete(program, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("--Window:Width=-5", "Window:Width")]
+    [InlineData("--Window:Height=abc", "Window:Height")]
+    [InlineData("--Window:Width=100000", "Window:Width")]
+    public void AWindowSizeFromASetting_IsCheckedLikeTheOption(string setting, string name)
+    {
+        var (code, output) = GameProcess.Run("--headless", "--frames", "5", setting);
+
+        Assert.Equal(2, code);
+        Assert.Contains(name + ": a window size must be a whole number of pixels from 100 to 8192", output);
+    }
+
+    [Fact]
+    public void AWindowSizeFromTheEnvironment_IsCheckedToo()
+    {
+        var (code, output) = GameProcess.RunIn(AppContext.BaseDirectory,
+            new Dictionary<string, string> { ["SHUGUAN_Window__Height"] = "-1" }, "--headless", "--frames", "5");
+
+        Assert.Equal(2, code);
+        Assert.Contains("Window:Height: a window size", output);
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotBeUsed_StopsTheStartNamingIt()
+    {
+        string file = Path.Combine(Path.GetTempPath(), "shuguan-notafolder-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(file, "");
+        try
+        {
+            foreach (string folder in (string[])[file, Path.Combine(file, "below"), ""])
+            {
+                var (code, output) = GameProcess.Run("--headless", "--frames", "5", "--data-dir", folder);
+
+                Assert.Equal(2, code);
+                string line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+                Assert.Contains(folder.Length == 0 ? "The data folder is empty" : $"The data folder \"{folder}\" cannot be used", line);
+            }
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void AFailingScriptLine_IsPrintedOnce()
+    {
+        string script = Path.Combine(Path.GetTempPath(), "shuguan-fail-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(script, "frames 2\nclick Nowhere\n");
+        string data = Path.Combine(Path.GetTempPath(), "shuguan-fail-data-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output) = GameProcess.Run("--headless", "--script", script, "--data-dir", data);
+
+            Assert.Equal(2, code);
+            string line = Assert.Single(output.Split('\n'), l => l.Contains("click: no active object", StringComparison.Ordinal));
+            Assert.Contains(Path.GetFileName(script) + ":2:", line);
+        }
+        finally
+        {
+            File.Delete(script);
+            if (Directory.Exists(data))
+                Directory.Delete(data, recursive: true);
+        }
+    }
+}
