@@ -49,6 +49,12 @@ public sealed class Engine : IDisposable
     /// <summary>The engine that is running, or null between engines.</summary>
     public static Engine? Current { get; private set; }
 
+    /// <summary>
+    /// Raised once when an engine ends (is disposed), after <see cref="Current"/> has been cleared,
+    /// on the thread that disposes it: state kept for that engine's run can be dropped here.
+    /// </summary>
+    public static event Action<Engine>? Ended;
+
     public EngineOptions Options { get; }
 
     public IBackend Backend { get; }
@@ -255,6 +261,14 @@ public sealed class Engine : IDisposable
             return;
         Current = null;
         SynchronizationContext.SetSynchronizationContext(previousContext);
+        try
+        {
+            Ended?.Invoke(this);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 
     // ---- scene membership ------------------------------------------------------------------
