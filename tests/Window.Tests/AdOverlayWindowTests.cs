@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Window.Tests;
 
 /// <summary>Plays the bank in a window through a script and looks at the network's banner and video overlay.</summary>
@@ -106,22 +104,6 @@ public class AdOverlayWindowTests
         return n;
     }
 
-    private static (int Code, string Output) Run(params string[] args)
-    {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            WorkingDirectory = AppContext.BaseDirectory,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Shuguan.dll"));
-        foreach (string a in args)
-            info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        string output = p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(120_000), "the game did not end within two minutes");
-        return (p.ExitCode, output + stderr.Result);
-    }
+    private static (int Code, string Output) Run(params string[] args) =>
+        GameProcess.Run(new Dictionary<string, string?>(), args);
 }

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Game.Tests.Support;
 
 namespace Game.Tests.Core;
 
@@ -7,14 +7,13 @@ public class LaunchProcessTests
     [Fact]
     public void BadRankTable_GameExitsNonZero_WithOneMessage_AndWritesNoSave()
     {
-        string root = Path.Combine(Path.GetTempPath(), "shuguan-app-" + Guid.NewGuid().ToString("N"));
+        string root = GameProcess.CopyProgram();
         try
         {
-            CopyProgram(root);
             File.WriteAllText(Path.Combine(root, "Resources", "Configs", "RankRules.json"), "[ { \"RankId\": \"10010\" } ]");
             string data = Path.Combine(root, "data");
 
-            var (code, output) = Run(root, "--headless", "--frames", "120", "--data-dir", data);
+            var (code, output) = GameProcess.RunIn(root, null, "--headless", "--frames", "120", "--data-dir", data);
 
             Assert.Equal(AppLaunch.ConfigFailureExitCode, code);
             var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("[error]", StringComparison.Ordinal));
@@ -49,37 +48,5 @@ public class LaunchProcessTests
         {
             Tools.Key = previousKey;
         }
-    }
-
-    private static void CopyProgram(string root)
-    {
-        string from = AppContext.BaseDirectory;
-        Directory.CreateDirectory(root);
-        foreach (string file in Directory.GetFiles(from))
-            File.Copy(file, Path.Combine(root, Path.GetFileName(file)));
-        foreach (string file in Directory.GetFiles(Path.Combine(from, "Resources"), "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(root, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
-
-    private static (int Code, string Output) Run(string root, params string[] args)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(root, "Shuguan.dll"));
-        foreach (string a in args)
-            start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var error = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return (process.ExitCode, output + error.Result);
     }
 }

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Game.Tests.Support;
 
 namespace Game.Tests.Reliability;
 
@@ -18,10 +18,10 @@ public class SaveKillTests
         {
             for (int round = 0; round < 100; round++)
             {
-                using (var game = StartGame(dir))
+                using (var game = GameProcess.Start("--headless", "--data-dir", dir))
                 {
                     // Kill only once this run has rewritten the save, so every kill lands among writes.
-                    Assert.True(WaitForChange(save, previous), $"round {round}: the game wrote no save");
+                    Assert.True(GameProcess.WaitUntil(() => File.Exists(save) && File.ReadAllText(save) != previous), $"round {round}: the game wrote no save");
                     Thread.Sleep(random.Next(0, 150));
                     game.Kill();
                     game.WaitForExit();
@@ -37,41 +37,5 @@ public class SaveKillTests
             if (Directory.Exists(dir))
                 Directory.Delete(dir, recursive: true);
         }
-    }
-
-    private static bool WaitForChange(string save, string previous)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (DateTime.UtcNow < deadline)
-        {
-            try
-            {
-                if (File.Exists(save) && File.ReadAllText(save) != previous)
-                    return true;
-            }
-            catch (IOException)
-            {
-                // Replaced while being read; look again.
-            }
-            Thread.Sleep(5);
-        }
-        return false;
-    }
-
-    // The game itself, headless, running frames as fast as it can, so it saves many times a second.
-    private static Process StartGame(string dataDir)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string a in new[] { Path.Combine(AppContext.BaseDirectory, "Shuguan.dll"), "--headless", "--data-dir", dataDir })
-            start.ArgumentList.Add(a);
-        var process = Process.Start(start)!;
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
     }
 }

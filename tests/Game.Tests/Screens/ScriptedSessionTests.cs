@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Game.Tests.Support;
 
 namespace Game.Tests.Screens;
@@ -23,7 +22,7 @@ public class ScriptedSessionTests
                 wait 0.2
                 """);
 
-            var (code, output) = Run("--headless", "--data-dir", Path.Combine(dir, "data"), "--script", script);
+            var (code, output) = GameProcess.Run("--headless", "--data-dir", Path.Combine(dir, "data"), "--script", script);
 
             Assert.True(code == 0, output);
             var player = CommonExtend.ToObj<PlayerData>(Tools.DecryptString(File.ReadAllText(Path.Combine(dir, "data", DataMgr.SaveFileName))))!;
@@ -34,23 +33,5 @@ public class ScriptedSessionTests
         {
             Directory.Delete(dir, recursive: true);
         }
-    }
-
-    private static (int Code, string Output) Run(params string[] args)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Shuguan.dll"));
-        foreach (string a in args)
-            start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var error = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(60_000), "the game did not end within a minute");
-        return (process.ExitCode, output + error.Result);
     }
 }
