@@ -45,7 +45,7 @@ public class ListScrollBenchmarks
     [Benchmark]
     public void ScrollOneScreen()
     {
-        float next = view.ScrollPosition + screen;
+        double next = view.ScrollPosition + screen;
         view.ScrollPosition = next > view.MaxScroll ? 0 : next;
     }
 }

@@ -7,8 +7,9 @@ namespace Bench;
 
 /// <summary>
 /// The event bus against posting to the dispatcher by hand, and a scheduler pass with and without
-/// a large far table. The Allocated column of the passes shows that a pass firing nothing
-/// allocates nothing.
+/// a large far table. The event baseline is the floor: one post per listener through a cached
+/// callback, no closure; the post with a closure per listener shows what the naive hand-written
+/// way costs. The Allocated column of the passes shows that a pass firing nothing allocates nothing.
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -18,11 +19,13 @@ public class RuntimeBenchmarks
     private const string EventName = "Bench";
     private const int Listeners = 10;
 
+    private static readonly SendOrPostCallback CallWithValue = static state => ((Action<ulong>)state!)(42);
+
     private readonly Action<ulong>[] listeners = new Action<ulong>[Listeners];
     private EngineDriver? driver;
     private ulong received;
 
-    [GlobalSetup(Targets = [nameof(PostDirectly), nameof(RaiseEvent)])]
+    [GlobalSetup(Targets = [nameof(PostWithoutClosures), nameof(PostWithClosures), nameof(RaiseEvent)])]
     public void SetUpEvents()
     {
         driver = new EngineDriver();
@@ -56,7 +59,18 @@ public class RuntimeBenchmarks
 
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("Event")]
-    public ulong PostDirectly()
+    public ulong PostWithoutClosures()
+    {
+        var dispatcher = driver!.Engine.Dispatcher;
+        foreach (var listener in listeners)
+            dispatcher.Post(CallWithValue, listener);
+        dispatcher.RunPending();
+        return received;
+    }
+
+    [Benchmark]
+    [BenchmarkCategory("Event")]
+    public ulong PostWithClosures()
     {
         var dispatcher = driver!.Engine.Dispatcher;
         ulong value = 42;

@@ -21,7 +21,7 @@ public class UiBenchmarks
         UiScene.Build();
         driver.Frames(3);
         var hovered = driver.Engine.Find("Image5")!.Transform.ScreenRect.Center;
-        driver.Backend.QueueInput(i => i.PointerPosition = hovered);
+        driver.Engine.QueueInput(i => i.PointerPosition = hovered);
         driver.Frames(3);
     }
 

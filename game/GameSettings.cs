@@ -1,63 +1,137 @@
+using System.Globalization;
+using Kiln;
 using Microsoft.Extensions.Configuration;
 using Tindrel;
 
 /// <summary>
-/// The game's built-in configuration values: appsettings.json beside the program, overridden by
-/// environment variables prefixed "SHUGUAN_" ("SHUGUAN_Save__Key") and by command-line arguments
-/// of the form "--Save:Key=value".
+/// The game's settings, read once at start-up: appsettings.json beside the program, overridden by
+/// environment variables prefixed "SHUGUAN_" ("SHUGUAN_Window__Width") and by the command line.
+/// Every option is another name for a setting ("--width 600" is "--Window:Width=600"; a flag such
+/// as "--headless" sets its setting to true). The values kept by other classes (the save's cipher,
+/// the gift code, the network's and the ads') are handed to them; the rest is this record.
 /// </summary>
-internal static class GameSettings
+internal sealed record GameSettings
 {
     public const string EnvironmentPrefix = "SHUGUAN_";
 
     public const string FileName = "appsettings.json";
 
+    private const int MostBenchFrames = 1_000_000;
+
+    private static readonly (string Option, string Key, bool Flag)[] Options =
+    [
+        ("--headless", "Headless", true),
+        ("--realtime", "Realtime", true),
+        ("--frames", "Frames", false),
+        ("--bench", "Bench", false),
+        ("--data-dir", "DataDirectory", false),
+        ("--script", "Script", false),
+        ("--screenshot", "Screenshot", false),
+        ("--width", "Window:Width", false),
+        ("--height", "Window:Height", false),
+        ("--font", "Font", false),
+        ("--scene", "Scene", false),
+    ];
+
+    /// <summary>Only set when asked for; then nothing else is read.</summary>
+    public bool Help { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>With <see cref="Headless"/>, frames follow the wall clock.</summary>
+    public bool Realtime { get; init; }
+
+    /// <summary>Frames to run before quitting; 0 for no limit.</summary>
+    public long Frames { get; init; }
+
+    /// <summary>Frames to time in the frame-statistics mode; 0 when it is off.</summary>
+    public int Bench { get; init; }
+
+    /// <summary>Where the save and the logs live; the per-user data folder unless set.</summary>
+    public string DataDirectory { get; init; } = "";
+
+    public string? Script { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>A font file to try first; null to look for one.</summary>
+    public string? Font { get; init; }
+
+    /// <summary>The scene to start with; null for the first scene.</summary>
+    public string? Scene { get; init; }
+
     /// <summary>
-    /// Reads the settings, hands the save's and the gift code's to the classes that use them and
-    /// returns them all; <paramref name="rest"/> gets the arguments that are not settings. A bad
-    /// value or an unknown setting throws <see cref="FormatException"/> naming the setting.
+    /// Reads the settings, checks every value and hands the ones kept by other classes to them.
+    /// A bad option, a bad value, an unknown setting, or a settings file that is missing or
+    /// broken throws <see cref="FormatException"/> with a message of one line naming it; a
+    /// secret's value never appears in it.
     /// </summary>
-    public static IConfiguration Apply(string[] args, out string[] rest)
+    public static void Apply(string[] args, out GameSettings settings)
     {
-        var settingArgs = new List<string>();
-        var others = new List<string>();
-        foreach (string a in args)
-            (a.StartsWith("--", StringComparison.Ordinal) && a.Contains('=') ? settingArgs : others).Add(a);
-
-        // The file is read once, for the values and for the names of the known settings: each
-        // reading costs the start-up a file provider and a JSON parse.
-        var builtIn = ReadFile(Path.Combine(AppContext.BaseDirectory, FileName));
-        var settings = new ConfigurationBuilder()
-            .AddConfiguration(builtIn)
-            .AddEnvironmentVariables(EnvironmentPrefix)
-            .AddCommandLine([.. settingArgs])
-            .Build();
-
-        // A misspelt option such as "--data-dir=x" would otherwise pass silently as a setting.
-        var known = builtIn.AsEnumerable().Select(kv => kv.Key).ToHashSet(StringComparer.OrdinalIgnoreCase);
-        foreach (string a in settingArgs)
+        var given = ParseCommandLine(args, out bool help);
+        if (help)
         {
-            string key = a[2..a.IndexOf('=')];
+            settings = new GameSettings { Help = true };
+            return;
+        }
+
+        // The file is read once, for the values and for the names of the known settings.
+        var file = ReadFile(Path.Combine(AppContext.BaseDirectory, FileName));
+        var known = file.AsEnumerable().Select(kv => kv.Key).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        foreach (var o in Options)
+            known.Add(o.Key);
+        var values = new Dictionary<string, string?>(StringComparer.OrdinalIgnoreCase);
+        var names = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (name, key, value) in given)
+        {
+            // A misspelt option such as "--data-dir=x" would otherwise pass silently as a setting.
             if (!known.Contains(key))
-                throw new FormatException($"Unknown option or setting \"{a[..a.IndexOf('=')]}\".");
+                throw new FormatException($"Unknown option or setting \"{name}\".");
+            values[key] = value;
+            names[key] = name;
         }
+        var merged = new ConfigurationBuilder()
+            .AddConfiguration(file)
+            .AddEnvironmentVariables(EnvironmentPrefix)
+            .AddInMemoryCollection(values)
+            .Build();
+        settings = Check(merged, key => names.GetValueOrDefault(key, key));
+    }
 
-        foreach (string required in (ReadOnlySpan<string>)["Save:Key", "Save:IV", "GiftCode"])
+    // Each entry is the name the user wrote, the setting it names and its value.
+    private static List<(string Name, string Key, string Value)> ParseCommandLine(string[] args, out bool help)
+    {
+        help = false;
+        var given = new List<(string, string, string)>();
+        for (int i = 0; i < args.Length; i++)
         {
-            if (settings[required] is null)
-                throw new FormatException($"The setting {required} is missing from {FileName}, the environment and the command line.");
+            string a = args[i];
+            if (a is "--help" or "-h")
+            {
+                help = true;
+                continue;
+            }
+            int option = Array.FindIndex(Options, o => o.Option == a);
+            if (option >= 0)
+            {
+                var (_, key, flag) = Options[option];
+                string value = flag ? "true" : ++i < args.Length ? args[i] : throw new FormatException($"{a} needs a value.");
+                given.Add((a, key, value));
+            }
+            else if (a.StartsWith("--", StringComparison.Ordinal) && a.IndexOf('=') is > 2 and var at)
+            {
+                given.Add((a[..at], a[2..at], a[(at + 1)..]));
+            }
+            else
+            {
+                throw new FormatException($"Unknown option \"{a}\"; --help lists the options.");
+            }
         }
-        Set("Save:Key", settings, v => Tools.Key = v);
-        Set("Save:IV", settings, v => Tools.IV = v);
-        Set("GiftCode", settings, v => DataMgr.newplayergift = v.Length > 0 ? v : throw new ArgumentException("empty"));
-        Set("Net:SignSecret", settings, v => NetToolMgr.V2appSercetKey = v);
-        Set("Net:MaxDownloadBytes", settings, v => WebTaskBase.MaxDownloadBytes = PositiveBytes(v));
-        Set("Server:AccessToken", settings, v => WebServerManager.AccessToken = v);
-        Set("Server:Address", settings, v => WebServerManager.Address = v);
-        Set("Server:MaxBodyBytes", settings, v => WebServerManager.MaxBodyBytes = PositiveBytes(v));
-        AdSettings.Apply((name, apply) => Set(name, settings, apply));
-        rest = [.. others];
-        return settings;
+        return given;
     }
 
     // Without the file the save has no key, so it is required; a broken one names itself.
@@ -72,17 +146,54 @@ internal static class GameSettings
         catch (Exception e) when (e is InvalidDataException or FormatException or IOException or UnauthorizedAccessException)
         {
             string reason = e.InnerException?.Message ?? e.Message;
-            throw new FormatException($"The settings file {path} cannot be read: {reason}");
+            throw new FormatException($"The settings file {path} cannot be read: {reason.ReplaceLineEndings(" ")}");
         }
     }
 
-    private static long PositiveBytes(string text) =>
-        long.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out long n) && n > 0
-            ? n
-            : throw new ArgumentException("it must be a whole number of bytes above 0.");
+    // Every value is checked here, once, whichever source it came from; nameOf gives the name
+    // the user wrote for a setting set on the command line.
+    private static GameSettings Check(IConfiguration s, Func<string, string> nameOf)
+    {
+        foreach (string required in (ReadOnlySpan<string>)["Save:Key", "Save:IV", "GiftCode"])
+        {
+            if (s[required] is null)
+                throw new FormatException($"The setting {required} is missing from {FileName}, the environment and the command line.");
+        }
+        HandOut("Save:Key", s, v => Tools.Key = v);
+        HandOut("Save:IV", s, v => Tools.IV = v);
+        HandOut("GiftCode", s, v => DataMgr.newplayergift = v.Length > 0 ? v : throw new ArgumentException("empty"));
+        HandOut("Net:SignSecret", s, v => NetToolMgr.V2appSercetKey = v);
+        HandOut("Net:MaxDownloadBytes", s, v => WebTaskBase.MaxDownloadBytes = PositiveBytes(v));
+        HandOut("Server:AccessToken", s, v => WebServerManager.AccessToken = v);
+        HandOut("Server:Address", s, v => WebServerManager.Address = v);
+        HandOut("Server:MaxBodyBytes", s, v => WebServerManager.MaxBodyBytes = PositiveBytes(v));
+        AdSettings.Apply((name, apply) => HandOut(name, s, apply));
+
+        var settings = new GameSettings
+        {
+            Headless = Flag(s, "Headless", nameOf),
+            Realtime = Flag(s, "Realtime", nameOf),
+            Frames = s["Frames"] is { } frames ? Count(frames, nameOf("Frames")) : 0,
+            Bench = s["Bench"] is { } bench ? BenchFrames(bench, nameOf("Bench")) : 0,
+            DataDirectory = s["DataDirectory"] ?? DataDirectories.Default(GameProgram.AppName),
+            Script = s["Script"],
+            Screenshot = s["Screenshot"],
+            Width = s["Window:Width"] is { } width ? Size(width, nameOf("Window:Width")) : 540,
+            Height = s["Window:Height"] is { } height ? Size(height, nameOf("Window:Height")) : 960,
+            Font = s["Font"] is { Length: > 0 } font ? font : null,
+            Scene = s["Scene"] is { Length: > 0 } scene ? scene : null,
+        };
+        if (string.IsNullOrWhiteSpace(settings.DataDirectory))
+            throw new FormatException("The data folder is empty; give --data-dir a folder.");
+        if (settings.Screenshot is not null && settings.Headless)
+            throw new FormatException("--screenshot needs the window; leave out --headless.");
+        if (settings.Bench > 0 && (settings.Frames > 0 || settings.Script is not null))
+            throw new FormatException("--bench runs frames of its own; leave out --frames and --script.");
+        return settings;
+    }
 
     // A missing value keeps the built-in default; the value itself never reaches a message.
-    private static void Set(string name, IConfiguration settings, Action<string> apply)
+    private static void HandOut(string name, IConfiguration settings, Action<string> apply)
     {
         if (settings[name] is not { } value)
             return;
@@ -95,4 +206,29 @@ internal static class GameSettings
             throw new FormatException($"The setting {name} is not valid: {e.Message}");
         }
     }
+
+    private static long PositiveBytes(string text) =>
+        long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && n > 0
+            ? n
+            : throw new ArgumentException("it must be a whole number of bytes above 0.");
+
+    private static bool Flag(IConfiguration s, string key, Func<string, string> nameOf) =>
+        s[key] is not { } text ? false
+            : bool.TryParse(text, out bool b) ? b
+            : throw new FormatException($"{nameOf(key)} is true or false, not \"{text}\".");
+
+    private static int Size(string text, string name) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is >= 100 and <= 8192
+            ? n
+            : throw new FormatException($"{name}: a window size must be a whole number of pixels from 100 to 8192, not \"{text}\".");
+
+    private static long Count(string text, string name) =>
+        long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && n > 0
+            ? n
+            : throw new FormatException($"{name} needs a positive whole number, not \"{text}\".");
+
+    private static int BenchFrames(string text, string name) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is > 0 and <= MostBenchFrames
+            ? n
+            : throw new FormatException($"{name} needs a whole number of frames from 1 to {MostBenchFrames}, not \"{text}\".");
 }

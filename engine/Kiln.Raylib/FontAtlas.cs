@@ -57,9 +57,6 @@ public sealed class FontAtlas : IDisposable
     /// <summary>The sizes that have a bucket, in pixels.</summary>
     public IReadOnlyCollection<int> BucketSizes => buckets.Keys;
 
-    /// <summary>How many distinct code points the buckets hold together.</summary>
-    public int CodePointCount => held.Count;
-
     /// <summary>Whether some bucket holds the code point (the built-in font: whether it has it).</summary>
     public bool Contains(int codePoint) => held.Contains(codePoint);
 

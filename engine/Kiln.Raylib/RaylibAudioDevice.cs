@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using Kiln.Audio;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -6,11 +8,14 @@ namespace Kiln.Raylib;
 
 /// <summary>
 /// Sound output through Raylib's audio device. Each clip is uploaded once; each voice plays an
-/// alias of it. Where no sound device opens, voices are numbered but nothing sounds.
+/// alias of it and holds the clip while it plays. The uploaded sound lives as long as the clip:
+/// once the clip is collected, the sound is unloaded at the next update. Where no sound device
+/// opens, voices are numbered but nothing sounds.
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
-    private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly ConditionalWeakTable<AudioClip, ClipSound> sounds = new();
+    private readonly ConcurrentQueue<Sound> unusedSounds = new();
     private readonly Dictionary<int, Voice> voices = [];
     private readonly List<int> ended = [];
     private int lastVoice;
@@ -30,7 +35,10 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         int voice = ++lastVoice;
         if (!Ready || clip.Samples.Length == 0)
             return voice;
-        if (!sounds.TryGetValue(clip, out var sound))
+        Sound sound;
+        if (sounds.TryGetValue(clip, out var held))
+            sound = held.Sound;
+        else
         {
             fixed (short* data = clip.Samples)
             {
@@ -44,12 +52,12 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
                 };
                 sound = RL.LoadSoundFromWave(wave);
             }
-            sounds[clip] = sound;
+            sounds.Add(clip, new ClipSound(sound, unusedSounds));
         }
         var alias = RL.LoadSoundAlias(sound);
         RL.SetSoundVolume(alias, volume);
         RL.PlaySound(alias);
-        voices[voice] = new Voice(alias, loop);
+        voices[voice] = new Voice(alias, loop, clip);
         return voice;
     }
 
@@ -70,6 +78,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Restarts looping voices that reached their end and frees the others; once a frame.</summary>
     public void Update()
     {
+        while (unusedSounds.TryDequeue(out var unused))
+            RL.UnloadSound(unused);
         if (voices.Count == 0)
             return;
         foreach (var (id, v) in voices)
@@ -93,11 +103,25 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         foreach (var v in voices.Values)
             RL.UnloadSoundAlias(v.Sound);
         voices.Clear();
-        foreach (var s in sounds.Values)
-            RL.UnloadSound(s);
+        foreach (var (_, held) in sounds)
+        {
+            GC.SuppressFinalize(held);
+            RL.UnloadSound(held.Sound);
+        }
         sounds.Clear();
+        while (unusedSounds.TryDequeue(out var unused))
+            RL.UnloadSound(unused);
         RL.CloseAudioDevice();
     }
 
-    private readonly record struct Voice(Sound Sound, bool Loop);
+    // The clip is held so that its sound, which the alias plays from, outlives the voice.
+    private readonly record struct Voice(Sound Sound, bool Loop, AudioClip Clip);
+
+    /// <summary>A clip's uploaded sound, held by the clip alone; see <c>RaylibBackend</c>'s textures.</summary>
+    private sealed class ClipSound(Sound sound, ConcurrentQueue<Sound> unused)
+    {
+        public Sound Sound { get; } = sound;
+
+        ~ClipSound() => unused.Enqueue(Sound);
+    }
 }

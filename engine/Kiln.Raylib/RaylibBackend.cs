@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Kiln.Audio;
 using Kiln.Hosting;
@@ -10,18 +12,22 @@ namespace Kiln.Raylib;
 
 /// <summary>
 /// The desktop backend: a native window drawn through Raylib, its mouse, wheel, keys and typed
-/// characters, and the sound output. Simulated input (scripted sessions) replaces the real
-/// pointer and keys from the first queued change on.
+/// characters, and the sound output. A sprite's texture lives as long as the sprite: once the
+/// sprite is collected (the resource store has released it and nothing draws it), the texture is
+/// unloaded at the next frame.
 /// </summary>
 public sealed unsafe class RaylibBackend : IBackend, IDisposable
 {
-    private readonly Queue<Action<InputState>> inputQueue = new();
-    private readonly Dictionary<Sprite, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly ConditionalWeakTable<Sprite, SpriteTexture> textures = new();
+    private readonly ConcurrentQueue<Texture2D> unusedTextures = new();
+    private DrawCommand[] shown = new DrawCommand[256];
+    private int shownCount;
     private readonly RaylibAudioDevice audio;
     private readonly TextDrawer text;
     private readonly RColor background;
-    private DrawList? lastFrame;
-    private bool simulated;
+    private System.Numerics.Vector2 realPointer = new(float.NaN);
+    private bool realPrimary;
+    private bool realSecondary;
     private bool closed;
 
     public RaylibBackend(RaylibOptions options)
@@ -62,56 +68,62 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
 
     public bool CloseRequested => !closed && RL.WindowShouldClose();
 
-    public InputState Input { get; } = new();
+    public bool HasScreen => true;
 
     public IAudioDevice Audio => audio;
 
-    /// <summary>Whether sound really plays.</summary>
-    public bool HasSound => audio.Ready;
+    /// <summary>The textures uploaded for sprites and not unloaded yet.</summary>
+    public int TextureCount { get; private set; }
 
-    public void QueueInput(Action<InputState> change)
+    public void ReadInput(InputState input)
     {
-        simulated = true;
-        inputQueue.Enqueue(change);
-    }
-
-    public void PollInput()
-    {
-        Input.BeginFrame();
-        audio.Update();
-        if (!simulated)
-            ReadRealInput();
-        if (inputQueue.TryDequeue(out var change))
-            change(Input);
-    }
-
-    private void ReadRealInput()
-    {
-        Input.PointerPosition = RL.GetMousePosition();
-        Input.SetPointer(RL.IsMouseButtonDown(MouseButton.Left));
-        Input.SetSecondaryPointer(RL.IsMouseButtonDown(MouseButton.Right));
-        Input.Wheel = RL.GetMouseWheelMove();
+        // Only what changed is written, so simulated input holds until the player moves or presses.
+        var position = RL.GetMousePosition();
+        if (position != realPointer)
+        {
+            realPointer = position;
+            input.PointerPosition = position;
+        }
+        bool primary = RL.IsMouseButtonDown(MouseButton.Left);
+        if (primary != realPrimary)
+        {
+            realPrimary = primary;
+            input.SetPointer(primary);
+        }
+        bool secondary = RL.IsMouseButtonDown(MouseButton.Right);
+        if (secondary != realSecondary)
+        {
+            realSecondary = secondary;
+            input.SetSecondaryPointer(secondary);
+        }
+        float wheel = RL.GetMouseWheelMove();
+        if (wheel != 0)
+            input.Wheel = wheel;
         foreach (var (key, raylibKey) in KeyMap.All)
         {
-            Input.SetKey(key, RL.IsKeyDown(raylibKey));
+            if (RL.IsKeyPressed(raylibKey))
+                input.SetKey(key, true);
+            else if (RL.IsKeyReleased(raylibKey))
+                input.SetKey(key, false);
             if (RL.IsKeyPressedRepeat(raylibKey))
-                Input.RepeatKey(key);
+                input.RepeatKey(key);
         }
         Span<char> units = stackalloc char[2];
         int cp;
         while ((cp = RL.GetCharPressed()) != 0)
         {
             if (Rune.TryCreate(cp, out var rune))
-                Input.Text.Append(units[..rune.EncodeToUtf16(units)]);
+                input.Text.Append(units[..rune.EncodeToUtf16(units)]);
         }
     }
 
     public void Render(DrawList frame)
     {
-        lastFrame = frame;
-        PrepareFonts(frame);
+        UnloadUnusedTextures();
+        Keep(frame);
+        PrepareFonts();
         RL.BeginDrawing();
-        Draw(frame);
+        Draw();
         RL.EndDrawing();
     }
 
@@ -140,8 +152,7 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
             return false;
         }
         RL.BeginDrawing();
-        if (lastFrame is not null)
-            Draw(lastFrame);
+        Draw();
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         RL.EndDrawing();
@@ -184,31 +195,54 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         if (closed)
             return;
         closed = true;
-        foreach (var t in textures.Values)
-            RL.UnloadTexture(t);
+        foreach (var (_, texture) in textures)
+        {
+            GC.SuppressFinalize(texture);
+            RL.UnloadTexture(texture.Texture);
+        }
         textures.Clear();
+        UnloadUnusedTextures();
+        Array.Clear(shown);
+        shownCount = 0;
         Fonts.Dispose();
         audio.Dispose();
         RL.CloseWindow();
     }
 
-    private void PrepareFonts(DrawList frame)
+    /// <summary>
+    /// Copies the frame's commands into our own buffer, for drawing again into a screenshot: the
+    /// list is the engine's, cleared every frame. What the last frame drew beyond this one's end
+    /// is cleared, so that it keeps no sprite alive.
+    /// </summary>
+    private void Keep(DrawList frame)
     {
-        for (int i = 0; i < frame.Count; i++)
+        int count = frame.Count;
+        if (count > shown.Length)
+            Array.Resize(ref shown, Math.Max(shown.Length * 2, count));
+        for (int i = 0; i < count; i++)
+            shown[i] = frame[i];
+        if (shownCount > count)
+            Array.Clear(shown, count, shownCount - count);
+        shownCount = count;
+    }
+
+    private void PrepareFonts()
+    {
+        for (int i = 0; i < shownCount; i++)
         {
-            if (frame[i] is { Kind: DrawKind.Text, Text: { } s } c)
+            if (shown[i] is { Kind: DrawKind.Text, Text: { } s } c)
                 Fonts.Require(s, c.FontSize);
         }
         Fonts.Commit();
     }
 
-    private void Draw(DrawList frame)
+    private void Draw()
     {
         RL.ClearBackground(background);
         bool caretVisible = RL.GetTime() % 1.0 < 0.6;
-        for (int i = 0; i < frame.Count; i++)
+        for (int i = 0; i < shownCount; i++)
         {
-            var c = frame[i];
+            ref readonly var c = ref shown[i];
             if (c.Clip is { } clip)
             {
                 if (clip.Width <= 0 || clip.Height <= 0)
@@ -241,8 +275,9 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
 
     private Texture2D TextureOf(Sprite sprite)
     {
-        if (textures.TryGetValue(sprite, out var texture))
-            return texture;
+        if (textures.TryGetValue(sprite, out var held))
+            return held.Texture;
+        Texture2D texture;
         fixed (byte* pixels = sprite.Pixels)
         {
             var image = new Raylib_cs.Image
@@ -256,8 +291,30 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
             texture = RL.LoadTextureFromImage(image);
         }
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-        textures[sprite] = texture;
+        textures.Add(sprite, new SpriteTexture(texture, unusedTextures));
+        TextureCount++;
         return texture;
+    }
+
+    private void UnloadUnusedTextures()
+    {
+        while (unusedTextures.TryDequeue(out var texture))
+        {
+            RL.UnloadTexture(texture);
+            TextureCount--;
+        }
+    }
+
+    /// <summary>
+    /// A sprite's texture, held by the sprite alone through the weak table. When the sprite is
+    /// collected so is this, and the finalizer hands the texture to the main thread to unload:
+    /// the graphics context may only be used there.
+    /// </summary>
+    private sealed class SpriteTexture(Texture2D texture, ConcurrentQueue<Texture2D> unused)
+    {
+        public Texture2D Texture { get; } = texture;
+
+        ~SpriteTexture() => unused.Enqueue(Texture);
     }
 
     private static RColor ToRaylib(Color c) =>

@@ -46,7 +46,7 @@ public abstract class Component
     internal long Seq;
     internal bool Created;
     internal bool Started;
-    internal bool StartQueued;
+    internal int StartSlot = -1;
     internal bool Live;
     internal bool Destroyed;
     internal bool Destroying;

@@ -14,13 +14,15 @@ namespace Kiln;
 public sealed class Engine : IDisposable
 {
     private readonly List<SceneObject> roots = [];
-    private readonly List<Component> startQueue = [];
+    private readonly StartQueue startQueue = new();
+    private readonly Queue<Action<InputState>> simulatedInput = new();
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> destroyComponentQueue = [];
     private readonly HookList updates = new(static c => c.UpdateSlot, static (c, s) => c.UpdateSlot = s);
     private readonly HookList fixedUpdates = new(static c => c.FixedSlot, static (c, s) => c.FixedSlot = s);
     private readonly HookList lateUpdates = new(static c => c.LateSlot, static (c, s) => c.LateSlot = s);
     private readonly SynchronizationContext? previousContext;
+    private readonly Action<Component> startOne;
     private long sequence;
     private bool quitHooksRun;
 
@@ -43,6 +45,7 @@ public sealed class Engine : IDisposable
         Scenes = new SceneLoader(this);
         Tweens = new TweenRunner();
         Ui = new UiSystem(this);
+        startOne = Start;
         Current = this;
     }
 
@@ -76,7 +79,14 @@ public sealed class Engine : IDisposable
     public UiSystem Ui { get; }
 
     /// <summary>What the pointer, keys and text input did this frame.</summary>
-    public InputState Input => Backend.Input;
+    public InputState Input { get; } = new();
+
+    /// <summary>
+    /// Queues a simulated change of input (tests, scripted sessions). Each frame's input phase
+    /// applies one, after the backend has written the player's own input, so both can arrive in
+    /// one session. Main thread only.
+    /// </summary>
+    public void QueueInput(Action<InputState> change) => simulatedInput.Enqueue(change);
 
     /// <summary>The per-user folder where the game keeps its files; made when first asked for.</summary>
     public string PersistentDataPath
@@ -131,26 +141,23 @@ public sealed class Engine : IDisposable
         RunTweens();
         RunLateUpdates();
         DrawFrame();
+        PlaySound();
         ResumeEndOfFrameRoutines();
         CompleteDestruction();
     }
 
     private void BeginClocks() => Clock.BeginFrame();
 
-    private void RunStarts()
+    private void RunStarts() => startQueue.Run(startOne);
+
+    private void Start(Component c)
     {
-        for (int i = 0; i < startQueue.Count; i++)
-        {
-            var c = startQueue[i];
-            c.StartQueued = false;
-            if (c.Started || !c.IsActiveAndEnabled)
-                continue;
-            c.Started = true;
-            Guard(c, static x => x.OnStart());
-            if (c.IsActiveAndEnabled && c.Live)
-                AddToHookLists(c);
-        }
-        startQueue.Clear();
+        if (c.Started || !c.IsActiveAndEnabled)
+            return;
+        c.Started = true;
+        Guard(c, static x => x.OnStart());
+        if (c.IsActiveAndEnabled && c.Live)
+            AddToHookLists(c);
     }
 
     private void RunFixedSteps()
@@ -168,7 +175,10 @@ public sealed class Engine : IDisposable
 
     private void ProcessInput()
     {
-        Backend.PollInput();
+        Input.BeginFrame();
+        Backend.ReadInput(Input);
+        if (simulatedInput.TryDequeue(out var change))
+            change(Input);
         Ui.ProcessInput();
     }
 
@@ -208,6 +218,8 @@ public sealed class Engine : IDisposable
         var frame = Ui.BuildFrame();
         Backend.Render(frame);
     }
+
+    private void PlaySound() => Backend.Audio.Update();
 
     private void ResumeEndOfFrameRoutines() => Routines.ResumeEndOfFrame();
 
@@ -275,9 +287,28 @@ public sealed class Engine : IDisposable
 
     internal long NextSequence() => ++sequence;
 
-    internal void AddRoot(SceneObject o) => roots.Add(o);
+    /// <summary>Bumped whenever an object joins, leaves or moves in the hierarchy, for caches of its order.</summary>
+    internal int HierarchyVersion { get; private set; }
 
-    internal void RemoveRoot(SceneObject o) => roots.Remove(o);
+    internal void HierarchyChanged() => HierarchyVersion++;
+
+    /// <summary>Copies of component lists for walks that hooks may change.</summary>
+    internal SnapshotStack<Component> ComponentSnapshots { get; } = new();
+
+    /// <summary>Copies of child lists for walks that hooks may change.</summary>
+    internal SnapshotStack<Transform> ChildSnapshots { get; } = new();
+
+    internal void AddRoot(SceneObject o)
+    {
+        roots.Add(o);
+        HierarchyVersion++;
+    }
+
+    internal void RemoveRoot(SceneObject o)
+    {
+        roots.Remove(o);
+        HierarchyVersion++;
+    }
 
     internal int RootIndex(SceneObject o) => roots.IndexOf(o);
 
@@ -285,33 +316,18 @@ public sealed class Engine : IDisposable
     {
         roots.Remove(o);
         roots.Insert(Math.Clamp(index, 0, roots.Count), o);
+        HierarchyVersion++;
     }
 
-    /// <summary>Finds an active object by name (depth first from the roots), else by a path of names.</summary>
+    /// <summary>
+    /// Finds an active object by name, depth first from the roots, else by a path of names from a
+    /// root (names may hold "/").
+    /// </summary>
     public SceneObject? Find(string name)
     {
-        foreach (var root in roots)
-        {
-            if (!root.ActiveInHierarchy)
-                continue;
-            if (root.Name == name)
-                return root;
-            if (root.Transform.FindDeep(name) is { Object.ActiveInHierarchy: true } deep)
-                return deep.Object;
-        }
-        int slash = name.IndexOf('/');
-        while (slash > 0)
-        {
-            string head = name[..slash];
-            foreach (var root in roots)
-            {
-                if (root.ActiveInHierarchy && root.Name == head
-                    && root.Transform.Find(name[(slash + 1)..]) is { Object.ActiveInHierarchy: true } t)
-                    return t.Object;
-            }
-            slash = name.IndexOf('/', slash + 1);
-        }
-        return null;
+        var scene = new SceneNames(roots, activeOnly: true);
+        return (NamePath.FindDeep<SceneNames, Transform>(scene, null, name)
+            ?? NamePath.Find<SceneNames, Transform>(scene, null, name))?.Object;
     }
 
     /// <summary>The first component of type T in the scene, depth first from the roots.</summary>
@@ -355,11 +371,8 @@ public sealed class Engine : IDisposable
             return;
         if (c.Started)
             AddToHookLists(c);
-        else if (!c.StartQueued)
-        {
-            c.StartQueued = true;
+        else
             startQueue.Add(c);
-        }
     }
 
     internal void DeactivateComponent(Component c)
@@ -431,25 +444,41 @@ public sealed class Engine : IDisposable
             o.SetActive(false);
         DestroyTree(o);
         if (o.Parent is { } parent)
+        {
             parent.Transform.Children.Remove(o.Transform);
+            HierarchyVersion++;
+        }
         else
-            roots.Remove(o);
+            RemoveRoot(o);
     }
 
     private void DestroyTree(SceneObject o)
     {
         Routines.StopAllOf(o);
-        foreach (var c in o.ComponentList.ToArray())
+        var components = ComponentSnapshots;
+        int start = components.Push(o.ComponentList);
+        try
         {
-            DeactivateComponent(c);
-            c.Destroyed = true;
-            if (c.Created)
-                Guard(c, static x => x.OnDestroy());
+            for (int i = start, end = components.Top; i < end; i++)
+                DestroyOwnState(components[i]);
+        }
+        finally
+        {
+            components.Pop(start);
         }
         o.IsDestroyed = true;
         o.IsDestroying = false;
-        foreach (var child in o.Transform.Children.ToArray())
-            DestroyTree(child.Object);
+        var children = ChildSnapshots;
+        start = children.Push(o.Transform.Children);
+        try
+        {
+            for (int i = start, end = children.Top; i < end; i++)
+                DestroyTree(children[i].Object);
+        }
+        finally
+        {
+            children.Pop(start);
+        }
     }
 
     private void DestroyComponentNow(Component c)
@@ -457,11 +486,17 @@ public sealed class Engine : IDisposable
         if (c.Destroyed)
             return;
         Routines.StopAllOf(c);
+        DestroyOwnState(c);
+        c.Object.Detach(c);
+    }
+
+    private void DestroyOwnState(Component c)
+    {
         DeactivateComponent(c);
+        startQueue.Remove(c);
         c.Destroyed = true;
         if (c.Created)
             Guard(c, static x => x.OnDestroy());
-        c.Object.Detach(c);
     }
 
     private static void Guard(Component c, Action<Component> hook)

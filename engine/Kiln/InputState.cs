@@ -4,8 +4,9 @@ using System.Text;
 namespace Kiln;
 
 /// <summary>
-/// What the pointer, the wheel, the keys and text input did in the current frame. The backend
-/// fills it at the input phase; components and the UI event system read it.
+/// What the pointer, the wheel, the keys and text input did in the current frame. The engine owns
+/// it: at the input phase the backend writes the player's input into it, then the engine applies
+/// one queued simulated change; components and the UI event system read it.
 /// </summary>
 public sealed class InputState
 {

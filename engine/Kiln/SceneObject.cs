@@ -102,19 +102,40 @@ public sealed class SceneObject
         if (now == activeInHierarchy)
             return;
         activeInHierarchy = now;
-        foreach (var c in components.ToArray())
+        // Hooks may add or remove components and children while these walks run.
+        var engine = Engine;
+        var snapshot = engine.ComponentSnapshots;
+        int start = snapshot.Push(components);
+        try
         {
-            if (c.Object != this)
-                continue;
-            if (now)
-                Engine.ActivateComponent(c);
-            else
-                Engine.DeactivateComponent(c);
+            for (int i = start, end = snapshot.Top; i < end; i++)
+            {
+                var c = snapshot[i];
+                if (c.Object != this)
+                    continue;
+                if (now)
+                    engine.ActivateComponent(c);
+                else
+                    engine.DeactivateComponent(c);
+            }
+        }
+        finally
+        {
+            snapshot.Pop(start);
         }
         if (!now)
-            Engine.Routines.StopAllOf(this);
-        foreach (var child in Transform.Children.ToArray())
-            child.Object.RefreshActive();
+            engine.Routines.StopAllOf(this);
+        var children = engine.ChildSnapshots;
+        start = children.Push(Transform.Children);
+        try
+        {
+            for (int i = start, end = children.Top; i < end; i++)
+                children[i].Object.RefreshActive();
+        }
+        finally
+        {
+            children.Pop(start);
+        }
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)Attach(new T());

@@ -23,6 +23,7 @@ public sealed class Transform
     {
         Parent = parent;
         parent.children.Add(this);
+        Object.Engine.HierarchyChanged();
     }
 
     public Transform? Parent { get; private set; }
@@ -33,25 +34,22 @@ public sealed class Transform
 
     internal List<Transform> Children => children;
 
-    /// <summary>Bumped on every change of this transform, for caches of derived values.</summary>
-    public int Version { get; private set; }
-
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; Version++; }
+        set => localPosition = value;
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = value; Version++; }
+        set => localRotation = value;
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; Version++; }
+        set => localScale = value;
     }
 
     /// <summary>Maps local coordinates to world coordinates.</summary>
@@ -146,7 +144,7 @@ public sealed class Transform
             }
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
-            Version++;
+            Object.Engine.HierarchyChanged();
         }
     }
 
@@ -181,6 +179,7 @@ public sealed class Transform
             Object.Engine.AddRoot(Object);
         else
             parent.children.Add(this);
+        Object.Engine.HierarchyChanged();
 
         if (worldPositionStays)
         {
@@ -192,7 +191,6 @@ public sealed class Transform
                 parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y,
                 parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
         }
-        Version++;
         Object.OnParentChanged();
     }
 
@@ -200,39 +198,10 @@ public sealed class Transform
     /// Finds a descendant by a path of names separated by "/". A child whose own name is the whole
     /// path (names may hold "/") is found first.
     /// </summary>
-    public Transform? Find(string path)
-    {
-        foreach (var child in children)
-        {
-            if (child.Object.Name == path)
-                return child;
-        }
-        int slash = path.IndexOf('/');
-        while (slash > 0)
-        {
-            string head = path[..slash];
-            foreach (var child in children)
-            {
-                if (child.Object.Name == head && child.Find(path[(slash + 1)..]) is { } found)
-                    return found;
-            }
-            slash = path.IndexOf('/', slash + 1);
-        }
-        return null;
-    }
+    public Transform? Find(string path) => NamePath.Find<SceneNames, Transform>(new SceneNames(null, activeOnly: false), this, path);
 
     /// <summary>Finds a descendant with the given name, depth first, this transform excluded.</summary>
-    public Transform? FindDeep(string name)
-    {
-        foreach (var child in children)
-        {
-            if (child.Object.Name == name)
-                return child;
-            if (child.FindDeep(name) is { } found)
-                return found;
-        }
-        return null;
-    }
+    public Transform? FindDeep(string name) => NamePath.FindDeep<SceneNames, Transform>(new SceneNames(null, activeOnly: false), this, name);
 
     /// <summary>The names from the root down to this object, joined by "/".</summary>
     public string GetPath() => Parent is null ? Object.Name : Parent.GetPath() + "/" + Object.Name;

@@ -110,7 +110,7 @@ public class BaseTask
         targetTime = realtimeSinceStartup() + timeLeftAtPause;
         runState = TaskState.Runing;
         FarOwner?.FarTaskChanged(this);
-        Log.Error("GoOn");
+        NLog.Error("GoOn");
     }
 
     /// <summary>Marks the task; the next pass that examines it drops it without calling it.</summary>

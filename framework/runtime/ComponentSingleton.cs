@@ -12,6 +12,9 @@ public abstract class ComponentSingleton<T> : Component, ISingletonBase where T 
 
     public string id = "";
 
+    // An instance belongs to the run of one engine; tests run many engines one after another.
+    static ComponentSingleton() => Engine.Ended += static _ => _instance = null;
+
     /// <summary>Set to false when an instance is destroyed; registering does not set it.</summary>
     public static bool IsExisted { get; set; }
 
@@ -36,9 +39,7 @@ public abstract class ComponentSingleton<T> : Component, ISingletonBase where T 
         }
     }
 
-    // An instance left by an earlier engine (tests run many) or destroyed since counts as absent.
-    private static bool HasLiveInstance =>
-        _instance is not null && !_instance.IsDestroyed && _instance.Engine == Engine.Current;
+    private static bool HasLiveInstance => _instance is { IsDestroyed: false };
 
     protected override void OnCreate()
     {

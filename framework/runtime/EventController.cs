@@ -9,9 +9,6 @@ public sealed class EventController
 {
     private readonly List<string> m_permanentEvents = [];
     private readonly Dictionary<string, Delegate> m_theRouter = [];
-    private SynchronizationContext? context;
-
-    public EventController() => context = MonoManager.GetContext();
 
     public Dictionary<string, Delegate> TheRouter => m_theRouter;
 
@@ -151,13 +148,9 @@ public sealed class EventController
             ?? throw new EventException($"TriggerEvent {eventType} error: types of parameters are not match.");
     }
 
-    private SynchronizationContext GetContext()
-    {
-        var target = context;
-        if (target is null || !MonoManager.BelongsToRunningEngine(target))
-            context = target = MonoManager.GetContext();
-        return target ?? throw new InvalidOperationException("Events are delivered on the main thread: no engine is running.");
-    }
+    // The update hub keeps the running engine's dispatcher, so calls raised under a later engine reach it.
+    private static SynchronizationContext GetContext() =>
+        MonoManager.GetContext() ?? throw new InvalidOperationException("Events are delivered on the main thread: no engine is running.");
 
     private void PostContect(Action action) => GetContext().Post(PostedCall.Run, action);
 

@@ -52,7 +52,7 @@ public class LogerWriter : ComponentSingleton<LogerWriter>
         SetDataPath(_dataPath);
         if (!subscribed)
         {
-            Log.LineWritten += HandleLogEnter;
+            NLog.LineWritten += HandleLogEnter;
             subscribed = true;
         }
         threadRunning = true;
@@ -119,7 +119,7 @@ public class LogerWriter : ComponentSingleton<LogerWriter>
                 catch (IOException again)
                 {
                     // Off the main thread this line reaches the console only, never the queue.
-                    Log.Error("Cannot write the log file " + LogPath + ": " + again.Message);
+                    NLog.Error("Cannot write the log file " + LogPath + ": " + again.Message);
                 }
             }
         }
@@ -206,7 +206,7 @@ public class LogerWriter : ComponentSingleton<LogerWriter>
         }
         catch (Exception e)
         {
-            Log.Error("The log writer failed: " + e.Message);
+            NLog.Error("The log writer failed: " + e.Message);
         }
     }
 
@@ -223,7 +223,7 @@ public class LogerWriter : ComponentSingleton<LogerWriter>
     {
         if (subscribed)
         {
-            Log.LineWritten -= HandleLogEnter;
+            NLog.LineWritten -= HandleLogEnter;
             subscribed = false;
         }
         if (!threadRunning)

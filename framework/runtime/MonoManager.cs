@@ -14,16 +14,19 @@ public sealed class MonoManager : Singleton<MonoManager>
     private static SynchronizationContext? context;
     private MonoController? monoExecuter;
 
-    private MonoManager()
+    // The host and the dispatcher are the running engine's; the next engine gets its own.
+    private MonoManager() => Engine.Ended += _ =>
     {
-    }
+        monoExecuter = null;
+        Volatile.Write(ref context, null);
+    };
 
     /// <summary>The host component; a new one (with empty lists) once the last was destroyed. Main thread only.</summary>
     public MonoController MonoExecuter
     {
         get
         {
-            if (monoExecuter is { IsDestroyed: false } host && host.Engine == Engine.Current)
+            if (monoExecuter is { IsDestroyed: false } host)
                 return host;
             var holder = new SceneObject(nameof(MonoController));
             monoExecuter = holder.AddComponent<MonoController>();
@@ -69,23 +72,23 @@ public sealed class MonoManager : Singleton<MonoManager>
 
     /// <summary>
     /// The main thread's dispatcher, captured at the first call. A thread without a dispatcher of
-    /// its own gets the running engine's; null only when no engine runs. A dispatcher of an engine
-    /// that is no longer running is dropped and captured afresh.
+    /// its own gets the running engine's; null only when no engine runs. When the engine ends, the
+    /// next call captures afresh.
     /// </summary>
     public static SynchronizationContext? GetContext()
     {
         var captured = Volatile.Read(ref context);
-        if (captured is not null && BelongsToRunningEngine(captured))
+        if (captured is not null)
             return captured;
         _ = Instance;
-        captured = SynchronizationContext.Current ?? Engine.Current?.Dispatcher;
+        var engine = Engine.Current;
+        captured = SynchronizationContext.Current ?? engine?.Dispatcher;
         Volatile.Write(ref context, captured);
+        // Another thread may capture while the engine ends, after the notice has cleared the field.
+        if (engine is not null && Engine.Current != engine)
+            Interlocked.CompareExchange(ref context, null, captured);
         return captured;
     }
-
-    /// <summary>False for the dispatcher of an engine that has stopped or been replaced.</summary>
-    internal static bool BelongsToRunningEngine(SynchronizationContext target) =>
-        target is not MainThreadDispatcher dispatcher || dispatcher == Engine.Current?.Dispatcher;
 
     public Routine mStartCoroutine(IEnumerator routine) => MonoExecuter.StartRoutine(routine);
 

@@ -1,12 +1,13 @@
 using System.Globalization;
 using Color = Kiln.Color;
-using Console = Kiln.Log;
+using LogKind = Kiln.LogKind;
 
 namespace Tindrel;
 
 /// <summary>
-/// The leveled front end of the console log. Lines below <see cref="Level"/> are dropped; a colour
-/// wraps a line in the console's colour markup. Keeps no state but the level and takes no lock.
+/// The leveled front end of the console log, and the framework's only way to it. Lines below
+/// <see cref="Level"/> are dropped; a colour wraps a line in the console's colour markup. Keeps no
+/// state but the level and takes no lock.
 /// </summary>
 public static class NLog
 {
@@ -18,6 +19,16 @@ public static class NLog
         set => mLogLevel = value;
     }
 
+    /// <summary>
+    /// The console's notice of each line written on the main thread (text, stack trace, kind),
+    /// whoever wrote it and whatever the level.
+    /// </summary>
+    public static event Action<string, string, LogKind>? LineWritten
+    {
+        add => Kiln.Log.LineWritten += value;
+        remove => Kiln.Log.LineWritten -= value;
+    }
+
     public static void Log(this object? selfMsg, Color color) => LogInfo(selfMsg, color);
 
     public static void Log(this object? selfMsg) => LogInfo(selfMsg);
@@ -27,7 +38,7 @@ public static class NLog
     {
         if (mLogLevel < LogLevel.Normal)
             return;
-        Console.Info(string.Format(CultureInfo.CurrentCulture, "<color=#" + Hex(color) + ">{0}</color>", msg));
+        Kiln.Log.Info(string.Format(CultureInfo.CurrentCulture, "<color=#" + Hex(color) + ">{0}</color>", msg));
     }
 
     /// <summary>An info line; <paramref name="msg"/> is a format only when arguments are given.</summary>
@@ -35,7 +46,7 @@ public static class NLog
     {
         if (mLogLevel < LogLevel.Normal)
             return;
-        Console.Info(args is { Length: > 0 } ? Format(msg, args) : msg);
+        Kiln.Log.Info(args is { Length: > 0 } ? Format(msg, args) : msg);
     }
 
     public static void LogWarning(this object? selfMsg) => Warning(selfMsg);
@@ -44,7 +55,7 @@ public static class NLog
     {
         if (mLogLevel < LogLevel.Warning)
             return;
-        Console.Warning(msg);
+        Kiln.Log.Warning(msg);
     }
 
     /// <summary>A warning line with <paramref name="msg"/> always used as a format.</summary>
@@ -52,7 +63,7 @@ public static class NLog
     {
         if (mLogLevel < LogLevel.Warning)
             return;
-        Console.Warning(Format(msg, args));
+        Kiln.Log.Warning(Format(msg, args));
     }
 
     public static void LogError(this object? selfMsg) => Error(selfMsg);
@@ -62,7 +73,7 @@ public static class NLog
     {
         if (mLogLevel < LogLevel.Error)
             return;
-        Console.Error(args is { Length: > 0 } ? Format(msg, args) : msg);
+        Kiln.Log.Error(args is { Length: > 0 } ? Format(msg, args) : msg);
     }
 
     public static void LogException(this Exception selfExp) => Error(selfExp);
@@ -71,7 +82,7 @@ public static class NLog
     {
         if (mLogLevel < LogLevel.Exception)
             return;
-        Console.Exception(e);
+        Kiln.Log.Exception(e);
     }
 
     private static string Format(object? msg, object?[] args) =>

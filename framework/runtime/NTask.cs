@@ -101,11 +101,13 @@ public sealed class NTask
         private bool isRuning;
         private SynchronizationContext? context;
         private System.Timers.Timer? timer;
-        private Engine? owner;
 
-        private TimerManager()
+        // The tasks and the ticks are the running engine's: tasks were timed on its clock.
+        private TimerManager() => Engine.Ended += _ =>
         {
-        }
+            timers.Clear();
+            StopTimer(timer);
+        };
 
         public NTask AddTask(float duration, string des, Action<NTask>? onComplete, int Runs)
         {
@@ -123,7 +125,7 @@ public sealed class NTask
                 if (string.Equals(task.id, timerID, StringComparison.Ordinal))
                 {
                     task.Reomve();
-                    Log.Error("Reomve______" + task.des);
+                    NLog.Error("Reomve______" + task.des);
                     return;
                 }
             }
@@ -131,20 +133,13 @@ public sealed class NTask
 
         public override void OnCreat() => EnsureRunning();
 
-        public void GetContext()
-        {
-            var target = context;
-            if (target is null || !MonoManager.BelongsToRunningEngine(target))
-                context = MonoManager.GetContext();
-        }
+        /// <summary>Takes the update hub's dispatcher, which is always the running engine's.</summary>
+        public void GetContext() => context = MonoManager.GetContext();
 
-        /// <summary>
-        /// The background tick: posts one pass and does nothing else. Without an engine, or for an
-        /// engine that has been replaced, there is no target.
-        /// </summary>
+        /// <summary>The background tick: posts one pass and does nothing else. Without an engine there is no target.</summary>
         public void UpdateEx(object? sender, ElapsedEventArgs e)
         {
-            if (Engine.Current is null || Engine.Current != owner)
+            if (Engine.Current is null)
                 return;
             GetContext();
             context?.Post(RunPass, this);
@@ -153,9 +148,6 @@ public sealed class NTask
         /// <summary>One examination pass, on the main thread.</summary>
         public void Update()
         {
-            // A pass posted for an engine that has since been replaced has nothing to examine.
-            if (Engine.Current != owner)
-                return;
             for (int i = 0; i < timers.Count; i++)
             {
                 if (timers[i].TimeVerify())
@@ -164,18 +156,10 @@ public sealed class NTask
         }
 
         // The ticks stop when the update hub's host is destroyed (a scene change); the next task
-        // added starts them again, so tasks are not silently left without ticks. Tasks timed on an
-        // engine that has since been replaced are dropped.
+        // added starts them again, so tasks are not silently left without ticks.
         private void EnsureRunning()
         {
-            var engine = Engine.Current;
-            if (engine != owner)
-            {
-                owner = engine;
-                timers.Clear();
-                StopTimer(timer);
-            }
-            if (isRuning || engine is null)
+            if (isRuning || Engine.Current is null)
                 return;
             GetContext();
             var ticking = new System.Timers.Timer(16) { AutoReset = true };

@@ -35,31 +35,27 @@ public sealed class NTimer : IDisposable
     private int scans;
     private System.Timers.Timer? timer;
     private TemerHelp? driver;
-    private Engine? clockEngine;
     private int times5S;
 
     private NTimer(bool threadDriven)
     {
+        Engine.Ended += _ => EndRun();
         if (!threadDriven)
             return;
         timer = new System.Timers.Timer(16) { AutoReset = true };
         timer.Elapsed += (_, _) =>
         {
-            if (Engine.Current is not { } engine)
+            if (Engine.Current is null)
                 return;
             // The timer is the caller of these passes: a failing callback is reported, and the
             // next tick runs the next pass.
             try
             {
-                lock (passLock)
-                {
-                    AdoptClockOf(engine);
-                    Update();
-                }
+                Update();
             }
             catch (Exception e)
             {
-                Log.Exception(e);
+                NLog.Error(e);
             }
         };
         timer.Enabled = true;
@@ -110,8 +106,6 @@ public sealed class NTimer : IDisposable
         ArgumentNullException.ThrowIfNull(task);
         lock (passLock)
         {
-            if (timer is not null && Engine.Current is { } engine)
-                AdoptClockOf(engine);
             task.ID = Guid.NewGuid().ToString();
             baseTasksTemp.Add(task);
         }
@@ -277,38 +271,27 @@ public sealed class NTimer : IDisposable
 
     private static bool Missing(string id)
     {
-        Log.Error($"不存在此任务 ID:{id}");
+        NLog.Error($"不存在此任务 ID:{id}");
         return false;
     }
 
-    // The driver is a scene object of the running engine. When another engine has taken over, the
-    // tasks are dropped too: their due times were measured on the old engine's clock.
+    // The driver is a scene object of the running engine, made again if it was destroyed.
     private void EnsureDriver()
     {
-        var engine = Engine.Current;
-        if (engine is null || !engine.Dispatcher.IsMainThread)
+        if (Engine.Current is not { } engine || !engine.Dispatcher.IsMainThread)
             return;
-        if (driver is { IsDestroyed: false } && driver.Engine == engine)
+        if (driver is { IsDestroyed: false })
             return;
-        if (driver is not null && driver.Engine != engine)
-            DropTasks();
         driver = new SceneObject("TimerHelper").AddComponent<TemerHelp>();
         driver.xTemer = this;
     }
 
-    // Due times measured on another engine's real-time clock mean nothing on this one.
-    private void AdoptClockOf(Engine engine)
-    {
-        if (engine == clockEngine)
-            return;
-        DropTasks();
-        clockEngine = engine;
-    }
-
-    private void DropTasks()
+    // The tasks go with the engine: their due times were measured on its clock.
+    private void EndRun()
     {
         lock (passLock)
         {
+            driver = null;
             foreach (var task in StrideTasks.Values)
                 task.FarOwner = null;
             RackTasks.Clear();

@@ -16,9 +16,8 @@ public sealed class ObjectPoolsManager : Singleton<ObjectPoolsManager>
     private readonly Dictionary<SceneObject, ObjectPool> objectsDictionary = [];
     private SceneObject? poolsParent;
 
-    private ObjectPoolsManager()
-    {
-    }
+    // The pools and their objects are the running engine's.
+    private ObjectPoolsManager() => Engine.Ended += _ => Forget();
 
     /// <summary>Takes an object from the template's pool, making the pool if needed; null for no template.</summary>
     public SceneObject? Spawn(SceneObject? prefab, Vector3 position, Quaternion rotation, Transform? parent)
@@ -46,11 +45,17 @@ public sealed class ObjectPoolsManager : Singleton<ObjectPoolsManager>
 
     private void CreatePoolsParentIfNull()
     {
-        if (poolsParent is { IsDestroyed: false } && poolsParent.Engine == Engine.Current)
+        if (poolsParent is { IsDestroyed: false })
             return;
+        Forget();
+        poolsParent = new SceneObject(poolsParentName);
+    }
+
+    private void Forget()
+    {
         objectPoolsList.Clear();
         objectsDictionary.Clear();
-        poolsParent = new SceneObject(poolsParentName);
+        poolsParent = null;
     }
 
     private ObjectPool FindPoolByPrefabOrCreatePool(SceneObject prefab)

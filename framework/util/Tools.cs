@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using Kiln;
 using Kiln.Graphics;
+using Tindrel;
 
 /// <summary>
 /// File-system and clock helpers shared by the game and the framework. Stateless but for the
@@ -53,7 +54,7 @@ public static partial class Tools
         }
         catch (Exception e)
         {
-            Log.Error("保存出错：" + e.Message);
+            NLog.Error("保存出错：" + e.Message);
         }
     }
 
@@ -70,7 +71,7 @@ public static partial class Tools
         }
         catch (Exception e)
         {
-            Log.Error(e.Message);
+            NLog.Error(e.Message);
             return null;
         }
     }
@@ -122,7 +123,7 @@ public static partial class Tools
         }
         catch (Exception e)
         {
-            Log.Error("查找文件数量 ： " + e.Message);
+            NLog.Error("查找文件数量 ： " + e.Message);
         }
         return count;
     }
@@ -146,7 +147,7 @@ public static partial class Tools
         }
         catch (Exception e)
         {
-            Log.Error("删除全部文件 : " + e.Message);
+            NLog.Error("删除全部文件 : " + e.Message);
         }
     }
 
@@ -169,7 +170,7 @@ public static partial class Tools
         }
         catch (Exception e)
         {
-            Log.Error("删除目标文件失败 ： " + e.Message);
+            NLog.Error("删除目标文件失败 ： " + e.Message);
         }
     }
 
@@ -218,7 +219,7 @@ public static partial class Tools
         }
         catch (Exception e)
         {
-            Log.Error("拷贝文件失败 ： " + e.Message);
+            NLog.Error("拷贝文件失败 ： " + e.Message);
             return false;
         }
         return true;

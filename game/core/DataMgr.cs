@@ -54,6 +54,7 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         ReleaseFolder();
         folderLock = DataFolderLock.Take(Engine.PersistentDataPath);
         SaveFileWriter.WriteDone = OnWriteDone;
+        failureShown = false;
         var loaded = Load();
         if (loaded is not null)
         {
@@ -141,12 +142,8 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         if (failureShown)
             return;
         failureShown = true;
-        var engine = Engine;
-        engine.Dispatcher.Post(_ =>
-        {
-            if (Engine.Current == engine)
-                UIManager.ShowTip("存档写入失败：" + reason, 1500);
-        }, null);
+        // The engine's own dispatcher: once that engine has ended, nothing runs what it holds.
+        Engine.Dispatcher.Post(_ => UIManager.ShowTip("存档写入失败：" + reason, 1500), null);
     }
 
     private PlayerData Player => mPlayerData ?? throw new InvalidOperationException("DataMgr.Init has not run.");
@@ -283,13 +280,12 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
 
     private static string Now() => Tools.GetTimeStampMilliseconds().ToString(CultureInfo.InvariantCulture);
 
-    // One repeating task for the rest of the run. A task left by a DataMgr of an earlier engine
-    // (tests make many) removes itself instead of touching the current save.
+    // One repeating task for the rest of the run; the scheduler drops it when the engine ends.
     private void AddItemCount()
     {
         MTask.AddTask(1000, "", task =>
         {
-            if (IsDestroyed || Engine != Engine.Current || mPlayerData is null)
+            if (IsDestroyed || mPlayerData is null)
             {
                 MTask.RemoveTask(task);
                 return;

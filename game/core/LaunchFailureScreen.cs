@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kiln;
-using Kiln.Hosting;
 using Kiln.UI;
 
 /// <summary>
@@ -14,7 +13,7 @@ public static class LaunchFailureScreen
 
     public static void Show(Engine engine, string message, int exitCode)
     {
-        if (engine.Backend is HeadlessBackend)
+        if (!engine.Backend.HasScreen)
         {
             engine.Quit(exitCode);
             return;

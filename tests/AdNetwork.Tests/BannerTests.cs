@@ -1,4 +1,5 @@
 using AdNetwork;
+using Kiln.Hosting;
 using Kiln.UI;
 
 namespace AdNetwork.Tests;
@@ -26,7 +27,7 @@ public class BannerTests
         ShowBanner(network, 3000);
 
         Assert.Equal(["rendered 1080x135", "show"], network.Listener.Calls);
-        var frame = network.Driver.Engine.Ui.FindObject(Banner, "Frame")!.Transform.ScreenRect;
+        var frame = WidgetLocator.Find(network.Driver.Engine, Banner, "Frame")!.Transform.ScreenRect;
         Assert.Equal((0f, 960f, 540f), (frame.X, frame.YMax, frame.Width));
         Assert.Contains("金玉满堂 · 今日开服", network.Texts());
         network.Driver.RunFor(3.05);
@@ -115,7 +116,7 @@ public class BannerTests
     private static int DislikeReasonCount(Network network)
     {
         int n = 0;
-        while (network.Driver.Engine.Ui.FindObject("AdNetwork/DislikeMenu", "Reason_" + n) is not null)
+        while (WidgetLocator.Find(network.Driver.Engine, "AdNetwork/DislikeMenu", "Reason_" + n) is not null)
             n++;
         return n;
     }

@@ -1,4 +1,5 @@
 using AdNetwork;
+using Kiln.Hosting;
 using Kiln.UI;
 
 namespace AdNetwork.Tests;
@@ -15,16 +16,16 @@ public class RewardVideoTests
         Assert.True(network.IsShown(Video));
         Assert.Equal(["show"], network.Listener.Calls);
         Assert.Contains("3 秒后可领取奖励", network.Texts());
-        Assert.Null(network.Driver.Engine.Ui.FindObject(Video, "Btn_Skip"));
+        Assert.Null(WidgetLocator.Find(network.Driver.Engine, Video, "Btn_Skip"));
 
         network.Driver.RunFor(1.2);
-        Assert.NotNull(network.Driver.Engine.Ui.FindObject(Video, "Btn_Skip"));
+        Assert.NotNull(WidgetLocator.Find(network.Driver.Engine, Video, "Btn_Skip"));
         network.Driver.RunFor(1.5);
         Assert.DoesNotContain("complete", network.Listener.Calls);
         network.Driver.RunFor(0.4);
 
         Assert.Equal(["show", "complete", "verify True", "arrived True", "play again? 1"], network.Listener.Calls);
-        Assert.Equal("奖励已到账", network.Driver.Engine.Ui.FindObject(Video, "Text_Countdown")!.GetComponent<Text>()!.Content);
+        Assert.Equal("奖励已到账", WidgetLocator.Find(network.Driver.Engine, Video, "Text_Countdown")!.GetComponent<Text>()!.Content);
         network.Driver.Click(Video, "Btn_Close");
         Assert.Equal("close", network.Listener.Calls[^1]);
         Assert.False(network.IsShown(Video));
@@ -61,7 +62,7 @@ public class RewardVideoTests
 
         network.Driver.Click(Video, "Btn_PlayAgain");
         network.Driver.RunFor(3.2);
-        Assert.Null(network.Driver.Engine.Ui.FindObject(Video, "Btn_PlayAgain"));
+        Assert.Null(WidgetLocator.Find(network.Driver.Engine, Video, "Btn_PlayAgain"));
         network.Driver.Click(Video, "Btn_Close");
 
         Assert.Equal(["again show", "again complete", "again verify True", "again arrived True", "again close"], again.Calls);
@@ -76,7 +77,7 @@ public class RewardVideoTests
         network.Listener.PlayAgain = new PlayAgainAnswer(false);
         network.Driver.RunFor(3.2);
 
-        Assert.Null(network.Driver.Engine.Ui.FindObject(Video, "Btn_PlayAgain"));
+        Assert.Null(WidgetLocator.Find(network.Driver.Engine, Video, "Btn_PlayAgain"));
     }
 
     [Fact]

@@ -10,4 +10,10 @@ public interface IAudioDevice
     void Stop(int voice);
 
     void SetVolume(int voice, float volume);
+
+    /// <summary>
+    /// Keeps the voices going, once a frame in the engine's sound phase: loops start over and
+    /// voices that reached their end are freed.
+    /// </summary>
+    void Update();
 }

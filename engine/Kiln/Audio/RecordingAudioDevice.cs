@@ -33,5 +33,9 @@ public sealed class RecordingAudioDevice : IAudioDevice
             playing[voice] = e with { Volume = volume };
     }
 
+    public void Update()
+    {
+    }
+
     public void Clear() => events.Clear();
 }

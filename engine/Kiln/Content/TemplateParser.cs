@@ -269,40 +269,12 @@ internal sealed class TemplateParser
         }
     }
 
-    private static TemplateNode? FindInScene(List<TemplateNode> roots, string path)
-    {
-        foreach (var root in roots)
-        {
-            if (path == root.Name)
-                return root;
-            if (path.StartsWith(root.Name + "/", StringComparison.Ordinal)
-                && FindBelow(root, path[(root.Name.Length + 1)..]) is { } found)
-                return found;
-        }
-        return null;
-    }
+    // A scene's references start at one of its roots; a template's start below its single root.
+    private static TemplateNode? FindInScene(List<TemplateNode> roots, string path) =>
+        NamePath.Find<TemplateNames, TemplateNode>(new TemplateNames(roots), null, path);
 
-    private static TemplateNode? FindBelow(TemplateNode node, string path)
-    {
-        if (path.Length == 0)
-            return node;
-        foreach (var child in node.Children)
-        {
-            if (child.Name == path)
-                return child;
-        }
-        int slash = path.IndexOf('/');
-        while (slash > 0)
-        {
-            foreach (var child in node.Children)
-            {
-                if (child.Name == path[..slash] && FindBelow(child, path[(slash + 1)..]) is { } found)
-                    return found;
-            }
-            slash = path.IndexOf('/', slash + 1);
-        }
-        return null;
-    }
+    private static TemplateNode? FindBelow(TemplateNode node, string path) =>
+        path.Length == 0 ? node : NamePath.Find<TemplateNames, TemplateNode>(new TemplateNames(null), node, path);
 
     internal static bool IsReferenceType(Type t) =>
         t == typeof(SceneObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t);

@@ -58,7 +58,7 @@ public sealed class EngineDriver : IDisposable
     /// when there is no such object or a press there would not click it.
     /// </summary>
     public void Click(string objectName, string? child = null) =>
-        Frames(InputGestures.Click(Backend, PointerPoint(objectName, child, mustClick: true, out _)));
+        Frames(InputGestures.Click(Engine, PointerPoint(objectName, child, mustClick: true, out _)));
 
     /// <summary>
     /// Presses at a widget's centre, moves the pointer by (<paramref name="dx"/>, <paramref name="dy"/>)
@@ -67,27 +67,24 @@ public sealed class EngineDriver : IDisposable
     public void Drag(string objectName, string? child, float dx, float dy)
     {
         var start = PointerPoint(objectName, child, mustClick: false, out var target);
-        Frames(InputGestures.Drag(Backend, start, new Vector2(dx, dy) * Engine.Ui.ScaleOf(target.Transform)));
+        Frames(InputGestures.Drag(Engine, start, new Vector2(dx, dy) * Engine.Ui.ScaleOf(target.Transform)));
     }
 
     /// <summary>Turns the wheel over a widget's centre by <paramref name="amount"/> steps (positive up).</summary>
     public void Scroll(string objectName, string? child, float amount) =>
-        Frames(InputGestures.Scroll(Backend, PointerPoint(objectName, child, mustClick: false, out _), amount));
+        Frames(InputGestures.Scroll(Engine, PointerPoint(objectName, child, mustClick: false, out _), amount));
 
     /// <summary>Types text into the widget that has the keyboard, in one frame.</summary>
-    public void Type(string text) => Frames(InputGestures.Type(Backend, text));
+    public void Type(string text) => Frames(InputGestures.Type(Engine, text));
 
     /// <summary>Presses a key (with Ctrl when asked) in one frame and releases it in the next.</summary>
-    public void PressKey(Key key, bool control = false) => Frames(InputGestures.Key(Backend, key, control));
+    public void PressKey(Key key, bool control = false) => Frames(InputGestures.Key(Engine, key, control));
 
     private Vector2 PointerPoint(string objectName, string? child, bool mustClick, out SceneObject target)
     {
-        target = Engine.Ui.FindObject(objectName, child)
-            ?? throw new InvalidOperationException(child is null
-                ? $"No active object \"{objectName}\"."
-                : $"No active object \"{child}\" under \"{objectName}\".");
-        if (!Engine.Ui.TryGetPointerPoint(target, mustClick, out var point, out string problem))
-            throw new InvalidOperationException(problem + ".");
+        if (WidgetLocator.Locate(Engine, objectName, child, mustClick, out var found, out var point) is { } problem)
+            throw new InvalidOperationException(char.ToUpperInvariant(problem[0]) + problem[1..] + ".");
+        target = found!;
         return point;
     }
 

@@ -4,20 +4,18 @@ using Kiln.UI;
 namespace Kiln.Hosting;
 
 /// <summary>
-/// A backend without a window: it keeps a copy of the last frame's drawing and a record of the
-/// sounds started and stopped, and takes simulated input queued by tests and scripts.
+/// A backend without a window or a player: it keeps a copy of the last frame's drawing and a
+/// record of the sounds started and stopped. Its input is what the engine's queue simulates.
 /// </summary>
 public sealed class HeadlessBackend(int width = 540, int height = 960) : IBackend
 {
-    private readonly Queue<Action<InputState>> inputQueue = new();
-
     public int ScreenWidth { get; set; } = width;
 
     public int ScreenHeight { get; set; } = height;
 
     public bool CloseRequested { get; set; }
 
-    public InputState Input { get; } = new();
+    public bool HasScreen => false;
 
     /// <summary>What the most recent frame drew.</summary>
     public DrawList LastFrame { get; } = new();
@@ -28,14 +26,8 @@ public sealed class HeadlessBackend(int width = 540, int height = 960) : IBacken
 
     public IAudioDevice Audio => Sounds;
 
-    /// <summary>Queues a change of input to apply at the next frame's input phase.</summary>
-    public void QueueInput(Action<InputState> change) => inputQueue.Enqueue(change);
-
-    public void PollInput()
+    public void ReadInput(InputState input)
     {
-        Input.BeginFrame();
-        if (inputQueue.TryDequeue(out var change))
-            change(Input);
     }
 
     public void Render(DrawList frame) => LastFrame.CopyFrom(frame);

@@ -1,11 +1,12 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Kiln.Hosting;
 
 /// <summary>
 /// Runs the frame loop of a program until the game quits, the window is closed, a quit signal
-/// arrives or the frame limit is reached, then runs the quit hooks and releases the backend,
-/// whatever ended the loop.
+/// arrives, the frame limit is reached or the frames of the statistics mode are timed, then runs
+/// the quit hooks and releases the backend, whatever ended the loop.
 /// </summary>
 public static class HostLoop
 {
@@ -30,6 +31,7 @@ public static class HostLoop
     private static void RunFrames(Engine engine, HostSettings settings, QuitSignals? signals)
     {
         var pace = Stopwatch.StartNew();
+        var statistics = settings.StatisticsFrames > 0 ? new FrameStatistics(settings.StatisticsFrames) : null;
         long frames = 0;
         while (!engine.QuitRequested && !engine.Backend.CloseRequested)
         {
@@ -42,7 +44,18 @@ public static class HostLoop
             settings.BeforeFrame?.Invoke(engine);
             if (engine.QuitRequested)
                 return;
-            engine.RunFrame();
+            if (statistics is null)
+                engine.RunFrame();
+            else
+            {
+                statistics.Time(engine);
+                if (statistics.Done)
+                {
+                    statistics.Write(settings.StatisticsOutput ?? Console.Out);
+                    engine.Quit(0);
+                    return;
+                }
+            }
             frames++;
             if (settings.MaxFrames > 0 && frames >= settings.MaxFrames)
                 return;
@@ -53,6 +66,41 @@ public static class HostLoop
                 if (ahead > 0)
                     Thread.Sleep(TimeSpan.FromSeconds(ahead));
             }
+        }
+    }
+
+    /// <summary>The times and allocations of the frames the statistics mode measures.</summary>
+    private sealed class FrameStatistics(int count)
+    {
+        private readonly double[] milliseconds = new double[count];
+        private long allocated;
+        private int measured;
+
+        public bool Done => measured == milliseconds.Length;
+
+        public void Time(Engine engine)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            engine.RunFrame();
+            long end = Stopwatch.GetTimestamp();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            milliseconds[measured++] = (end - start) * 1000.0 / Stopwatch.Frequency;
+        }
+
+        public void Write(TextWriter output)
+        {
+            Array.Sort(milliseconds);
+            int n = milliseconds.Length;
+            var c = CultureInfo.InvariantCulture;
+            double median = n % 2 == 1 ? milliseconds[n / 2] : (milliseconds[n / 2 - 1] + milliseconds[n / 2]) / 2;
+            // The nearest rank: the smallest time that at least 99 % of the frames do not exceed.
+            double p99 = milliseconds[Math.Max(0, (int)Math.Ceiling(n * 0.99) - 1)];
+            output.WriteLine(string.Create(c, $"median frame: {median:F3} ms ({n} frames)"));
+            output.WriteLine(string.Create(c, $"99th percentile frame: {p99:F3} ms"));
+            output.WriteLine(string.Create(c, $"worst frame: {milliseconds[n - 1]:F3} ms"));
+            output.WriteLine(string.Create(c, $"allocated per frame: {allocated / (double)n:F0} bytes"));
+            output.Flush();
         }
     }
 }

@@ -25,4 +25,16 @@ public sealed record HostSettings
 
     /// <summary>Runs once after the last frame, before the quit hooks.</summary>
     public Action<Engine>? AfterLastFrame { get; init; }
+
+    /// <summary>
+    /// Frame-statistics mode when above 0: the loop times this many frames of the scene as it
+    /// stands, then writes four lines to <see cref="StatisticsOutput"/> (the median, the 99th
+    /// percentile and the worst frame time, and the bytes allocated per frame on the main thread)
+    /// and ends with exit code 0. A frame's time is <see cref="Engine.RunFrame"/> alone, which in a
+    /// window includes any wait for the display that the window's frame-rate cap adds.
+    /// </summary>
+    public int StatisticsFrames { get; init; }
+
+    /// <summary>Where frame statistics are written; standard output when null.</summary>
+    public TextWriter? StatisticsOutput { get; init; }
 }

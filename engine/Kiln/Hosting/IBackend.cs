@@ -4,8 +4,8 @@ using Kiln.UI;
 namespace Kiln.Hosting;
 
 /// <summary>
-/// The seam to the platform: the window or its headless stand-in, drawing, and raw input.
-/// The engine is given one at start-up and calls it from the main thread only.
+/// The seam to the platform: the window or its headless stand-in, drawing, raw input and the
+/// sound output. The engine is given one at start-up and calls it from the main thread only.
 /// </summary>
 public interface IBackend
 {
@@ -17,21 +17,23 @@ public interface IBackend
     /// <summary>True once the player has asked to close the window.</summary>
     bool CloseRequested { get; }
 
-    InputState Input { get; }
+    /// <summary>
+    /// True when what is drawn reaches a screen a person can look at (a window); false headless,
+    /// where nobody sees the frames.
+    /// </summary>
+    bool HasScreen { get; }
 
     /// <summary>The sound output; a silent one where there is no sound device.</summary>
     IAudioDevice Audio { get; }
 
-    /// <summary>Reads this frame's input into <see cref="Input"/>, then applies one queued change.</summary>
-    void PollInput();
-
     /// <summary>
-    /// Queues a simulated change of input (tests, scripted sessions); each frame's input phase
-    /// applies one, after the real input is read.
+    /// Writes what the player did since the last call into <paramref name="input"/>, which the
+    /// engine has begun for this frame. Only changes are written (a move, a press, a release), so
+    /// state that simulated input set stays until the player changes it.
     /// </summary>
-    void QueueInput(Action<InputState> change);
+    void ReadInput(InputState input);
 
-    /// <summary>Shows what the frame drew.</summary>
+    /// <summary>Shows what the frame drew. The list belongs to the engine: it is not kept past the call.</summary>
     void Render(DrawList frame);
 
     /// <summary>The clipboard's text, or an empty string.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Kiln.Hosting;
 using Kiln.UI;
 
 namespace Kiln.Scripting;
@@ -102,7 +103,6 @@ public sealed class ScriptRunner
     private bool Execute(Engine engine, ScriptCommand c)
     {
         var args = c.Arguments;
-        var backend = engine.Backend;
         switch (c.Name)
         {
             case "wait":
@@ -114,25 +114,25 @@ public sealed class ScriptRunner
                     throw Problem(c, $"\"{args[0]}\" is not a whole number");
                 return WaitFrames(engine, (int)frames);
             case "click":
-                return WaitFrames(engine, InputGestures.Click(backend, PointerPoint(engine, c, args[0], args.Count > 1 ? args[1] : null, true, out _)));
+                return WaitFrames(engine, InputGestures.Click(engine, PointerPoint(engine, c, args[0], args.Count > 1 ? args[1] : null, true, out _)));
             case "drag":
                 {
                     var start = PointerPoint(engine, c, args[0], args.Count > 3 ? args[1] : null, false, out var target);
                     var delta = new Vector2(Number(c, args[^2]), Number(c, args[^1])) * engine.Ui.ScaleOf(target.Transform);
-                    return WaitFrames(engine, InputGestures.Drag(backend, start, delta));
+                    return WaitFrames(engine, InputGestures.Drag(engine, start, delta));
                 }
             case "scroll":
                 {
                     float amount = Number(c, args[^1]);
                     var point = PointerPoint(engine, c, args[0], args.Count > 2 ? args[1] : null, false, out _);
-                    return WaitFrames(engine, InputGestures.Scroll(backend, point, amount));
+                    return WaitFrames(engine, InputGestures.Scroll(engine, point, amount));
                 }
             case "type":
-                return WaitFrames(engine, InputGestures.Type(backend, args[0]));
+                return WaitFrames(engine, InputGestures.Type(engine, args[0]));
             case "key":
                 {
                     var (key, control) = ParseKey(args[0]) ?? throw Problem(c, $"unknown key \"{args[0]}\"");
-                    return WaitFrames(engine, InputGestures.Key(backend, key, control));
+                    return WaitFrames(engine, InputGestures.Key(engine, key, control));
                 }
             case "screenshot":
                 if (Screenshot is null)
@@ -159,12 +159,9 @@ public sealed class ScriptRunner
 
     private Vector2 PointerPoint(Engine engine, ScriptCommand c, string objectName, string? child, bool mustClick, out SceneObject target)
     {
-        target = engine.Ui.FindObject(objectName, child)
-            ?? throw Problem(c, child is null
-                ? $"no active object \"{objectName}\""
-                : $"no active object \"{child}\" under \"{objectName}\"");
-        if (!engine.Ui.TryGetPointerPoint(target, mustClick, out var point, out string problem))
+        if (WidgetLocator.Locate(engine, objectName, child, mustClick, out var found, out var point) is { } problem)
             throw Problem(c, problem);
+        target = found!;
         return point;
     }
 

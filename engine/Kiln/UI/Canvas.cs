@@ -23,7 +23,16 @@ public sealed class Canvas : Component
     /// </summary>
     public bool MatchByAspect = true;
 
+    // The UI system's place for this canvas in the hierarchy, kept while the hierarchy stands still.
+    internal int RootIndex;
+    internal int HierarchyRank;
+
     protected internal override void OnCreate() => Fit(Engine.ScreenWidth, Engine.ScreenHeight);
+
+    // Live canvases are the ones a frame lays out, so a frame need not search the scene for them.
+    protected internal override void OnEnable() => Engine.Ui.AddCanvas(this);
+
+    protected internal override void OnDisable() => Engine.Ui.RemoveCanvas(this);
 
     /// <summary>Makes the transform's rectangle the screen's, in reference units; returns the scale.</summary>
     internal float Fit(int screenWidth, int screenHeight)

@@ -10,17 +10,18 @@ namespace Kiln.UI;
 /// Give the view an image (a transparent one will do) so that drags and the wheel between rows
 /// reach it.
 /// </summary>
-public sealed class ListView : Component, IScrollHandler, IDragHandler
+public sealed class ListView : Component, IScrollHandler, IDragHandler, IClipChildren
 {
     private readonly List<SceneObject> templates = [];
-    private readonly Dictionary<string, List<ListItem>> free = new(StringComparer.Ordinal);
-    private List<ListItem> shown = [];
-    private List<ListItem> next = [];
-    private Func<ListView, int, ListItem?>? supplier;
+    private readonly Dictionary<string, List<ListItem>> freeRows = new(StringComparer.Ordinal);
+    private List<ListItem> shownRows = [];
+    private List<ListItem> nextShownRows = [];
+    private Func<ListView, int, ListItem?>? rowSupplier;
     private int itemCount;
-    private float scroll;
+    // A double, so that one unit still moves the rows a hundred million units down a long list.
+    private double scroll;
     private float lastViewHeight = -1;
-    private int requestedIndex = -1;
+    private int indexBeingSupplied = -1;
 
     /// <summary>The gap between rows, in reference units.</summary>
     public float Spacing;
@@ -29,32 +30,29 @@ public sealed class ListView : Component, IScrollHandler, IDragHandler
     public float ItemHeight;
 
     /// <summary>Reference units moved by one step of the wheel.</summary>
-    public float ScrollSensitivity = 120;
-
-    public int ItemCount => itemCount;
+    public float WheelStep = 120;
 
     /// <summary>The rows on screen, by item index.</summary>
-    public IReadOnlyList<ListItem> ShownItems => shown;
+    public IReadOnlyList<ListItem> ShownItems => shownRows;
 
-    public bool IsInitialized => supplier is not null;
-
-    /// <summary>How far the rows are scrolled, from 0 (the first row at the top) to <see cref="MaxScroll"/>.</summary>
-    public float ScrollPosition
+    /// <summary>How far the rows are scrolled, from 0 (the first row at the top) to <see cref="MaxScroll"/>, in reference units.</summary>
+    public double ScrollPosition
     {
         get => scroll;
         set
         {
-            float clamped = Math.Clamp(value, 0, MaxScroll);
+            double clamped = Math.Clamp(value, 0, MaxScroll);
             if (clamped == scroll)
                 return;
             scroll = clamped;
-            UpdateRows(rebindAll: false);
+            ShowRowsInView(askAgainForAll: false);
         }
     }
 
-    public float MaxScroll => MathF.Max(0, itemCount * Pitch - Spacing - ViewHeight);
+    public double MaxScroll => Math.Max(0, itemCount * RowStep - Spacing - ViewHeight);
 
-    private float Pitch => RowHeight + Spacing;
+    /// <summary>From the top of one row to the top of the next.</summary>
+    private double RowStep => (double)RowHeight + Spacing;
 
     private float RowHeight =>
         ItemHeight > 0 ? ItemHeight : templates.Count > 0 ? MathF.Max(1, templates[0].Transform.SizeDelta.Y) : 100;
@@ -78,10 +76,10 @@ public sealed class ListView : Component, IScrollHandler, IDragHandler
     {
         ArgumentNullException.ThrowIfNull(onGetItemByIndex);
         ArgumentOutOfRangeException.ThrowIfNegative(count);
-        supplier = onGetItemByIndex;
+        rowSupplier = onGetItemByIndex;
         itemCount = count;
         scroll = 0;
-        UpdateRows(rebindAll: true);
+        ShowRowsInView(askAgainForAll: true);
     }
 
     /// <summary>Changes the number of items; the scroll position is kept when it still fits, or reset.</summary>
@@ -90,7 +88,7 @@ public sealed class ListView : Component, IScrollHandler, IDragHandler
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         itemCount = count;
         scroll = resetPosition ? 0 : Math.Clamp(scroll, 0, MaxScroll);
-        UpdateRows(rebindAll: true);
+        ShowRowsInView(askAgainForAll: true);
     }
 
     /// <summary>
@@ -100,13 +98,13 @@ public sealed class ListView : Component, IScrollHandler, IDragHandler
     /// </summary>
     public ListItem? NewListViewItem(string templateName)
     {
-        if (free.TryGetValue(templateName, out var pool) && pool.Count > 0)
+        if (freeRows.TryGetValue(templateName, out var pool) && pool.Count > 0)
         {
             var reused = pool[^1];
             pool.RemoveAt(pool.Count - 1);
             if (!reused.Object.ActiveSelf)
                 reused.Object.SetActive(true);
-            reused.ItemIndex = requestedIndex;
+            reused.ItemIndex = indexBeingSupplied;
             return reused;
         }
         SceneObject? template = null;
@@ -129,18 +127,18 @@ public sealed class ListView : Component, IScrollHandler, IDragHandler
         item.TemplateName = templateName;
         item.ParentListView = this;
         item.IsInitHandlerCalled = false;
-        item.ItemIndex = requestedIndex;
+        item.ItemIndex = indexBeingSupplied;
         row.SetActive(true);
         return item;
     }
 
     /// <summary>Asks the supplier again for every row on screen.</summary>
-    public void RefreshAllShownItem() => UpdateRows(rebindAll: true);
+    public void RefreshAllShownItem() => ShowRowsInView(askAgainForAll: true);
 
     /// <summary>The row on screen for an item, or null.</summary>
     public ListItem? GetShownItemByItemIndex(int index)
     {
-        foreach (var item in shown)
+        foreach (var item in shownRows)
         {
             if (item.ItemIndex == index)
                 return item;
@@ -149,9 +147,9 @@ public sealed class ListView : Component, IScrollHandler, IDragHandler
     }
 
     /// <summary>Scrolls so that the item's row is at the top, as far as the range allows.</summary>
-    public void MovePanelToItemIndex(int index) => ScrollPosition = index * Pitch;
+    public void MovePanelToItemIndex(int index) => ScrollPosition = index * RowStep;
 
-    public void OnScroll(PointerEvent e) => ScrollPosition = scroll - e.Wheel * ScrollSensitivity;
+    public void OnScroll(PointerEvent e) => ScrollPosition = scroll - e.Wheel * WheelStep;
 
     public void OnBeginDrag(PointerEvent e)
     {
@@ -166,73 +164,77 @@ public sealed class ListView : Component, IScrollHandler, IDragHandler
     protected internal override void OnLateUpdate()
     {
         // The view's height is known from the layout; a resize changes how many rows fit.
-        if (supplier is not null && ViewHeight != lastViewHeight)
-            UpdateRows(rebindAll: false);
+        if (rowSupplier is not null && ViewHeight != lastViewHeight)
+            ShowRowsInView(askAgainForAll: false);
     }
 
-    private void UpdateRows(bool rebindAll)
+    /// <summary>
+    /// Keeps the rows of items still in view, frees the others and asks the supplier for the rows
+    /// that came into view (for every row in view with <paramref name="askAgainForAll"/>).
+    /// </summary>
+    private void ShowRowsInView(bool askAgainForAll)
     {
-        if (supplier is null)
+        if (rowSupplier is null)
             return;
         float view = ViewHeight;
         lastViewHeight = view;
         scroll = Math.Clamp(scroll, 0, MaxScroll);
-        float pitch = Pitch;
-        int first = itemCount == 0 ? 0 : Math.Clamp((int)MathF.Floor(scroll / pitch), 0, itemCount - 1);
-        int last = itemCount == 0 ? -1 : Math.Min(itemCount - 1, (int)MathF.Ceiling((scroll + view) / pitch) - 1);
+        double step = RowStep;
+        int first = itemCount == 0 ? 0 : (int)Math.Clamp(Math.Floor(scroll / step), 0, itemCount - 1);
+        int last = itemCount == 0 ? -1 : (int)Math.Min(itemCount - 1, Math.Ceiling((scroll + view) / step) - 1);
 
-        foreach (var item in shown)
+        foreach (var item in shownRows)
         {
-            if (rebindAll || item.ItemIndex < first || item.ItemIndex > last || item.IsDestroyed)
-                Release(item);
+            if (askAgainForAll || item.ItemIndex < first || item.ItemIndex > last || item.IsDestroyed)
+                FreeRow(item);
         }
-        next.Clear();
+        nextShownRows.Clear();
         int kept = 0;
         for (int index = first; index <= last; index++)
         {
-            while (kept < shown.Count && (shown[kept].ItemIndex < index || shown[kept].ItemIndex == -1))
+            while (kept < shownRows.Count && (shownRows[kept].ItemIndex < index || shownRows[kept].ItemIndex == -1))
                 kept++;
-            if (kept < shown.Count && shown[kept].ItemIndex == index)
+            if (kept < shownRows.Count && shownRows[kept].ItemIndex == index)
             {
-                next.Add(shown[kept]);
+                nextShownRows.Add(shownRows[kept]);
                 continue;
             }
-            requestedIndex = index;
+            indexBeingSupplied = index;
             ListItem? row;
             try
             {
-                row = supplier(this, index);
+                row = rowSupplier(this, index);
             }
             catch (Exception e)
             {
                 Log.Exception(e);
                 row = null;
             }
-            requestedIndex = -1;
+            indexBeingSupplied = -1;
             if (row is null || row.IsDestroyed)
                 continue;
             row.ItemIndex = index;
-            next.Add(row);
+            nextShownRows.Add(row);
         }
-        (shown, next) = (next, shown);
-        next.Clear();
+        (shownRows, nextShownRows) = (nextShownRows, shownRows);
+        nextShownRows.Clear();
         HideFreeRows();
-        Place();
+        PlaceShownRows();
     }
 
-    private void Release(ListItem item)
+    private void FreeRow(ListItem item)
     {
         item.ItemIndex = -1;
         if (item.IsDestroyed)
             return;
-        if (!free.TryGetValue(item.TemplateName, out var pool))
-            free[item.TemplateName] = pool = [];
+        if (!freeRows.TryGetValue(item.TemplateName, out var pool))
+            freeRows[item.TemplateName] = pool = [];
         pool.Add(item);
     }
 
     private void HideFreeRows()
     {
-        foreach (var pool in free.Values)
+        foreach (var pool in freeRows.Values)
         {
             foreach (var item in pool)
             {
@@ -242,10 +244,11 @@ public sealed class ListView : Component, IScrollHandler, IDragHandler
         }
     }
 
-    private void Place()
+    private void PlaceShownRows()
     {
-        float pitch = Pitch, height = RowHeight;
-        foreach (var item in shown)
+        double step = RowStep;
+        float height = RowHeight;
+        foreach (var item in shownRows)
         {
             var t = item.Transform;
             // Rows hang from the view's top edge; across, they keep their template's layout.
@@ -253,7 +256,8 @@ public sealed class ListView : Component, IScrollHandler, IDragHandler
             t.AnchorMax = new(t.AnchorMax.X, 1);
             t.Pivot = new(t.Pivot.X, 1);
             t.SizeDelta = new(t.SizeDelta.X, height);
-            t.AnchoredPosition = new(t.AnchoredPosition.X, scroll - item.ItemIndex * pitch);
+            // The difference is taken in double; what is left is within a screen of the top.
+            t.AnchoredPosition = new(t.AnchoredPosition.X, (float)(scroll - item.ItemIndex * step));
         }
     }
 }

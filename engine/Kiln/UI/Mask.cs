@@ -1,6 +1,6 @@
 namespace Kiln.UI;
 
 /// <summary>Cuts the drawing and the pointer hits of the children to this object's rectangle.</summary>
-public sealed class Mask : Component
+public sealed class Mask : Component, IClipChildren
 {
 }

@@ -10,8 +10,6 @@ public abstract class UiEventBase<TListener> where TListener : Delegate
     private TListener[] snapshot = [];
     private bool dirty;
 
-    public int ListenerCount => listeners.Count;
-
     public void AddListener(TListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);

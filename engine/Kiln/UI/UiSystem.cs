@@ -4,9 +4,9 @@ namespace Kiln.UI;
 
 /// <summary>
 /// Lays out and draws the UI, and routes the pointer, the wheel and the keyboard to it. Layout
-/// and drawing walk the scene in hierarchy order (parent, then children by sibling index), so the
-/// last child draws above; the pointer goes to the topmost raycast target under it and from there
-/// up the parents to the first component that handles the event.
+/// and drawing visit the live canvases and walk each in hierarchy order (parent, then children by
+/// sibling index), so the last child draws above; the pointer goes to the topmost raycast target
+/// under it and from there up the parents to the first component that handles the event.
 /// </summary>
 public sealed class UiSystem
 {
@@ -18,8 +18,11 @@ public sealed class UiSystem
     private readonly PointerEvent pointer = new();
     private HitTarget[] targets = new HitTarget[128];
     private int targetCount;
+    private readonly List<Canvas> liveCanvases = [];
     private Canvas[] canvases = new Canvas[8];
     private int canvasCount;
+    private int rankedVersion = -1;
+    private bool canvasesChanged;
     private Vector2 lastPosition;
     private SceneObject? hovered;
     private float hoveredScale = 1f;
@@ -34,9 +37,6 @@ public sealed class UiSystem
 
     /// <summary>The widget that has the keyboard, or null.</summary>
     public IFocusable? Focused { get; private set; }
-
-    /// <summary>The topmost raycast target under the pointer at the last input phase.</summary>
-    public SceneObject? Hovered => hovered;
 
     /// <summary>What the last layout drew.</summary>
     public DrawList LastFrame => frame;
@@ -80,7 +80,7 @@ public sealed class UiSystem
             MoveWhileHeld();
         if (pressActive && input.PointerReleased)
             Release();
-        if (input.Wheel != 0 && Find<IScrollHandler>(hovered) is { } scroller)
+        if (input.Wheel != 0 && HandlerOf<IScrollHandler>(hovered) is { } scroller)
         {
             pointer.Wheel = input.Wheel;
             pointer.Scale = hoveredScale;
@@ -100,10 +100,10 @@ public sealed class UiSystem
         dragging = false;
         pointer.PressPosition = pointer.Position;
         pointer.Scale = hoveredScale;
-        downHandler = Find<IPointerDownHandler>(hovered);
-        clickHandler = Find<IPointerClickHandler>(hovered);
-        dragHandler = Find<IDragHandler>(hovered);
-        var focusTarget = Find<IFocusable>(hovered);
+        downHandler = HandlerOf<IPointerDownHandler>(hovered);
+        clickHandler = HandlerOf<IPointerClickHandler>(hovered);
+        dragHandler = HandlerOf<IDragHandler>(hovered);
+        var focusTarget = HandlerOf<IFocusable>(hovered);
         if (!ReferenceEquals(focusTarget, Focused))
             Focus(focusTarget);
         if (downHandler is not null)
@@ -135,10 +135,10 @@ public sealed class UiSystem
     {
         if (dragging && dragHandler is not null && Alive(dragHandler))
             Call(dragHandler, static (h, e) => h.OnEndDrag(e), pointer);
-        if (Find<IPointerUpHandler>(pressed) is { } up)
+        if (HandlerOf<IPointerUpHandler>(pressed) is { } up)
             Call(up, static (h, e) => h.OnPointerUp(e), pointer);
         if (clickHandler is not null && Alive(clickHandler)
-            && ReferenceEquals(Find<IPointerClickHandler>(hovered), clickHandler))
+            && ReferenceEquals(HandlerOf<IPointerClickHandler>(hovered), clickHandler))
             Call(clickHandler, static (h, e) => h.OnPointerClick(e), pointer);
         pressActive = false;
         pressed = null;
@@ -168,7 +168,7 @@ public sealed class UiSystem
         return null;
     }
 
-    private static T? Find<T>(SceneObject? o) where T : class
+    internal static T? HandlerOf<T>(SceneObject? o) where T : class
     {
         for (var x = o; x is not null; x = x.Parent)
         {
@@ -183,7 +183,7 @@ public sealed class UiSystem
 
     private static bool Alive(object handler) => handler is not Component c || c.IsActiveAndEnabled;
 
-    private static bool IsSelfOrAncestor(SceneObject ancestor, SceneObject? o)
+    internal static bool IsSelfOrAncestor(SceneObject ancestor, SceneObject? o)
     {
         for (var x = o; x is not null; x = x.Parent)
         {
@@ -210,17 +210,17 @@ public sealed class UiSystem
     internal DrawList BuildFrame()
     {
         frame.Clear();
+        int previousTargets = targetCount;
         targetCount = 0;
-        canvasCount = 0;
-        var roots = engine.Roots;
-        for (int i = 0; i < roots.Count; i++)
-            CollectCanvases(roots[i]);
-        // A stable insertion sort: few canvases, and no allocation.
+        if (canvasesChanged || rankedVersion != engine.HierarchyVersion)
+            RankCanvases();
+        // By sort order, ties in hierarchy order; a stable insertion sort: few canvases, and no allocation.
         for (int i = 1; i < canvasCount; i++)
         {
             var c = canvases[i];
             int j = i - 1;
-            for (; j >= 0 && canvases[j].SortOrder > c.SortOrder; j--)
+            for (; j >= 0 && (canvases[j].SortOrder > c.SortOrder
+                || (canvases[j].SortOrder == c.SortOrder && canvases[j].HierarchyRank > c.HierarchyRank)); j--)
                 canvases[j + 1] = canvases[j];
             canvases[j + 1] = c;
         }
@@ -231,29 +231,92 @@ public sealed class UiSystem
             float scale = canvas.Fit(width, height);
             var size = canvas.Transform.SizeDelta;
             Visit(canvas.Object, new Rect(0, 0, size.X, size.Y), scale, height, null);
-            canvases[i] = null!;
         }
+        // Hit targets of the frames before must not keep removed widgets alive.
+        if (previousTargets > targetCount)
+            Array.Clear(targets, targetCount, previousTargets - targetCount);
         return frame;
     }
 
     /// <summary>Lays the UI out now, so rectangles and hits reflect changes made since the last frame.</summary>
     public void Layout() => BuildFrame();
 
-    /// <summary>Finds the outermost canvases: a canvas inside another is laid out as a plain element.</summary>
-    private void CollectCanvases(SceneObject o)
+    internal void AddCanvas(Canvas canvas)
     {
-        if (!o.ActiveInHierarchy)
-            return;
-        if (o.GetComponent<Canvas>() is { Enabled: true } canvas)
+        liveCanvases.Add(canvas);
+        canvasesChanged = true;
+    }
+
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        if (liveCanvases.Remove(canvas))
+            canvasesChanged = true;
+    }
+
+    /// <summary>
+    /// Puts the outermost live canvases in hierarchy order (a canvas inside another is laid out as
+    /// a plain element); done again only when the hierarchy or the set of canvases has changed.
+    /// </summary>
+    private void RankCanvases()
+    {
+        canvasesChanged = false;
+        rankedVersion = engine.HierarchyVersion;
+        Array.Clear(canvases, 0, canvasCount);
+        canvasCount = 0;
+        foreach (var canvas in liveCanvases)
         {
+            if (CanvasAbove(canvas.Transform) is not null)
+                continue;
             if (canvasCount == canvases.Length)
                 Array.Resize(ref canvases, canvases.Length * 2);
+            canvas.RootIndex = engine.RootIndex(RootOf(canvas.Object));
             canvases[canvasCount++] = canvas;
-            return;
         }
-        var children = o.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-            CollectCanvases(children[i].Object);
+        for (int i = 1; i < canvasCount; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            for (; j >= 0 && HierarchyOrder(canvases[j], c) > 0; j--)
+                canvases[j + 1] = canvases[j];
+            canvases[j + 1] = c;
+        }
+        for (int i = 0; i < canvasCount; i++)
+            canvases[i].HierarchyRank = i;
+    }
+
+    private static SceneObject RootOf(SceneObject o)
+    {
+        while (o.Parent is { } p)
+            o = p;
+        return o;
+    }
+
+    /// <summary>Which of two outermost canvases comes first walking the scene depth first.</summary>
+    private static int HierarchyOrder(Canvas a, Canvas b)
+    {
+        if (a.RootIndex != b.RootIndex)
+            return a.RootIndex.CompareTo(b.RootIndex);
+        Transform x = a.Transform, y = b.Transform;
+        int dx = Depth(x), dy = Depth(y);
+        for (; dx > dy; dx--)
+            x = x.Parent!;
+        for (; dy > dx; dy--)
+            y = y.Parent!;
+        // Neither lies inside the other (both are outermost), so they part below a common parent.
+        while (x.Parent != y.Parent)
+        {
+            x = x.Parent!;
+            y = y.Parent!;
+        }
+        return x.SiblingIndex.CompareTo(y.SiblingIndex);
+    }
+
+    private static int Depth(Transform t)
+    {
+        int depth = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent)
+            depth++;
+        return depth;
     }
 
     private void Visit(SceneObject o, in Rect rect, float scale, int screenHeight, Rect? clip)
@@ -269,7 +332,7 @@ public sealed class UiSystem
                 continue;
             if (c is Selectable { TargetGraphic: { } target } selectable)
                 target.StateTint = selectable.StateColor(this);
-            else if (c is Mask or ListView)
+            else if (c is IClipChildren)
                 childClip = clip is { } outer ? outer.Intersect(screen) : screen;
         }
         foreach (var c in components)
@@ -341,94 +404,6 @@ public sealed class UiSystem
                 root = canvas;
         }
         return root?.ScaleFor(engine.ScreenWidth, engine.ScreenHeight) ?? 1f;
-    }
-
-    // ---- finding widgets, for tests and scripts ------------------------------------------
-
-    /// <summary>
-    /// The active object named <paramref name="objectName"/> (its whole name, which may hold "/"),
-    /// or below it the descendant at the path <paramref name="child"/>, or with that bare name
-    /// depth first among the active ones. Null when there is none.
-    /// </summary>
-    public SceneObject? FindObject(string objectName, string? child = null)
-    {
-        var o = engine.Find(objectName);
-        if (o is null || string.IsNullOrEmpty(child))
-            return o;
-        if (o.Transform.Find(child) is { Object.ActiveInHierarchy: true } atPath)
-            return atPath.Object;
-        return FindActive(o.Transform, child)?.Object;
-    }
-
-    // Inactive copies (a list's row templates, pooled rows) share names with the shown ones.
-    private static Transform? FindActive(Transform parent, string name)
-    {
-        for (int i = 0; i < parent.ChildCount; i++)
-        {
-            var child = parent.GetChild(i);
-            if (!child.Object.ActiveInHierarchy)
-                continue;
-            if (child.Object.Name == name)
-                return child;
-            if (FindActive(child, name) is { } found)
-                return found;
-        }
-        return null;
-    }
-
-    /// <summary>
-    /// The screen point where a press reaches <paramref name="target"/>: the centre of its
-    /// rectangle after a fresh layout. False, with the reason, when the pointer would not reach it
-    /// there (no area, something else over it) or, with <paramref name="mustClick"/>, when nothing
-    /// there takes a click or the widget is not interactable.
-    /// </summary>
-    public bool TryGetPointerPoint(SceneObject target, bool mustClick, out Vector2 point, out string problem)
-    {
-        Layout();
-        var rect = target.Transform.ScreenRect;
-        point = rect.Center;
-        problem = "";
-        string name = target.Transform.GetPath();
-        if (!target.ActiveInHierarchy || rect.Width <= 0 || rect.Height <= 0)
-        {
-            problem = $"\"{name}\" is not shown";
-            return false;
-        }
-        var hit = Raycast(point);
-        if (hit is null)
-        {
-            problem = $"nothing at the centre of \"{name}\" takes the pointer";
-            return false;
-        }
-        bool inside = IsSelfOrAncestor(target, hit);
-        bool underneath = !inside && IsSelfOrAncestor(hit, target);
-        if (!mustClick)
-        {
-            if (inside || underneath)
-                return true;
-            problem = $"\"{hit.Transform.GetPath()}\" lies over \"{name}\"";
-            return false;
-        }
-        // A label inside a button counts: the click goes up to the button.
-        var handler = Find<IPointerClickHandler>(hit) as Component;
-        if (!inside && (handler is null || !IsSelfOrAncestor(handler.Object, target)))
-        {
-            problem = underneath
-                ? $"nothing of \"{name}\" takes the pointer at its centre"
-                : $"\"{hit.Transform.GetPath()}\" lies over \"{name}\"";
-            return false;
-        }
-        if (handler is null)
-        {
-            problem = $"\"{name}\" is not clickable";
-            return false;
-        }
-        if (handler is Selectable { Interactable: false })
-        {
-            problem = $"\"{name}\" is not interactable";
-            return false;
-        }
-        return true;
     }
 
     private readonly record struct HitTarget(Graphic Graphic, Rect Rect, Rect Clip, bool HasClip, float Scale);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kiln;
 
 namespace Engine.Tests.Core;
@@ -40,6 +41,49 @@ public sealed class FrameLoopTests : IDisposable
 
         var added = Recorder.Journal.Where(e => e.StartsWith("new:", StringComparison.Ordinal) && e != "new:fixed").ToList();
         Assert.Equal(["new:create", "new:enable", "new:start", "new:update", "new:late"], added);
+    }
+
+    [Fact]
+    public void ComponentDestroyedBeforeItsFirstFrame_NeverStarts_AndTheOthersStillDo()
+    {
+        var a = new SceneObject("a").AddComponent<Recorder>();
+        var b = new SceneObject("b").AddComponent<Recorder>();
+        var c = new SceneObject("c").AddComponent<Recorder>();
+        world.Engine.DestroyNow(b.Object);
+        SceneObject.Destroy(c.Object);
+        world.Driver.Frame();
+
+        Assert.Equal(["a:start", "c:start"], Recorder.Journal.Where(e => e.EndsWith(":start", StringComparison.Ordinal)));
+        Assert.True(c.IsDestroyed);
+        Assert.False(a.IsDestroyed);
+    }
+
+    [Fact]
+    public void CopiesMadeAndDestroyedBetweenFrames_AreNotKeptAlive()
+    {
+        var original = new SceneObject("original");
+        original.AddComponent<Recorder>();
+        new SceneObject("child").Transform.SetParent(original.Transform);
+
+        var copies = CopyAndDestroy(original, 200);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.DoesNotContain(copies, c => c.IsAlive);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference[] CopyAndDestroy(SceneObject original, int count)
+    {
+        var copies = new WeakReference[count];
+        for (int i = 0; i < count; i++)
+        {
+            var copy = world.Engine.Instantiate(original);
+            copies[i] = new WeakReference(copy.GetComponent<Recorder>());
+            world.Engine.DestroyNow(copy);
+        }
+        return copies;
     }
 
     [Fact]

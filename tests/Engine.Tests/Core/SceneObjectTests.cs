@@ -61,6 +61,14 @@ public sealed class SceneObjectTests : IDisposable
         Assert.Null(world.Engine.Find("Btn"));
         Assert.False(button.ActiveInHierarchy);
         Assert.True(button.ActiveSelf);
+
+        // An inactive namesake met first does not hide an active one further on.
+        var side = new SceneObject("Side");
+        side.Transform.SetParent(panel.Transform);
+        var twin = new SceneObject("Btn");
+        twin.Transform.SetParent(side.Transform);
+        Assert.Same(twin, world.Engine.Find("Btn"));
+        Assert.Same(twin, world.Engine.Find("UIPanel/MainPanel/Side/Btn"));
     }
 
     [Fact]

@@ -65,7 +65,7 @@ public class ScriptRunnerTests
         Assert.Null(runner.Error);
         Assert.Equal(2, scene.Clicks);
         Assert.Equal("礼包 cod", scene.Field.Text);
-        Assert.Equal(2 * scene.List.ScrollSensitivity + 300, scene.List.ScrollPosition, 2);
+        Assert.Equal(2 * scene.List.WheelStep + 300, scene.List.ScrollPosition, 2);
         Assert.True(d.Engine.Clock.FrameCount - before >= 30 + 3);
     }
 

@@ -128,13 +128,13 @@ public class EventSystemTests
         Color Drawn() => d.Backend.LastFrame.Commands.Single(c => c.Source == button.Object).Color;
 
         Assert.Equal(button.NormalColor, Drawn());
-        d.Backend.QueueInput(i => i.PointerPosition = centre);
+        d.Engine.QueueInput(i => i.PointerPosition = centre);
         d.Frame();
         Assert.Equal(button.HighlightedColor, Drawn());
-        d.Backend.QueueInput(i => i.SetPointer(true));
+        d.Engine.QueueInput(i => i.SetPointer(true));
         d.Frame();
         Assert.Equal(button.PressedColor, Drawn());
-        d.Backend.QueueInput(i => i.SetPointer(false));
+        d.Engine.QueueInput(i => i.SetPointer(false));
         button.Interactable = false;
         d.Frame();
         Assert.Equal(button.DisabledColor, Drawn());
@@ -189,9 +189,9 @@ public class EventSystemTests
 
     private static void PressAndRelease(EngineDriver d, Vector2 down, Vector2 up)
     {
-        d.Backend.QueueInput(i => { i.PointerPosition = down; i.SetPointer(true); });
+        d.Engine.QueueInput(i => { i.PointerPosition = down; i.SetPointer(true); });
         d.Frame();
-        d.Backend.QueueInput(i => { i.PointerPosition = up; i.SetPointer(false); });
+        d.Engine.QueueInput(i => { i.PointerPosition = up; i.SetPointer(false); });
         d.Frame();
     }
 

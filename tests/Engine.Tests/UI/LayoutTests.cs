@@ -44,6 +44,41 @@ public class LayoutTests
         Assert.Equal("Toast", d.Engine.Ui.Raycast(new Vector2(270, 480))!.Name);
     }
 
+    [Fact]
+    public void LiveCanvasesAlone_Draw_InHierarchyOrder_AndACanvasInsideAnotherIsPartOfIt()
+    {
+        using var d = new EngineDriver();
+        var a = UiBuilder.Canvas("A");
+        UiBuilder.Box(a, "InA", 100, 100).AddComponent<Image>();
+        var b = UiBuilder.Canvas("B");
+        UiBuilder.Box(b, "InB", 100, 100).AddComponent<Image>();
+        var inner = UiBuilder.Canvas("Inner");
+        inner.Transform.SetParent(b.Transform, false);
+        UiBuilder.Box(inner, "InInner", 100, 100).AddComponent<Image>();
+        d.Frame();
+        Assert.Equal(["InA", "InB", "InInner"], Sources(d));
+
+        b.Transform.SetAsFirstSibling();
+        d.Frame();
+        Assert.Equal(["InB", "InInner", "InA"], Sources(d));
+
+        // Without B's canvas, B's own widgets lie on no canvas, and the inner canvas stands alone.
+        b.GetComponent<Canvas>()!.Enabled = false;
+        d.Frame();
+        Assert.Equal(["InInner", "InA"], Sources(d));
+
+        b.SetActive(false);
+        d.Frame();
+        Assert.Equal(["InA"], Sources(d));
+
+        b.SetActive(true);
+        b.GetComponent<Canvas>()!.Enabled = true;
+        SceneObject.Destroy(a);
+        d.Frame();
+        d.Frame();
+        Assert.Equal(["InB", "InInner"], Sources(d));
+    }
+
     public static TheoryData<float[], float[], float[], float[], Rect> Rects => new()
     {
         // anchors (min x, min y, max x, max y), pivot, size delta, anchored position -> screen rect at 540 x 960

@@ -92,7 +92,7 @@ public class ListViewTests
         d.Frame();
 
         d.Scroll("Canvas", "List", -2);
-        Assert.Equal(2 * view.ScrollSensitivity, view.ScrollPosition);
+        Assert.Equal(2 * view.WheelStep, view.ScrollPosition);
         d.Scroll("Canvas", "List", 10);
         Assert.Equal(0, view.ScrollPosition);
         d.Drag("Canvas", "List", 0, -300);
@@ -100,6 +100,26 @@ public class ListViewTests
         d.Drag("Canvas", "List", 0, -5000);
         Assert.Equal(view.MaxScroll, view.ScrollPosition);
         Assert.Equal(20 * RowHeight - 1000, view.MaxScroll);
+    }
+
+    [Fact]
+    public void FarDownAMillionItems_SmallMovesMoveTheRowsExactly()
+    {
+        using var d = new EngineDriver();
+        var view = Make(d);
+        view.InitListView(1_000_000, Supplier([]));
+        view.ScrollPosition = 100_000_000;
+
+        view.ScrollPosition += 1;
+        Assert.Equal(100_000_001, view.ScrollPosition);
+        view.ScrollPosition += 5;
+        Assert.Equal(100_000_006, view.ScrollPosition);
+        d.Frame();
+
+        // Item 500,000 starts at 100,000,000: its row sits 6 units (3 pixels) above the view's top.
+        var top = view.ShownItems[0];
+        Assert.Equal(500_000, top.ItemIndex);
+        Assert.Equal(view.Transform.ScreenRect.Y - 3, top.Transform.ScreenRect.Y, 3);
     }
 
     [Fact]

@@ -64,15 +64,15 @@ public class SliderAndToggleTests
         d.Frame();
         var rect = slider.Transform.ScreenRect;
 
-        d.Backend.QueueInput(i => { i.PointerPosition = new(rect.X + rect.Width * 0.25f, rect.Center.Y); i.SetPointer(true); });
+        d.Engine.QueueInput(i => { i.PointerPosition = new(rect.X + rect.Width * 0.25f, rect.Center.Y); i.SetPointer(true); });
         d.Frame();
         Assert.Equal(25, slider.Value, 3);
-        d.Backend.QueueInput(i => i.PointerPosition = new(rect.X + rect.Width * 0.9f, rect.Center.Y));
+        d.Engine.QueueInput(i => i.PointerPosition = new(rect.X + rect.Width * 0.9f, rect.Center.Y));
         d.Frame();
         Assert.Equal(90, slider.Value, 3);
-        d.Backend.QueueInput(i => i.PointerPosition = new(rect.XMax + 50, rect.Center.Y));
+        d.Engine.QueueInput(i => i.PointerPosition = new(rect.XMax + 50, rect.Center.Y));
         d.Frame();
-        d.Backend.QueueInput(i => i.SetPointer(false));
+        d.Engine.QueueInput(i => i.SetPointer(false));
         d.Frame();
         Assert.Equal(100, slider.Value, 3);
     }

@@ -1,4 +1,5 @@
 using Game.Tests.Support;
+using Kiln.Hosting;
 
 namespace Game.Tests.Ads;
 
@@ -9,7 +10,7 @@ public class GiftCodeTests
 
     private static void Redeem(PlayedGame game, string code)
     {
-        var field = game.Engine.Ui.FindObject(UIPanel.NewPlayerGiftPanel, "InputField_GiftCode")!.GetComponent<Kiln.UI.InputField>()!;
+        var field = WidgetLocator.Find(game.Engine, UIPanel.NewPlayerGiftPanel, "InputField_GiftCode")!.GetComponent<Kiln.UI.InputField>()!;
         field.Text = "";
         game.Click(UIPanel.NewPlayerGiftPanel, "InputField_GiftCode");
         game.Host.Driver.Type(code);

@@ -32,8 +32,8 @@ public class LaunchProcessTests
         string previousKey = Tools.Key;
         try
         {
-            GameSettings.Apply(["--headless", "--Save:Key=0123456789abcdef", "--frames", "3"], out string[] rest);
-            Assert.Equal(["--headless", "--frames", "3"], rest);
+            GameSettings.Apply(["--headless", "--Save:Key=0123456789abcdef", "--frames", "3"], out var settings);
+            Assert.Equal((true, 3L), (settings.Headless, settings.Frames));
             Assert.Equal("0123456789abcdef", Tools.Key);
             Assert.Equal("fernglowpitcher9", Tools.IV);
 

@@ -55,7 +55,7 @@ public class CountingNumberTests
     {
         using var host = new GameHost();
         var (number, text) = Make(host, "0");
-        host.Driver.Backend.QueueInput(i => i.SetSecondaryPointer(true));
+        host.Driver.Engine.QueueInput(i => i.SetSecondaryPointer(true));
 
         host.Driver.RunFor(3.1);
 

@@ -36,7 +36,7 @@ public class MainScreenTests
     {
         using var game = new PlayedGame(PlayedGame.Returning(books: 5000));
         game.LogIn();
-        var bar = game.Engine.Ui.FindObject(UIPanel.MainPanel, "Slider_Book")!.GetComponent<BookSlider>()!;
+        var bar = WidgetLocator.Find(game.Engine, UIPanel.MainPanel, "Slider_Book")!.GetComponent<BookSlider>()!;
 
         game.Wait(1);
         float afterOneSecond = bar.timer;

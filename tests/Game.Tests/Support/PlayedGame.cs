@@ -1,5 +1,6 @@
 using Kiln;
 using Kiln.Audio;
+using Kiln.Hosting;
 using Kiln.UI;
 using Tindrel;
 
@@ -55,11 +56,10 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>Clicks a live object found some other way (a list row's button).</summary>
     public void Click(SceneObject target)
     {
-        if (!Engine.Ui.TryGetPointerPoint(target, mustClick: true, out var point, out string problem))
+        if (!WidgetLocator.TryGetPointerPoint(Engine, target, mustClick: true, out var point, out string problem))
             throw new InvalidOperationException(problem);
-        var input = Host.Driver.Backend;
-        input.QueueInput(i => { i.PointerPosition = point; i.SetPointer(true); });
-        input.QueueInput(i => { i.PointerPosition = point; i.SetPointer(false); });
+        Engine.QueueInput(i => { i.PointerPosition = point; i.SetPointer(true); });
+        Engine.QueueInput(i => { i.PointerPosition = point; i.SetPointer(false); });
         Host.Driver.Frames(2);
     }
 
@@ -75,10 +75,10 @@ internal sealed class PlayedGame : IDisposable
     public List<string> Texts() => Host.Driver.Backend.LastFrame.Texts();
 
     public string TextOf(string objectName, string child) =>
-        Engine.Ui.FindObject(objectName, child)?.GetComponent<Text>()?.Content
+        WidgetLocator.Find(Engine, objectName, child)?.GetComponent<Text>()?.Content
             ?? throw new InvalidOperationException($"no text {child} under {objectName}");
 
-    public ListView RankList => Engine.Ui.FindObject(UIPanel.MainPanel, "LLV2_Rank")!.GetComponent<ListView>()!;
+    public ListView RankList => WidgetLocator.Find(Engine, UIPanel.MainPanel, "LLV2_Rank")!.GetComponent<ListView>()!;
 
     public RankItem Row(int index) => RankList.GetShownItemByItemIndex(index)?.GetComponent<RankItem>()
         ?? throw new InvalidOperationException($"row {index} is not shown");

@@ -1,0 +1,93 @@
+using Game.Tests.Support;
+
+namespace Game.Tests.Core;
+
+public class GameSettingsTests
+{
+    [Fact]
+    public void EachOptionIsANameForItsSetting_AndTheLastOneGivenWins()
+    {
+        string[][] sameRun =
+        [
+            ["--headless", "--realtime", "--width", "600", "--height", "700", "--font", "f.ttf", "--data-dir", "d", "--frames", "9", "--scene", "S", "--script", "s.txt"],
+            ["--Headless=true", "--Realtime=true", "--Window:Width=600", "--Window:Height=700", "--Font=f.ttf", "--DataDirectory=d", "--Frames=9", "--Scene=S", "--Script=s.txt"],
+            ["--width", "100", "--Window:Width=600", "--headless", "--realtime", "--height", "700", "--font", "f.ttf", "--data-dir", "d", "--frames", "9", "--scene", "S", "--script", "s.txt"],
+        ];
+        var expected = new GameSettings
+        {
+            Headless = true,
+            Realtime = true,
+            Width = 600,
+            Height = 700,
+            Font = "f.ttf",
+            DataDirectory = "d",
+            Frames = 9,
+            Scene = "S",
+            Script = "s.txt",
+        };
+        foreach (string[] args in sameRun)
+        {
+            GameSettings.Apply(args, out var settings);
+
+            Assert.Equal(expected, settings);
+        }
+    }
+
+    [Fact]
+    public void WithoutOptions_TheFileAndTheBuiltInDefaultsHold()
+    {
+        GameSettings.Apply([], out var settings);
+
+        Assert.Equal((540, 960, null, false, 0L, 0), (settings.Width, settings.Height, settings.Font, settings.Headless, settings.Frames, settings.Bench));
+        Assert.EndsWith(GameProgram.AppName, settings.DataDirectory, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Help_ReadsNothingElse()
+    {
+        GameSettings.Apply(["--Nothing=1", "--help"], out var settings);
+
+        Assert.Equal(new GameSettings { Help = true }, settings);
+    }
+
+    [Theory]
+    [InlineData("--width", "--width 99")]
+    [InlineData("--Window:Height", "--Window:Height=8193")]
+    [InlineData("--frames", "--frames 0")]
+    [InlineData("--bench", "--bench many")]
+    [InlineData("--bench", "--bench 1000001")]
+    [InlineData("--bench", "--bench 5 --frames 3")]
+    [InlineData("--screenshot", "--screenshot a.png --headless")]
+    [InlineData("--Headless", "--Headless=maybe")]
+    [InlineData("--scene", "--scene")]
+    [InlineData("--wdth", "--wdth 600")]
+    [InlineData("--Window:Wdth", "--Window:Wdth=600")]
+    public void ABadCommandLine_StopsTheStartWithOneLineNamingWhatItWrote(string name, string commandLine)
+    {
+        var e = Assert.Throws<FormatException>(() => GameSettings.Apply(commandLine.Split(' '), out _));
+
+        Assert.Contains(name, e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void Bench_TimesTheFramesAndPrintsFourLines_ThenEndsWithZero()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "shuguan-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output) = GameProcess.Run("--headless", "--bench", "30", "--data-dir", data);
+
+            Assert.True(code == 0, output);
+            string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            Assert.Contains(lines, l => l.StartsWith("median frame: ", StringComparison.Ordinal) && l.EndsWith(" ms (30 frames)", StringComparison.Ordinal));
+            foreach (string start in (string[])["99th percentile frame: ", "worst frame: ", "allocated per frame: "])
+                Assert.Single(lines, l => l.StartsWith(start, StringComparison.Ordinal));
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+                Directory.Delete(data, recursive: true);
+        }
+    }
+}
