@@ -5,7 +5,8 @@ namespace Bench;
 
 /// <summary>
 /// Process start to the first drawn frame, whole-process runs side by side
-/// (<c>--probe startup [RUNS]</c>): the game with <c>--frames 1</c> against the reference programs
+/// (<c>--probe startup [RUNS]</c>): the game with <c>--bench 1</c> (the clock stops at its first
+/// statistics line, printed right after the first frame, before the quit path) against the reference programs
 /// of StartHello/ (headless) and StartRaylib/ (in the window, when there is a display), started
 /// the same way as <c>dotnet X.dll</c>, in turns. The window reference opens its window as the game
 /// does (with 4x multisampling) and once more without. Prints the median, lowest and highest wall time
@@ -44,15 +45,15 @@ internal static class StartupProbe
         var cases = new List<(string Name, string[] Args, Action? Before)>
         {
             ("hello", [hello], null),
-            ("game headless, login screen", [game, "--headless", "--frames", "1", "--data-dir", returning], null),
-            ("game headless, first launch", [game, "--headless", "--frames", "1", "--data-dir", firstLaunch],
+            ("game headless, login screen", [game, "--headless", "--bench", "1", "--data-dir", returning], null),
+            ("game headless, first launch", [game, "--headless", "--bench", "1", "--data-dir", firstLaunch],
                 () => DeleteFolder(firstLaunch)),
         };
         if (window)
         {
             string font = FontFile();
             cases.Add(("raylib", [raylib, font], null));
-            cases.Add(("game window, login screen", [game, "--frames", "1", "--data-dir", returning], null));
+            cases.Add(("game window, login screen", [game, "--bench", "1", "--data-dir", returning], null));
             cases.Add(("raylib without multisampling", [raylib, font, "--plain"], null));
         }
 
@@ -71,7 +72,7 @@ internal static class StartupProbe
         DeleteFolder(returning);
         DeleteFolder(firstLaunch);
 
-        Console.WriteLine($"process start to exit after the first frame, {runs} runs each, ms");
+        Console.WriteLine($"process start to the first drawn frame, {runs} runs each, ms");
         Console.WriteLine($"{"",-30}{"median",9}{"min",9}{"max",9}");
         var medians = new double[cases.Count];
         for (int i = 0; i < cases.Count; i++)
@@ -93,6 +94,9 @@ internal static class StartupProbe
 
     private static double Time(string[] args)
     {
+        // The game and the window reference say when their first frame is drawn; hello-world ends.
+        string? marker = args[0].EndsWith("Shuguan.dll", StringComparison.Ordinal) ? "median frame:"
+            : args[0].EndsWith("StartRaylib.dll", StringComparison.Ordinal) ? "drawn" : null;
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -102,13 +106,21 @@ internal static class StartupProbe
         foreach (string a in args)
             start.ArgumentList.Add(a);
         long began = Stopwatch.GetTimestamp();
+        long drawn = 0;
         using var process = Process.Start(start)!;
-        process.OutputDataReceived += static (_, _) => { };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (marker is not null && e.Data is { } line && line.StartsWith(marker, StringComparison.Ordinal))
+                Interlocked.CompareExchange(ref drawn, Stopwatch.GetTimestamp(), 0);
+        };
         process.ErrorDataReceived += static (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         process.WaitForExit();
-        double ms = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+        long end = marker is null ? Stopwatch.GetTimestamp() : Interlocked.Read(ref drawn);
+        if (end == 0)
+            throw new InvalidOperationException($"dotnet {string.Join(' ', args)} never said \"{marker}\".");
+        double ms = Stopwatch.GetElapsedTime(began, end).TotalMilliseconds;
         if (process.ExitCode != 0)
             throw new InvalidOperationException($"dotnet {string.Join(' ', args)} exited with {process.ExitCode}.");
         return ms;

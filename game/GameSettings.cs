@@ -141,9 +141,12 @@ internal sealed record GameSettings
             throw new FormatException($"The settings file {path} is missing.");
         try
         {
-            return new ConfigurationBuilder().AddJsonFile(path, optional: false).Build();
+            // A stream, not the file provider: the provider's file watching and globbing cost the
+            // start-up tens of milliseconds and nothing here watches the file.
+            return new ConfigurationBuilder().AddJsonStream(new MemoryStream(File.ReadAllBytes(path))).Build();
         }
-        catch (Exception e) when (e is InvalidDataException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is InvalidDataException or FormatException or IOException or UnauthorizedAccessException
+            or System.Text.Json.JsonException)
         {
             string reason = e.InnerException?.Message ?? e.Message;
             throw new FormatException($"The settings file {path} cannot be read: {reason.ReplaceLineEndings(" ")}");

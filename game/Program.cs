@@ -34,6 +34,7 @@ internal static class GameProgram
 
     public static int Main(string[] args)
     {
+        StartupWarmUp.Begin();
         GameSettings settings;
         try
         {

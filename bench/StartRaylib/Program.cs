@@ -28,6 +28,8 @@ Raylib.BeginDrawing();
 Raylib.ClearBackground(new Color(42, 28, 18, 255));
 Raylib.DrawTextEx(font, Text, new Vector2(20, 40), 36, 0, Color.White);
 Raylib.EndDrawing();
+// The measurer stops its clock at this line, as it does at the game's first frame statistics.
+Console.WriteLine("drawn");
 Raylib.UnloadFont(font);
 Raylib.CloseWindow();
 
