@@ -37,6 +37,9 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
             && DisplayProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"),
                 Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR")) is { } problem)
             throw new InvalidOperationException(problem);
+        // Finding and reading the font (fontconfig, a file of many megabytes) is plain managed
+        // work: it runs while the window opens, which takes longer.
+        var finding = Task.Run(() => FontLocator.Find(options.FontPath));
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(options.Width, options.Height, options.Title);
@@ -47,7 +50,7 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         RL.SetTargetFPS(options.TargetFps);
         background = ToRaylib(options.Background);
 
-        var choice = FontLocator.Find(options.FontPath);
+        var choice = finding.GetAwaiter().GetResult();
         if (choice is null)
             Log.Warning("No font with Chinese glyphs was found (set \"Font\" to a .ttf, .otf or .ttc file); "
                 + "text is drawn with the built-in font, which has no Chinese characters.");
