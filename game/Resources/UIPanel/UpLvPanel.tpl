@@ -19,7 +19,7 @@
           "components": [ { "type": "Text", "Content": "升级到：2需要书籍：1500", "FontSize": 52, "Color": "#3B2A1A" } ] },
         { "name": "Hint", "rect": { "anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-120, 60], "pos": [0, -480] },
           "components": [ { "type": "Text", "Content": "每升一级，每秒多产出 5 本书", "FontSize": 38, "Color": "#7A5C3E" } ] },
-        { "name": "Toggle_LvAuto", "rect": { "anchors": [0.5, 1, 0.5, 1], "pivot": [0.5, 1], "size": [360, 80], "pos": [0, -566] },
+        { "name": "Toggle_LvAuto", "active": false, "rect": { "anchors": [0.5, 1, 0.5, 1], "pivot": [0.5, 1], "size": [360, 80], "pos": [0, -566] },
           "components": [ { "type": "Image", "Color": "#00000000" }, { "type": "Toggle", "Checkmark": "@Card/Toggle_LvAuto/Box/Check" } ],
           "children": [
             { "name": "Box", "rect": { "anchors": [0, 0.5, 0, 0.5], "pivot": [0, 0.5], "size": [64, 64] },
