@@ -4,7 +4,7 @@
     { "type": "UpLvPanel" },
     { "type": "UpLvPanel_Link", "Btn_Exit": "@Card/Btn_Exit", "Btn_Sure": "@Card/Btn_Sure", "Text_Tip": "@Card/Text_Tip", "Toggle_LvAuto": "@Card/Toggle_LvAuto" } ],
   "children": [
-    { "name": "Card", "rect": { "size": [900, 860], "pos": [0, 40] },
+    { "name": "Card", "rect": { "size": [900, 790], "pos": [0, 40] },
       "components": [ { "type": "Image", "Sprite": "UI/panel_bg" } ],
       "children": [
         { "name": "Ribbon", "rect": { "anchors": [0.5, 1, 0.5, 1], "size": [760, 128], "pos": [0, -20] },
