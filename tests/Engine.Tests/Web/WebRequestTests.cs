@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kiln.Hosting;
 using Kiln.Web;
 using TestSupport;
@@ -7,13 +6,8 @@ namespace Engine.Tests.Web;
 
 public class WebRequestTests
 {
-    private static void WaitDone(WebRequest request)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!request.IsDone && clock.Elapsed < TimeSpan.FromSeconds(15))
-            Thread.Sleep(2);
-        Assert.True(request.IsDone, "the request did not finish");
-    }
+    private static void WaitDone(WebRequest request) =>
+        Assert.True(Poll.Until(() => request.IsDone), "the request did not finish");
 
     [Fact]
     public void Post_SendsBodyAndHeadersAsGiven_AndReadsTextHeadersAndStatus()
@@ -169,9 +163,7 @@ public class WebRequestTests
         using var server = new LocalServer(LocalServer.QuarterThenRest(gate));
         using var request = new WebRequest(server.Url);
         request.Send();
-        var clock = Stopwatch.StartNew();
-        while (request.DownloadedBytes < 250 && clock.Elapsed < TimeSpan.FromSeconds(10))
-            Thread.Sleep(2);
+        Assert.True(Poll.Until(() => request.DownloadedBytes >= 250), "the first quarter did not arrive");
 
         float part = request.DownloadProgress;
         gate.Release();

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using TestSupport;
 using Kiln.Hosting;
 using Tindrel;
 
@@ -33,14 +33,8 @@ internal sealed class NetWorld : IDisposable
         Assert.True(done(), "the condition did not hold in time");
     }
 
-    /// <summary>Waits, without running frames, until <paramref name="done"/> holds; fails after 10 seconds.</summary>
-    public static void WaitFor(Func<bool> done)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(10))
-            Thread.Sleep(2);
-        Assert.True(done(), "the condition did not hold in time");
-    }
+    /// <summary>Waits, without running frames, until <paramref name="done"/> holds.</summary>
+    public static void WaitFor(Func<bool> done) => Assert.True(Poll.Until(done), "the condition never held");
 
     public void Dispose()
     {

@@ -1,3 +1,4 @@
+using TestSupport;
 using System.Diagnostics;
 using Game.Tests.Support;
 using Kiln.Hosting;
@@ -110,11 +111,12 @@ public class SaveFaultTests
         string dir = Path.Combine(Path.GetTempPath(), "shuguan-twice-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         string save = Path.Combine(dir, DataMgr.SaveFileName);
-        File.WriteAllText(save, Tools.EncryptString(CommonExtend.ToJson(PlayedGame.Returning())));
+        string before = Tools.EncryptString(CommonExtend.ToJson(PlayedGame.Returning()));
+        File.WriteAllText(save, before);
         using var first = GameProcess.Start("--headless", "--data-dir", dir);
         try
         {
-            Assert.True(GameProcess.WaitUntil(() => File.Exists(Path.Combine(dir, DataFolderLock.FileName)) && new FileInfo(save).LastWriteTimeUtc > DateTime.UtcNow.AddSeconds(-5)));
+            Assert.True(Poll.Until(() => File.Exists(Path.Combine(dir, DataFolderLock.FileName)) && File.ReadAllText(save) != before), "the first copy wrote no save");
 
             var (code, output) = GameProcess.Run("--headless", "--frames", "600", "--data-dir", dir);
 
@@ -146,12 +148,12 @@ public class SaveFaultTests
         try
         {
             using var game = GameProcess.Start("--headless", "--realtime", "--data-dir", dir);
-            Assert.True(GameProcess.WaitUntil(() => File.ReadAllText(save) != before), "the game wrote no save");
+            Assert.True(Poll.Until(() => File.ReadAllText(save) != before), "the game wrote no save");
 
             using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
                 kill.WaitForExit();
 
-            Assert.True(game.WaitForExit(20_000), "the game did not end on the signal");
+            Assert.True(game.WaitForExit(Poll.HangLimit), "the game did not end on the signal");
             Assert.Equal(0, game.ExitCode);
             Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
             Assert.NotNull(CommonExtend.ToObj<PlayerData>(Tools.DecryptString(File.ReadAllText(save))));

@@ -1,3 +1,4 @@
+using TestSupport;
 using Game.Tests.Support;
 
 namespace Game.Tests.Reliability;
@@ -21,7 +22,7 @@ public class SaveKillTests
                 using (var game = GameProcess.Start("--headless", "--data-dir", dir))
                 {
                     // Kill only once this run has rewritten the save, so every kill lands among writes.
-                    Assert.True(GameProcess.WaitUntil(() => File.Exists(save) && File.ReadAllText(save) != previous), $"round {round}: the game wrote no save");
+                    Assert.True(Poll.Until(() => File.Exists(save) && File.ReadAllText(save) != previous), $"round {round}: the game wrote no save");
                     Thread.Sleep(random.Next(0, 150));
                     game.Kill();
                     game.WaitForExit();

@@ -58,23 +58,4 @@ internal static class GameProcess
         }
         return root;
     }
-
-    /// <summary>Polls <paramref name="condition"/> for up to 30 s; IO errors of a file being replaced count as not yet.</summary>
-    public static bool WaitUntil(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (DateTime.UtcNow < deadline)
-        {
-            try
-            {
-                if (condition())
-                    return true;
-            }
-            catch (IOException)
-            {
-            }
-            Thread.Sleep(20);
-        }
-        return false;
-    }
 }
