@@ -1,5 +1,5 @@
-using TestSupport;
 using Kiln.Hosting;
+using TestSupport;
 using Tindrel;
 
 namespace Framework.Tests.Net;

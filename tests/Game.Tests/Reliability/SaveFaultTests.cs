@@ -1,7 +1,7 @@
-using TestSupport;
 using System.Diagnostics;
 using Game.Tests.Support;
 using Kiln.Hosting;
+using TestSupport;
 
 namespace Game.Tests.Reliability;
 

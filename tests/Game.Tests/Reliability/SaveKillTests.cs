@@ -1,5 +1,5 @@
-using TestSupport;
 using Game.Tests.Support;
+using TestSupport;
 
 namespace Game.Tests.Reliability;
 
