@@ -99,7 +99,6 @@ internal static class GameProgram
         });
         engine.Registry.RegisterAll(typeof(Tindrel.UIManager).Assembly);
         engine.Registry.RegisterAll(typeof(GameProgram).Assembly);
-        engine.Registry.RegisterAll(typeof(AdNetwork.AdSdk).Assembly);
         try
         {
             engine.Scenes.LoadNow(settings.Scene ?? FirstScene);

@@ -18,7 +18,7 @@ public sealed class TipPanel : UIBase
             text.Content = message ?? "";
         if (m_ui.Tran_bg is not { } moving)
             return;
-        moving.Transform.MoveLocalY(300, duration / 1000f).SetEase(Kiln.Tweening.Ease.OutQuad).SetSnapping(false)
+        moving.Transform.MoveLocalY(300, duration / 1000f).SetEase(Ease.OutQuad).SetSnapping(false)
             .OnComplete(() => UIManager.CloseUI(UIPanel.TipPanel, true));
     }
 }

@@ -21,7 +21,6 @@ internal sealed class GameHost : IDisposable
         Driver = new EngineDriver(resourceRoot ?? GameResources, DataDirectory);
         Driver.Engine.Registry.RegisterAll(typeof(UIManager).Assembly);
         Driver.Engine.Registry.RegisterAll(typeof(AppLaunch).Assembly);
-        Driver.Engine.Registry.RegisterAll(typeof(AdNetwork.AdSdk).Assembly);
     }
 
     public ManualClock Clock { get; } = new(DateTimeOffset.FromUnixTimeMilliseconds(1_800_000_000_000));
