@@ -34,8 +34,6 @@ public sealed class FontAtlas : IDisposable
     /// <summary>The font file in use, or null for the built-in font.</summary>
     public string? FontPath => choice?.Path;
 
-    public int Face => choice?.Face ?? -1;
-
     /// <summary>How many times glyphs were rendered: once per bucket in each commit that brought it new code points.</summary>
     public int Batches { get; private set; }
 

@@ -273,13 +273,17 @@ public sealed class Engine : IDisposable
             return;
         Current = null;
         SynchronizationContext.SetSynchronizationContext(previousContext);
-        try
+        // Each listener drops state of its own: one that throws must not leave the others' behind.
+        foreach (var ended in Delegate.EnumerateInvocationList(Ended))
         {
-            Ended?.Invoke(this);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
+            try
+            {
+                ended(this);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
         }
     }
 

@@ -9,16 +9,20 @@ internal static class GameProcess
     /// Runs Shuguan.dll with the arguments; <paramref name="environment"/> sets variables, a null
     /// value removes one. Returns the exit code and standard output followed by standard error.
     /// </summary>
-    public static (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    public static (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        RunIn(AppContext.BaseDirectory, environment, args);
+
+    /// <summary>As <see cref="Run"/>, with the copy of the game in the folder <paramref name="program"/>.</summary>
+    public static (int ExitCode, string Output) RunIn(string program, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet")
         {
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = program,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Shuguan.dll"));
+        info.ArgumentList.Add(Path.Combine(program, "Shuguan.dll"));
         foreach (string a in args)
             info.ArgumentList.Add(a);
         foreach (var (name, value) in environment)

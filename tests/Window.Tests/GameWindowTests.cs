@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Window.Tests;
 
 /// <summary>Runs the real game in a window, takes a screenshot and looks at its pixels.</summary>
@@ -12,28 +10,14 @@ public class GameWindowTests
 
     private static (int ExitCode, string Output, Screenshot Shot) RunGameIn(string program, params string[] args)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "shuguan-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        string folder = GameProcess.NewFolder("shuguan-window-");
         try
         {
             string shot = Path.Combine(folder, "shot.png");
-            var info = new ProcessStartInfo("dotnet")
-            {
-                WorkingDirectory = program,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var a in (string[])[Path.Combine(program, "Shuguan.dll"), .. args,
-                         "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")])
-                info.ArgumentList.Add(a);
-            using var p = Process.Start(info)!;
-            var stderr = p.StandardError.ReadToEndAsync();
-            string output = p.StandardOutput.ReadToEnd();
-            Assert.True(p.WaitForExit(120_000), "the game did not end within two minutes");
-            output += stderr.Result;
+            var (code, output) = GameProcess.RunIn(program, new Dictionary<string, string?>(),
+                [.. args, "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")]);
             Assert.True(File.Exists(shot), "no screenshot was saved:\n" + output);
-            return (p.ExitCode, output, Screenshot.Load(shot));
+            return (code, output, Screenshot.Load(shot));
         }
         finally
         {
@@ -105,28 +89,13 @@ public class GameWindowTests
     }
 
     [Fact]
-    public async Task WithoutADisplay_TheGameSaysSoAndExitsWithOne()
+    public void WithoutADisplay_TheGameSaysSoAndExitsWithOne()
     {
         if (!OperatingSystem.IsLinux())
             return;
-        var info = new ProcessStartInfo("dotnet")
-        {
-            WorkingDirectory = AppContext.BaseDirectory,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Shuguan.dll"));
-        info.ArgumentList.Add("--frames");
-        info.ArgumentList.Add("5");
-        info.Environment.Remove("DISPLAY");
-        info.Environment.Remove("WAYLAND_DISPLAY");
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        string stderr = await p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(60_000), "the game did not end within a minute");
+        var (code, output) = GameProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--frames", "5");
 
-        Assert.Equal(1, p.ExitCode);
-        Assert.Contains("There is no display", stderr + await stdout);
+        Assert.Equal(1, code);
+        Assert.Contains("There is no display", output);
     }
 }

@@ -79,7 +79,7 @@ internal sealed class TemplateParser
         {
             null => "Object",
             { Type: JTokenType.String } name => name.Value<string>()!,
-            _ => throw new TemplateException(file, parentPath, $"a name must be a string, not {obj["name"]!.Type.ToString().ToLowerInvariant()} {Shorten(obj["name"]!)}"),
+            var other => throw new TemplateException(file, parentPath, $"a name must be a string, not {other.Type.ToString().ToLowerInvariant()} {Shorten(other)}"),
         };
         node.Path = parentPath.Length == 0 ? node.Name : parentPath + "/" + node.Name;
         try

@@ -1,5 +1,4 @@
 using Kiln.Content;
-using StbImageSharp;
 
 namespace Kiln.UI;
 
@@ -44,23 +43,13 @@ public sealed class Sprite
     public static Sprite Decode(string file, byte[] bytes)
     {
         string name = Path.GetFileNameWithoutExtension(file);
-        ImageInfo? info;
-        try
-        {
-            info = ImageInfo.FromStream(new MemoryStream(bytes, writable: false));
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
-        {
-            info = null;
-        }
-        if (info is not { Width: > 0 and <= ImageDecoder.MaxSide, Height: > 0 and <= ImageDecoder.MaxSide } size
-            || (long)size.Width * size.Height > ImageDecoder.MaxPixels)
+        if (!ImageDecoder.TryReadSize(bytes, out int width, out int height))
         {
             // The decoder gives the refusal its message (or reads what the header check could not).
             var image = ImageDecoder.Decode(bytes, file);
             return new Sprite(name, image.Width, image.Height, image.Data);
         }
-        return new Sprite(name, size.Width, size.Height, Task.Run(() => DecodeOrBlank(bytes, file, size.Width, size.Height)));
+        return new Sprite(name, width, height, Task.Run(() => DecodeOrBlank(bytes, file, width, height)));
     }
 
     // A body that turns out damaged after a sound header draws as nothing, said once, instead of
