@@ -26,7 +26,7 @@ public sealed partial class ADManager
                 case 1:
                     if (!adMgr.IsLatestBannerRequest(request))
                     {
-                        NLog.LogInfo("express banner dropped: it arrived after it was closed");
+                        NLog.LogInfo("express banner dropped: it was closed or asked for again before it arrived");
                         ad.Dispose();
                         return;
                     }

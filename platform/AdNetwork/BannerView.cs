@@ -98,9 +98,6 @@ internal sealed class BannerView : Component
         Apply(index + 1);
     }
 
-    /// <summary>The creative on the screen now, counted from 0.</summary>
-    public int CreativeIndex => index;
-
     internal void DislikeOpened() => source.DislikeShown();
 
     internal void DislikeChosen(int reasonIndex, string reason)

@@ -8,6 +8,7 @@ public sealed class NativeAd : IBannerSource
 {
     private readonly Lock gate = new();
     private readonly Creative creative;
+    private readonly Creative[] creatives;
     private Registration<INativeAdInteractionListener> interaction;
     private Registration<IDislikeInteractionListener> dislike;
     private BannerView? view;
@@ -17,6 +18,7 @@ public sealed class NativeAd : IBannerSource
     {
         Slot = slot;
         this.creative = creative;
+        creatives = [creative];
     }
 
     public AdSlot Slot { get; }
@@ -27,7 +29,7 @@ public sealed class NativeAd : IBannerSource
 
     public bool IsDisposed => disposed;
 
-    IReadOnlyList<Creative> IBannerSource.Creatives => [creative];
+    IReadOnlyList<Creative> IBannerSource.Creatives => creatives;
 
     double IBannerSource.SlideSeconds => 0;
 

@@ -10,7 +10,6 @@ internal static class UiKit
     public static readonly Color Ink = Hex(0x3B2A1A);
     public static readonly Color Cream = Hex(0xFFF8EA);
     public static readonly Color Gold = Hex(0xF0C35A);
-    public static readonly Color GoldDeep = Hex(0xD9A441);
     public static readonly Color Lacquer = Hex(0x8C2F1B);
     public static readonly Color Vermilion = Hex(0xC8452F);
 

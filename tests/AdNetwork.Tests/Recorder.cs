@@ -1,4 +1,5 @@
 using AdNetwork;
+using TestSupport;
 
 namespace AdNetwork.Tests;
 
@@ -43,12 +44,8 @@ internal sealed class Recorder(int mainThreadId, string prefix = "") :
             calls.Clear();
     }
 
-    /// <summary>Waits a bounded while for calls that arrive on the worker thread.</summary>
-    public void WaitFor(int count)
-    {
-        for (int i = 0; i < 500 && Calls.Count < count; i++)
-            Thread.Sleep(10);
-    }
+    /// <summary>Waits for calls that arrive on the worker thread, up to the hang limit.</summary>
+    public void WaitFor(int count) => Poll.Until(() => Calls.Count >= count);
 
     private void Add(string call)
     {

@@ -1,6 +1,7 @@
 using AdNetwork;
 using Game.Tests.Support;
 using Kiln.Hosting;
+using TestSupport;
 
 namespace Game.Tests.Ads;
 
@@ -55,16 +56,14 @@ internal sealed class AdGame : IDisposable
         Driver.RunFor(3.2);
     }
 
-    /// <summary>Runs frames for a bounded while until a line written on any thread appears.</summary>
-    public bool WaitForText(string text)
+    /// <summary>Runs frames until a line written on any thread appears, or the hang limit passes.</summary>
+    public bool WaitForText(string text) => Poll.Until(() =>
     {
-        for (int i = 0; i < 500 && !Log.Text.Contains(text, StringComparison.Ordinal); i++)
-        {
-            Thread.Sleep(5);
-            Driver.Frame();
-        }
-        return Log.Text.Contains(text, StringComparison.Ordinal);
-    }
+        if (Log.Text.Contains(text, StringComparison.Ordinal))
+            return true;
+        Driver.Frame();
+        return false;
+    });
 
     public void Dispose()
     {
