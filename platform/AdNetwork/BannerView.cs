@@ -23,6 +23,12 @@ internal sealed class BannerView : Component
     private double sinceSlide;
     private int index;
 
+    /// <summary>The widest a banner gets, in reference units: a phone screen's width.</summary>
+    public const float MostWidth = 1080;
+
+    /// <summary>The banner's width in reference units: the screen's, up to <see cref="MostWidth"/>.</summary>
+    public float Width { get; private set; }
+
     /// <summary>The banner's height in reference units.</summary>
     public float Height { get; private set; }
 
@@ -37,7 +43,7 @@ internal sealed class BannerView : Component
         var view = root.AddComponent<BannerView>();
         view.Build(source);
         shown = view;
-        source.Shown(root.Transform.SizeDelta.X, view.Height);
+        source.Shown(view.Width, view.Height);
         return view;
     }
 
@@ -50,8 +56,11 @@ internal sealed class BannerView : Component
     private void Build(IBannerSource owner)
     {
         source = owner;
-        Height = MathF.Round(Transform.SizeDelta.X / 8);
-        var frame = UiKit.Box(Object, "Frame", UiKit.Anchors(0, 0, 1, 0), new Vector2(0.5f, 0), new Vector2(0, Height), Vector2.Zero);
+        // On a wide screen the banner stays phone-sized, centred at the bottom, as the game's
+        // own column is; stretched across it, its creative would grow to a quarter of the height.
+        Width = MathF.Min(Transform.SizeDelta.X, MostWidth);
+        Height = MathF.Round(Width / 8);
+        var frame = UiKit.Box(Object, "Frame", UiKit.Anchors(0.5f, 0, 0.5f, 0), new Vector2(0.5f, 0), new Vector2(Width, Height), Vector2.Zero);
         UiKit.Fill(frame, UiKit.Hex(0x2A1C12));
         var creative = UiKit.Stretch(frame, "Creative");
         picture = UiKit.Fill(creative, Color.White, 0, catchesPointer: true);
