@@ -81,7 +81,7 @@ public sealed class WebServerManager : ComponentSingleton<WebServerManager>
     /// <summary>Finds the address (the <see cref="Address"/> setting, else the host's IPv4 address) and empties both tables.</summary>
     public void Init()
     {
-        ip = address.Length > 0 ? address : GetIP();
+        ip = FindIP();
         lock (eventLock)
         {
             GetEvent.Clear();
@@ -99,7 +99,7 @@ public sealed class WebServerManager : ComponentSingleton<WebServerManager>
         ArgumentOutOfRangeException.ThrowIfGreaterThan(part, IPEndPoint.MaxPort);
         StopServing();
         if (ip.Length == 0)
-            ip = address.Length > 0 ? address : GetIP();
+            ip = FindIP();
         string token = accessToken;
         string host = token.Length > 0 || IsLoopback(ip) ? ip : IPAddress.Loopback.ToString();
         var listener = new HttpListener { AuthenticationSchemes = AuthenticationSchemes.Anonymous };
@@ -199,6 +199,8 @@ public sealed class WebServerManager : ComponentSingleton<WebServerManager>
         RelaseServer();
         base.OnDestroy();
     }
+
+    private static string FindIP() => address.Length > 0 ? address : GetIP();
 
     /// <summary>The first IPv4 address of the host, or 127.0.0.1 when there is none or the lookup fails.</summary>
     private static string GetIP()

@@ -45,11 +45,7 @@ public class WebTaskDownFile : WebTaskBase
             LogLine(string.Format(CultureInfo.InvariantCulture, "BB use time :{0}s  SuccessFinish:{1}", _workingTime, _url),
                 new Color(0.3f, 0.5f, 0.5f));
         }
-        // Unlike the decoding kinds, no body means no callback rather than an empty one.
-        Bytes = request.Bytes;
-        KeepResponseHeaders();
-        if (Bytes is not null)
-            _onComplete?.Invoke(Bytes);
+        _onComplete?.Invoke(ReadBody(request));
         FinishAndStop();
     }
 

@@ -169,12 +169,13 @@ public sealed class WebTaskMgr : ComponentSingleton<WebTaskMgr>
             }
             catch (ArgumentException e)
             {
-                // A header that cannot be sent is the caller's fault; the task fails instead of the step.
+                // A header that cannot be sent is the caller's fault: the task fails instead of the
+                // step, as a started (not yet done) one, or a retry wrapper would ignore it and
+                // never tell its caller.
                 NLog.Error(e);
                 task._lastErr = task.Scrub(WebTaskBase.LogFail + e.Message);
-                var onFail = task._onFail;
-                task.Stop();
-                onFail?.Invoke(task._lastErr, task);
+                task._done = false;
+                task.ErrorStop();
                 continue;
             }
             _working.Add(task);

@@ -40,9 +40,6 @@ public sealed class AssetPackage
     /// <summary>Set by <see cref="Release"/>; a released package loads nothing more.</summary>
     public bool IsReleased { get; private set; }
 
-    /// <summary>The paths of the entries, with their extensions, in archive order.</summary>
-    public IReadOnlyList<string> EntryNames => entryNames;
-
     /// <summary>
     /// Reads a package from zip bytes with the running engine's component registry and store.
     /// Throws <see cref="InvalidDataException"/> when the bytes are no zip archive, the archive is
@@ -119,13 +116,14 @@ public sealed class AssetPackage
             if (zip.Entries.Count > MaxEntries)
                 throw new InvalidDataException($"The asset package {Name} holds more than {MaxEntries} entries.");
             long budget = MaxUnpackedBytes;
+            var buffer = new byte[81920];
             foreach (var entry in zip.Entries)
             {
                 // Folders are entries whose name ends in "/".
                 if (entry.FullName.EndsWith('/'))
                     continue;
                 string path = entry.FullName.Replace('\\', '/');
-                byte[] data = ReadBounded(entry, ref budget);
+                byte[] data = ReadBounded(entry, buffer, ref budget);
                 int dot = path.LastIndexOf('.');
                 string key = dot > path.LastIndexOf('/') ? path[..dot] : path;
                 if (!byPath.TryGetValue(key, out var list))
@@ -137,10 +135,9 @@ public sealed class AssetPackage
         }
     }
 
-    private byte[] ReadBounded(ZipArchiveEntry entry, ref long budget)
+    private byte[] ReadBounded(ZipArchiveEntry entry, byte[] buffer, ref long budget)
     {
         using var copy = new MemoryStream();
-        var buffer = new byte[81920];
         try
         {
             using var source = entry.Open();
@@ -194,7 +191,7 @@ public sealed class AssetPackage
             throw new TemplateException(file, "", "the template refers to itself");
         try
         {
-            string text = new UTF8Encoding(false).GetString(entryBytes[index]).TrimStart('\uFEFF');
+            string text = Encoding.UTF8.GetString(entryBytes[index]).TrimStart('\uFEFF');
             var template = TemplateParser.Parse(Path.GetFileNameWithoutExtension(entry), file, text, scene: false,
                 engine.Registry, engine.Resources, Find);
             loaded[(key, typeof(Template))] = template;

@@ -111,7 +111,7 @@ public class WebRequestTests
     {
         using var driver = new EngineDriver();
         byte[] png = Fixtures.Png(3, 2, new byte[3 * 2 * 4]);
-        byte[] ogg = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Audio", "Fixtures", "tone.ogg"));
+        byte[] ogg = Fixtures.Ogg();
         using var server = new LocalServer(c => LocalServer.Reply(c, 200, c.Request.Url!.AbsolutePath switch
         {
             "/pic.png" => png,

@@ -133,6 +133,25 @@ public class WebTaskMgrTests
     }
 
     [Fact]
+    public void AHeaderThatCannotBeSent_FailsLikeARequest_AndTheRetryWrapperReportsItOnce()
+    {
+        using var world = new NetWorld();
+        using var server = new LocalServer(c => LocalServer.Reply(c, 200, "ok"u8.ToArray()));
+        var reported = new List<string>();
+        world.Queue.DoWebPost(server.Url, "{}", _ => Assert.Fail("no success"), (e, _) => reported.Add(e),
+            headers: new() { ["Bad Name"] = "v" }, retryTimes: 1);
+
+        world.FramesUntil(() => reported.Count > 0);
+        world.Driver.Frames(5);
+
+        var text = Assert.Single(reported);
+        Assert.StartsWith("web request error:", text);
+        Assert.Single(world.Console.Errors, l => l.Contains("重试", StringComparison.Ordinal));
+        Assert.Empty(server.Requests);
+        Assert.Equal(0, world.Queue.WebTaskCount());
+    }
+
+    [Fact]
     public void Success_RaisesTheResultEventAfterTheCallback_AndTheResponseSurvivesStop()
     {
         using var world = new NetWorld();
