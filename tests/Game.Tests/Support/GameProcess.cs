@@ -10,8 +10,7 @@ internal static class GameProcess
     /// <summary>Starts the game; disposing the process ends it (and what it started) if it still runs.</summary>
     public static Process Start(params string[] args)
     {
-        var process = new EndedOnDispose { StartInfo = StartInfo(AppContext.BaseDirectory, null, args) };
-        process.Start();
+        var process = Launch(StartInfo(AppContext.BaseDirectory, null, args));
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return process;
@@ -26,8 +25,7 @@ internal static class GameProcess
     /// </summary>
     public static (int Code, string Output) RunIn(string program, IDictionary<string, string>? environment, params string[] args)
     {
-        using var process = new EndedOnDispose { StartInfo = StartInfo(program, environment, args) };
-        process.Start();
+        using var process = Launch(StartInfo(program, environment, args));
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(RunLimit))
@@ -50,6 +48,14 @@ internal static class GameProcess
             File.Copy(file, target);
         }
         return root;
+    }
+
+    // A start that throws hands nothing out, so no dispose asks an unstarted process whether it ended.
+    private static EndedOnDispose Launch(ProcessStartInfo start)
+    {
+        var process = new EndedOnDispose { StartInfo = start };
+        process.Start();
+        return process;
     }
 
     private static ProcessStartInfo StartInfo(string program, IDictionary<string, string>? environment, string[] args)
