@@ -25,6 +25,8 @@ public class AtlasTests
     [DisplayFact]
     public void NewChineseCharacters_AreAddedInOneBatch_WithoutRenderingTheHeldOnesAgain()
     {
+        if (WindowTestProcess.RanElsewhere(this))
+            return;
         using var window = new RaylibBackend(new RaylibOptions { Title = "atlas", Width = 400, Height = 300, TargetFps = 0 });
         Assert.True(window.Fonts.FontPath is not null, "a font with Chinese glyphs is needed (apt-get install fonts-noto-cjk)");
         var fonts = window.Fonts;
@@ -61,6 +63,8 @@ public class AtlasTests
     [DisplayFact]
     public void ManyCharacters_FillMoreTexture_AndStayDrawable()
     {
+        if (WindowTestProcess.RanElsewhere(this))
+            return;
         using var window = new RaylibBackend(new RaylibOptions { Title = "atlas", Width = 400, Height = 300, TargetFps = 0 });
         Assert.True(window.Fonts.FontPath is not null, "a font with Chinese glyphs is needed (apt-get install fonts-noto-cjk)");
         var fonts = window.Fonts;
@@ -91,6 +95,8 @@ public class AtlasTests
     [DisplayFact]
     public void BlankAndMissingGlyphs_AdvanceLikeTheFontSays()
     {
+        if (WindowTestProcess.RanElsewhere(this))
+            return;
         using var window = new RaylibBackend(new RaylibOptions { Title = "atlas", Width = 400, Height = 300, TargetFps = 0 });
         Assert.True(window.Fonts.FontPath is not null, "a font with Chinese glyphs is needed (apt-get install fonts-noto-cjk)");
         window.Fonts.Require("数\u3000 \uE000", 13);
@@ -109,6 +115,8 @@ public class AtlasTests
     [DisplayFact]
     public void WithoutAFontFile_TheBuiltInFontDrawsAtEverySize()
     {
+        if (WindowTestProcess.RanElsewhere(this))
+            return;
         using var window = new RaylibBackend(new RaylibOptions { Title = "atlas", Width = 400, Height = 300, TargetFps = 0 });
         using var fonts = new FontAtlas(null);
         fonts.Require("12345 书", 40);

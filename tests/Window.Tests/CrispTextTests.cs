@@ -21,6 +21,8 @@ public class CrispTextTests
     [DisplayFact]
     public void TextAtASize_LooksLikeRaylibsOwnRenderingAtThatSize_WhereGlyphsScaledFrom48DoNot()
     {
+        if (WindowTestProcess.RanElsewhere(this))
+            return;
         using var window = new RaylibBackend(new RaylibOptions
         {
             Title = "crisp",

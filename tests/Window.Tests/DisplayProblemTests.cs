@@ -38,15 +38,13 @@ public class DisplayProblemTests
 
     private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
 
-    [Theory]
+    [LinuxTheory]
     [InlineData(":{0}", "No X server answers on the display :{0} (nothing listens at /tmp/.X11-unix/X{0})")]
     [InlineData("unix:{0}.0", "No X server answers on the display unix:{0}.0")]
     [InlineData("127.0.0.1:{0}", "No X server answers on the display 127.0.0.1:{0} (nothing answers at 127.0.0.1 port 60{0})")]
     [InlineData("screen-{0}", "DISPLAY is set to \"screen-{0}\", which is not a display name")]
     public void AnXDisplayThatDoesNotAnswer_IsNamed_AndTheGameExitsWithOne(string display, string expected)
     {
-        if (!OperatingSystem.IsLinux())
-            return;
         int n = UnusedDisplay();
         var environment = new Dictionary<string, string?>(NoDisplay) { ["DISPLAY"] = string.Format(display, n) };
 
@@ -65,13 +63,11 @@ public class DisplayProblemTests
         }
     }
 
-    [Theory]
+    [LinuxTheory]
     [InlineData(false, "no Wayland compositor answers at")]
     [InlineData(true, "This session has Wayland but no X server (DISPLAY is not set), and the game draws through X11 only")]
     public void AWaylandSessionWithoutX_IsReportedPlainly_AndTheGameExitsWithOne(bool compositorAnswers, string expected)
     {
-        if (!OperatingSystem.IsLinux())
-            return;
         string runtime = GameProcess.NewFolder("kiln-runtime-");
         using var compositor = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         try

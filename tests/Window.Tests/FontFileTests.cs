@@ -213,11 +213,10 @@ public class FontFileTests
         Assert.NotEqual(missing, choice.Path);
     }
 
-    [Fact]
+    [LinuxFact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void AFontConfigThatHangs_IsStoppedAtItsTimeLimit_AndWhatItWouldPrintLaterIsNotUsed()
     {
-        if (!OperatingSystem.IsLinux())
-            return;
         string folder = GameProcess.NewFolder("kiln-fcmatch-");
         try
         {
@@ -239,11 +238,10 @@ public class FontFileTests
         }
     }
 
-    [Fact]
+    [LinuxFact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void AFontConfigThatFloodsItsErrorStream_IsReadToItsEnd_AndItsAnswerIsUsed()
     {
-        if (!OperatingSystem.IsLinux())
-            return;
         string folder = GameProcess.NewFolder("kiln-fcmatch-");
         try
         {

@@ -88,11 +88,9 @@ public class GameWindowTests
         }
     }
 
-    [Fact]
+    [LinuxFact]
     public void WithoutADisplay_TheGameSaysSoAndExitsWithOne()
     {
-        if (!OperatingSystem.IsLinux())
-            return;
         var (code, output) = GameProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--frames", "5");
 
         Assert.Equal(1, code);

@@ -13,6 +13,8 @@ public class TextureReleaseTests
     [DisplayFact]
     public void ReleasedImages_GiveTheirTexturesBack()
     {
+        if (WindowTestProcess.RanElsewhere(this))
+            return;
         string root = Path.Combine(Path.GetTempPath(), "kiln-textures-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "Images"));
         string picture = Path.Combine(AppContext.BaseDirectory, "Resources", "UI", "Icon", "book.png");

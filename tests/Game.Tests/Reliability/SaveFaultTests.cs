@@ -133,13 +133,11 @@ public class SaveFaultTests
     }
 
     [Theory]
-    [InlineData("INT")]
-    [InlineData("TERM")]
-    [InlineData("HUP")]
-    public void AQuitSignal_RunsTheQuitPath_SavesAndExitsWithZero(string signal)
+    [QuitSignal("INT", 2)]
+    [QuitSignal("TERM", 15)]
+    [QuitSignal("HUP", 1)]
+    public void AQuitSignal_RunsTheQuitPath_WritesTheFinalSave_AndExitsWithZero(string signal)
     {
-        if (!OperatingSystem.IsLinux())
-            return;
         string dir = Path.Combine(Path.GetTempPath(), "shuguan-signal-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         string save = Path.Combine(dir, DataMgr.SaveFileName);
@@ -149,12 +147,15 @@ public class SaveFaultTests
         {
             using var game = GameProcess.Start("--headless", "--realtime", "--data-dir", dir);
             Assert.True(Poll.Until(() => File.ReadAllText(save) != before), "the game wrote no save");
+            // A tick has just saved and the next is a second away: only the quit path brings the file back.
+            File.Delete(save);
 
             using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
                 kill.WaitForExit();
 
             Assert.True(game.WaitForExit(Poll.HangLimit), "the game did not end on the signal");
             Assert.Equal(0, game.ExitCode);
+            Assert.True(File.Exists(save), "the game quit without its final save");
             Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
             Assert.NotNull(CommonExtend.ToObj<PlayerData>(Tools.DecryptString(File.ReadAllText(save))));
         }

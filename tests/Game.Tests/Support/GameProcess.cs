@@ -5,18 +5,12 @@ namespace Game.Tests.Support;
 /// <summary>The built game run as its own process, as a player starts it.</summary>
 internal static class GameProcess
 {
+    private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(60);
+
+    /// <summary>Starts the game; disposing the process ends it (and what it started) if it still runs.</summary>
     public static Process Start(params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Shuguan.dll"));
-        foreach (string a in args)
-            start.ArgumentList.Add(a);
-        var process = Process.Start(start)!;
+        var process = Launch(StartInfo(AppContext.BaseDirectory, null, args));
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return process;
@@ -25,25 +19,22 @@ internal static class GameProcess
     /// <summary>Runs the game to its end; its exit code and everything it printed.</summary>
     public static (int Code, string Output) Run(params string[] args) => RunIn(AppContext.BaseDirectory, null, args);
 
-    /// <summary>Runs the game built in <paramref name="program"/>, with extra environment variables.</summary>
+    /// <summary>
+    /// Runs the game built in <paramref name="program"/>, with extra environment variables. A game
+    /// still running after a minute is ended and the test fails with what it printed.
+    /// </summary>
     public static (int Code, string Output) RunIn(string program, IDictionary<string, string>? environment, params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(program, "Shuguan.dll"));
-        foreach (string a in args)
-            start.ArgumentList.Add(a);
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
-            start.Environment[name] = value;
-        using var process = Process.Start(start)!;
+        using var process = Launch(StartInfo(program, environment, args));
+        var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(60_000), "the game did not end within a minute");
-        return (process.ExitCode, output + error.Result);
+        if (!process.WaitForExit(RunLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"the game did not end within {RunLimit.TotalSeconds} s:\n{output.Result}{error.Result}");
+        }
+        return (process.ExitCode, output.Result + error.Result);
     }
 
     /// <summary>A copy of the built program in a new folder, for tests that break its files.</summary>
@@ -57,5 +48,43 @@ internal static class GameProcess
             File.Copy(file, target);
         }
         return root;
+    }
+
+    // A start that throws hands nothing out, so no dispose asks an unstarted process whether it ended.
+    private static EndedOnDispose Launch(ProcessStartInfo start)
+    {
+        var process = new EndedOnDispose { StartInfo = start };
+        process.Start();
+        return process;
+    }
+
+    private static ProcessStartInfo StartInfo(string program, IDictionary<string, string>? environment, string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(program, "Shuguan.dll"));
+        foreach (string a in args)
+            start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
+        return start;
+    }
+
+    /// <summary>A game that a failed assertion leaves running is ended when the test lets go of it.</summary>
+    private sealed class EndedOnDispose : Process
+    {
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing && !HasExited)
+            {
+                Kill(entireProcessTree: true);
+                WaitForExit();
+            }
+            base.Dispose(disposing);
+        }
     }
 }
