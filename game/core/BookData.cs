@@ -20,8 +20,8 @@ public class BookData
     [JsonExtensionData]
     internal IDictionary<string, JToken>? UnknownFields { get; set; }
 
-    /// <summary>Whether the level is the largest there is; no level-up goes past it.</summary>
-    public bool IsTopLevel => curLv == int.MaxValue;
+    /// <summary>Whether the level is the largest there is; no level-up goes past it. A method, so the save does not hold it.</summary>
+    public bool IsTopLevel() => curLv == int.MaxValue;
 
     // Both stop at the largest value instead of wrapping: a wrapped speed would stop production.
     public static int Speed(int level) => Saturate(5L * level + 10);
@@ -42,7 +42,7 @@ public class BookData
     /// <summary>One level-up if affordable and not at the top level; raises "OnLvUp". Not saved here: the next tick saves it.</summary>
     public bool UpLv()
     {
-        if (IsTopLevel || curUpLvCost < 0 || count < (ulong)curUpLvCost)
+        if (IsTopLevel() || curUpLvCost < 0 || count < (ulong)curUpLvCost)
             return false;
         count -= (ulong)curUpLvCost;
         curLv++;

@@ -24,7 +24,7 @@ public sealed class UpLvPanel : UIBase
         var player = DataMgr.Instance.mPlayerData;
         if (player is null || !player.bookData.UpLv())
         {
-            UIManager.ShowTip(player is { bookData.IsTopLevel: true } ? TopLevelTip : "升级失败，书籍值不足", 1500);
+            UIManager.ShowTip(player?.bookData.IsTopLevel() == true ? TopLevelTip : "升级失败，书籍值不足", 1500);
             return;
         }
         EventDispatcher.TriggerEvent(EventKey.OnLvUp, player);
@@ -37,7 +37,7 @@ public sealed class UpLvPanel : UIBase
         if (m_ui?.Text_Tip is not { } text || DataMgr.Instance.mPlayerData is not { } player)
             return;
         var book = player.bookData;
-        text.Content = book.IsTopLevel
+        text.Content = book.IsTopLevel()
             ? "已达最高等级：" + book.curLv.ToString(CultureInfo.InvariantCulture)
             : string.Format(CultureInfo.InvariantCulture, "升级到：{0}需要书籍：{1}", book.curLv + 1, book.curUpLvCost);
     }
