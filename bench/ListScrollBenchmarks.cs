@@ -6,15 +6,20 @@ using Kiln.UI;
 
 namespace Bench;
 
-/// <summary>Scrolling a 10,000-item list by one screen at a time once its rows exist. Target: 0 bytes allocated.</summary>
+/// <summary>
+/// Scrolling by one screen at a time once the rows exist: the engine's list over 10,000 plain
+/// rows, and the main screen's rank list, whose rows are rebound (texts, compose sliders) and then
+/// drawn in a frame. Target: 0 bytes allocated.
+/// </summary>
 [MemoryDiagnoser]
 public class ListScrollBenchmarks
 {
-    private EngineDriver driver = null!;
+    private EngineDriver? driver;
+    private MainScreenSession? session;
     private ListView view = null!;
     private float screen;
 
-    [GlobalSetup]
+    [GlobalSetup(Target = nameof(ScrollOneScreen))]
     public void Setup()
     {
         driver = new EngineDriver();
@@ -39,13 +44,37 @@ public class ListScrollBenchmarks
             ScrollOneScreen();
     }
 
+    [GlobalSetup(Target = nameof(ScrollTheRankListAndDraw))]
+    public void SetupRankList()
+    {
+        session = new MainScreenSession();
+        // The per-second gain and its save would otherwise fall due in every sixtieth frame.
+        session.PauseScheduler();
+        view = WidgetLocator.Find(session.Driver.Engine, UIPanel.MainPanel, "LLV2_Rank")!.GetComponent<ListView>()!;
+        screen = Math.Max(1, session.Driver.Engine.Ui.LayoutOf(view.Transform).Height);
+        // Two laps: every row made, and every rank's texts shown once.
+        for (int i = 0; i < 2 * (int)Math.Ceiling(view.MaxScroll / screen + 1); i++)
+            ScrollTheRankListAndDraw();
+    }
+
     [GlobalCleanup]
-    public void Cleanup() => driver.Dispose();
+    public void Cleanup()
+    {
+        driver?.Dispose();
+        session?.Dispose();
+    }
 
     [Benchmark]
     public void ScrollOneScreen()
     {
         double next = view.ScrollPosition + screen;
         view.ScrollPosition = next > view.MaxScroll ? 0 : next;
+    }
+
+    [Benchmark]
+    public void ScrollTheRankListAndDraw()
+    {
+        ScrollOneScreen();
+        session!.Driver.Frame();
     }
 }

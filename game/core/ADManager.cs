@@ -21,6 +21,8 @@ public sealed partial class ADManager : ComponentSingleton<ADManager>
 
     public static int mNowPlayAgainCount;
 
+    public const string LoadFailedTip = "广告加载失败，请稍后再试";
+
     /// <summary>The network's set-up, from the settings file's "AdNetwork" section.</summary>
     public static SdkConfig NetworkConfig { get; set; } = new() { AppId = "5204731" };
 
@@ -45,6 +47,13 @@ public sealed partial class ADManager : ComponentSingleton<ADManager>
 
     /// <summary>Run on the main thread when a reward video closes.</summary>
     public Action? mRewardCloseAction;
+
+    // Counts reward video requests; only the latest one's answer counts, and while it is
+    // awaited a tap on the play button is kept and played when the video arrives.
+    private int rewardRequest;
+    private volatile bool rewardLoading;
+    private bool showWhenLoaded;
+    private bool showWhenLoadedCloseLoad;
 
     // Counts banner requests and closes, so that a banner arriving after the player has left the
     // bank, or after a newer request, is dropped instead of staying on the main screen.
@@ -91,20 +100,53 @@ public sealed partial class ADManager : ComponentSingleton<ADManager>
             .SetMediaExtra("media_extra")
             .SetOrientation(AdOrientation.Horizontal)
             .Build();
-        AdNative.LoadRewardVideoAd(slot, new RewardVideoAdListener(this), callbackOnMainThread);
+        int request = Interlocked.Increment(ref rewardRequest);
+        rewardLoading = true;
+        AdNative.LoadRewardVideoAd(slot, new RewardVideoAdListener(this, request), callbackOnMainThread);
     }
 
-    /// <summary>Plays the loaded reward video; with <paramref name="isCloseLoad"/>, its close requests the next one.</summary>
+    /// <summary>
+    /// Plays the loaded reward video; with <paramref name="isCloseLoad"/>, its close requests the
+    /// next one. Without a loaded video the wish is kept: the video plays as soon as the load in
+    /// flight (or a new one, when none is) brings it, and a failed load says so in a toast.
+    /// </summary>
     public void ShowRewardAd(bool isCloseLoad)
     {
         if (rewardAd is not { } ad)
         {
             NLog.Error("请先加载广告");
+            showWhenLoaded = true;
+            showWhenLoadedCloseLoad = isCloseLoad;
+            if (!rewardLoading)
+                LoadRewardAd();
             return;
         }
+        showWhenLoaded = false;
         ad.ShowRewardVideoAd();
         if (isCloseLoad)
             mRewardCloseAction = LoadRewardAd;
+    }
+
+    /// <summary>Forgets a tap waiting for its video (the bank has closed).</summary>
+    public void CancelRewardAdShow() => showWhenLoaded = false;
+
+    /// <summary>Whether an answer to request <paramref name="request"/> is still wanted.</summary>
+    internal bool IsLatestRewardRequest(int request) => Volatile.Read(ref rewardRequest) == request;
+
+    /// <summary>
+    /// The latest request has its answer: a waiting tap plays the video or hears of the failure.
+    /// Off the main thread the tap stays waiting, for the next tap to play the video.
+    /// </summary>
+    internal void OnRewardAnswered(bool loaded)
+    {
+        rewardLoading = false;
+        if (!OnMainThread || !showWhenLoaded)
+            return;
+        showWhenLoaded = false;
+        if (loaded)
+            ShowRewardAd(showWhenLoadedCloseLoad);
+        else
+            UIManager.ShowTip(LoadFailedTip, 1500);
     }
 
     /// <summary>Drops the express banner and requests a new one, shown as soon as it arrives.</summary>

@@ -20,9 +20,13 @@ public class BookData
     [JsonExtensionData]
     internal IDictionary<string, JToken>? UnknownFields { get; set; }
 
-    public static int Speed(int level) => 5 * level + 10;
+    /// <summary>Whether the level is the largest there is; no level-up goes past it. A method, so the save does not hold it.</summary>
+    public bool IsTopLevel() => curLv == int.MaxValue;
 
-    public static int Cost(int level) => 500 * level + 1000;
+    // Both stop at the largest value instead of wrapping: a wrapped speed would stop production.
+    public static int Speed(int level) => Saturate(5L * level + 10);
+
+    public static int Cost(int level) => Saturate(500L * level + 1000);
 
     /// <summary>The per-second gain: adds the speed, raises "OnAddBook" and saves.</summary>
     public void AddPerSecond() => AddCount(curSpeed > 0 ? (ulong)curSpeed : 0);
@@ -35,10 +39,10 @@ public class BookData
         DataMgr.Instance.SaveConfig();
     }
 
-    /// <summary>One level-up if affordable; raises "OnLvUp". Not saved here: the next tick saves it.</summary>
+    /// <summary>One level-up if affordable and not at the top level; raises "OnLvUp". Not saved here: the next tick saves it.</summary>
     public bool UpLv()
     {
-        if (curUpLvCost < 0 || count < (ulong)curUpLvCost)
+        if (IsTopLevel() || curUpLvCost < 0 || count < (ulong)curUpLvCost)
             return false;
         count -= (ulong)curUpLvCost;
         curLv++;
@@ -66,6 +70,8 @@ public class BookData
         total = product > ulong.MaxValue ? 0 : (ulong)product;
         return product <= ulong.MaxValue;
     }
+
+    private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     internal static ulong SaturatingAdd(ulong a, ulong b) => ulong.MaxValue - a < b ? ulong.MaxValue : a + b;
 }

@@ -9,6 +9,9 @@ public sealed class ListItem : Component
     /// <summary>The item the row shows, or -1 while it waits for reuse.</summary>
     public int ItemIndex { get; internal set; } = -1;
 
+    /// <summary>The item the row showed before it was freed.</summary>
+    internal int LastItemIndex = -1;
+
     /// <summary>
     /// Free for the row supplier: false on a row just made, kept when the row is recycled, so the
     /// supplier can do first-use work once.

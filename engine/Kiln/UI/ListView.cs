@@ -100,8 +100,19 @@ public sealed class ListView : Component, IScrollHandler, IDragHandler, IClipChi
     {
         if (freeRows.TryGetValue(templateName, out var pool) && pool.Count > 0)
         {
-            var reused = pool[^1];
-            pool.RemoveAt(pool.Count - 1);
+            // A refresh frees every shown row and asks again; the row that showed this item comes
+            // back to it, so what a row holds (a slider's value) stays with its item.
+            int at = pool.Count - 1;
+            for (int i = at; i >= 0; i--)
+            {
+                if (pool[i].LastItemIndex == indexBeingSupplied)
+                {
+                    at = i;
+                    break;
+                }
+            }
+            var reused = pool[at];
+            pool.RemoveAt(at);
             if (!reused.Object.ActiveSelf)
                 reused.Object.SetActive(true);
             reused.ItemIndex = indexBeingSupplied;
@@ -224,6 +235,7 @@ public sealed class ListView : Component, IScrollHandler, IDragHandler, IClipChi
 
     private void FreeRow(ListItem item)
     {
+        item.LastItemIndex = item.ItemIndex;
         item.ItemIndex = -1;
         if (item.IsDestroyed)
             return;

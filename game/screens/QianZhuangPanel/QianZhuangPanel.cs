@@ -29,6 +29,9 @@ public sealed class QianZhuangPanel : UIBase
         });
     }
 
+    // A tap still waiting for its video must not start it on the main screen.
+    public override void OnClose(object[] args) => ADManager.Instance.CancelRewardAdShow();
+
     // Static: the ad manager keeps it after the screen has closed, and every later completed
     // video runs it again.
     private static void Grant()

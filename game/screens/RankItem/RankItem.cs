@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Kiln;
 using Kiln.UI;
 using Tindrel;
@@ -38,7 +39,25 @@ public sealed class RankItem : Component
     /// <summary>How many the compose button composes.</summary>
     public ulong composeCount = 1;
 
+    // Compose counts up to this many keep their "{n}个" text once made, so that a slider clamped
+    // back and forth as the row is rebound while scrolling makes no new text.
+    private const int KeptComposeTexts = 1024;
+
+    private static readonly string?[] composeTexts = new string?[KeptComposeTexts];
+
+    // What rows have shown of each bag item, weakly held so that a replaced save takes its own along.
+    private static readonly ConditionalWeakTable<BagDataItem, ShownTexts> shownTexts = new();
+
     private bool listening;
+
+    private readonly Action onClickCompose;
+
+    private ulong lastComposeValue = ulong.MaxValue;
+
+    private string lastComposeText = "";
+
+    // One delegate for every binding: each binding sets the compose button's listener again.
+    public RankItem() => onClickCompose = OnClickCompose;
 
     protected override void OnCreate()
     {
@@ -70,11 +89,12 @@ public sealed class RankItem : Component
         itemData = dataItem;
         curConfigData = ConfigInfoMgr.Instance.GetRankRuleById(dataItem.rankRuleId ?? "");
         var rule = curConfigData;
+        var texts = TextsOf(dataItem);
         string rankName = rule?.RankName ?? dataItem.nameDes ?? "";
-        SetText(Text_Name, "官阶：" + rankName);
-        SetText(Text_count, "数量：" + dataItem.Count.ToString(CultureInfo.InvariantCulture));
+        SetText(Text_Name, texts.Name(rankName));
+        SetText(Text_count, texts.Count(dataItem.Count));
         Image_Unlock?.Object.SetActive(!dataItem.isUnlock);
-        rule?.InitNeed();
+        texts.DeriveNeed(rule);
         string needId = rule?.NeedRankId ?? "";
         ulong needCount = rule?.NeedRankIdCount ?? 0;
         lastNeedRankData = DataMgr.Instance.GetBagDataByRankId(needId);
@@ -86,8 +106,7 @@ public sealed class RankItem : Component
             slider.MinValue = 0;
             slider.MaxValue = needCount == 0 ? 0 : stock / needCount;
         }
-        SetText(Text_unlockRule, string.Format(CultureInfo.InvariantCulture, "合成条件：需要<{0}>{1}个合成一个<{2}>",
-            needName, needCount, rankName));
+        SetText(Text_unlockRule, texts.Rule(needName, needCount, rankName));
         if (composeSlider is { } s)
         {
             if (!listening)
@@ -97,12 +116,12 @@ public sealed class RankItem : Component
             }
             if (s.MaxValue >= 1 && s.Value == 0)
                 s.Value = 1;
-            SetText(composeCountText, s.Value.ToString(CultureInfo.InvariantCulture) + "个");
+            SetText(composeCountText, ComposeText((ulong)s.Value));
         }
         if (Btn_compose is { } compose)
         {
             compose.OnClick.RemoveAllListeners();
-            compose.OnClick.AddListener(OnClickCompose);
+            compose.OnClick.AddListener(onClickCompose);
         }
     }
 
@@ -131,7 +150,7 @@ public sealed class RankItem : Component
         {
             itemData.Count = BookData.SaturatingAdd(itemData.Count, composeCount);
             UIManager.ShowTip("合成成功", 1500);
-            SetText(Text_count, "数量：" + itemData.Count.ToString(CultureInfo.InvariantCulture));
+            SetText(Text_count, TextsOf(itemData).Count(itemData.Count));
             EventDispatcher.TriggerEvent(EventKey.OnRefreshAllList);
         }
         else
@@ -162,7 +181,29 @@ public sealed class RankItem : Component
     private void OnComposeCountChanged(float value)
     {
         composeCount = (ulong)MathF.Truncate(value);
-        SetText(composeCountText, composeCount.ToString(CultureInfo.InvariantCulture) + "个");
+        SetText(composeCountText, ComposeText(composeCount));
+    }
+
+    private string ComposeText(ulong count)
+    {
+        if (count < KeptComposeTexts)
+            return composeTexts[count] ??= count.ToString(CultureInfo.InvariantCulture) + "个";
+        if (count != lastComposeValue)
+        {
+            lastComposeValue = count;
+            lastComposeText = count.ToString(CultureInfo.InvariantCulture) + "个";
+        }
+        return lastComposeText;
+    }
+
+    private static ShownTexts TextsOf(BagDataItem item)
+    {
+        if (!shownTexts.TryGetValue(item, out var texts))
+        {
+            texts = new ShownTexts();
+            shownTexts.Add(item, texts);
+        }
+        return texts;
     }
 
     private static ulong Books => DataMgr.Instance.mPlayerData?.bookData.count ?? 0;
@@ -173,5 +214,62 @@ public sealed class RankItem : Component
     {
         if (text is not null)
             text.Content = content;
+    }
+
+    /// <summary>The texts shown of one bag item, each made again only when what it shows has changed.</summary>
+    private sealed class ShownTexts
+    {
+        private string? name;
+        private string nameText = "";
+        private ulong count = ulong.MaxValue;
+        private string countText = "";
+        private string? needName;
+        private ulong needCount;
+        private string? ruleRankName;
+        private string ruleText = "";
+        private RankRuleConfig? derivedRule;
+        private string? derivedNeed;
+
+        public string Name(string rankName)
+        {
+            if (!ReferenceEquals(rankName, name))
+            {
+                name = rankName;
+                nameText = "官阶：" + rankName;
+            }
+            return nameText;
+        }
+
+        public string Count(ulong value)
+        {
+            if (value != count || countText.Length == 0)
+            {
+                count = value;
+                countText = "数量：" + value.ToString(CultureInfo.InvariantCulture);
+            }
+            return countText;
+        }
+
+        public string Rule(string need, ulong needCountValue, string rankName)
+        {
+            if (!ReferenceEquals(need, needName) || needCountValue != needCount || !ReferenceEquals(rankName, ruleRankName))
+            {
+                needName = need;
+                needCount = needCountValue;
+                ruleRankName = rankName;
+                ruleText = string.Format(CultureInfo.InvariantCulture, "合成条件：需要<{0}>{1}个合成一个<{2}>", need, needCountValue, rankName);
+            }
+            return ruleText;
+        }
+
+        /// <summary>The rule's need, derived again only when the rule or its need text is another.</summary>
+        public void DeriveNeed(RankRuleConfig? rule)
+        {
+            if (rule is null || (ReferenceEquals(rule, derivedRule) && ReferenceEquals(rule.Need, derivedNeed)))
+                return;
+            rule.InitNeed();
+            derivedRule = rule;
+            derivedNeed = rule.Need;
+        }
     }
 }

@@ -4,6 +4,8 @@ using Tindrel;
 /// <summary>States the next book level and its price, and buys levels one at a time; stays open until closed.</summary>
 public sealed class UpLvPanel : UIBase
 {
+    public const string TopLevelTip = "已达最高等级，无法继续升级";
+
     public UpLvPanel_Link? m_ui;
 
     public override void Init(object[] args)
@@ -22,7 +24,7 @@ public sealed class UpLvPanel : UIBase
         var player = DataMgr.Instance.mPlayerData;
         if (player is null || !player.bookData.UpLv())
         {
-            UIManager.ShowTip("升级失败，书籍值不足", 1500);
+            UIManager.ShowTip(player?.bookData.IsTopLevel() == true ? TopLevelTip : "升级失败，书籍值不足", 1500);
             return;
         }
         EventDispatcher.TriggerEvent(EventKey.OnLvUp, player);
@@ -34,7 +36,9 @@ public sealed class UpLvPanel : UIBase
     {
         if (m_ui?.Text_Tip is not { } text || DataMgr.Instance.mPlayerData is not { } player)
             return;
-        text.Content = string.Format(CultureInfo.InvariantCulture, "升级到：{0}需要书籍：{1}",
-            player.bookData.curLv + 1, player.bookData.curUpLvCost);
+        var book = player.bookData;
+        text.Content = book.IsTopLevel()
+            ? "已达最高等级：" + book.curLv.ToString(CultureInfo.InvariantCulture)
+            : string.Format(CultureInfo.InvariantCulture, "升级到：{0}需要书籍：{1}", book.curLv + 1, book.curUpLvCost);
     }
 }

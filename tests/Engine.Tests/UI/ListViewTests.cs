@@ -141,6 +141,33 @@ public class ListViewTests
         Assert.Equal(view.Transform.ScreenRect, label.Clip);
     }
 
+    // The scroll positions leave free rows behind in the pool first; a supplier that returns no
+    // row for one item must not shift the others onto the wrong rows.
+    [Theory]
+    [InlineData(0, -1)]
+    [InlineData(1500, -1)]
+    [InlineData(1500, 9)]
+    public void RefreshAllShownItem_GivesEachItemBackTheRowThatShowedIt(double scrollFirst, int skipped)
+    {
+        using var d = new EngineDriver();
+        var view = Make(d);
+        bool skipping = false;
+        view.InitListView(20, (v, index) => skipping && index == skipped ? null : v.NewListViewItem("Row"));
+        view.ScrollPosition = scrollFirst;
+        view.ScrollPosition = 1000;
+        d.Frame();
+        var before = view.ShownItems.ToDictionary(i => i.ItemIndex, i => i.Object);
+
+        skipping = true;
+        view.RefreshAllShownItem();
+        d.Frame();
+
+        Assert.NotEmpty(before);
+        foreach (var row in view.ShownItems)
+            Assert.Same(before[row.ItemIndex], row.Object);
+        Assert.Equal(before.Count - (before.ContainsKey(skipped) ? 1 : 0), view.ShownItems.Count);
+    }
+
     [Fact]
     public void ClickOnARowButton_ReachesTheRowAtThatIndex()
     {

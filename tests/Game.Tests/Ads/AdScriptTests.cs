@@ -5,16 +5,19 @@ namespace Game.Tests.Ads;
 /// <summary>Scripted sessions of the built game, headless: a bank visit and a gift code, typed.</summary>
 public class AdScriptTests
 {
-    [Fact]
-    public void AScript_WatchesAVideoToItsEnd_AndTheCountRisesByTheBonus()
+    // A tap in the bank's first second, before the video has loaded, plays it once it has.
+    [Theory]
+    [InlineData("1.2")]
+    [InlineData("0.1")]
+    public void AScript_WatchesAVideoToItsEnd_AndTheCountRisesByTheBonus(string beforeTap)
     {
-        var (code, output, player) = Play("""
+        var (code, output, player) = Play($"""
             click UIPanel/PrivatePanel Btn_OK
             click UIPanel/LoginPanel Btn_Login
             click UIPanel/MainPanel Btn_Shop
-            wait 1.2
+            wait {beforeTap}
             click UIPanel/QianZhuangPanel Btn_PlayAd
-            wait 1.2
+            wait 2.4
             click AdNetwork/RewardVideo Btn_Close
             click UIPanel/QianZhuangPanel Btn_Close
             """, "--AdNetwork:VideoSeconds=1");

@@ -4,18 +4,39 @@ namespace Game.Tests.Ads;
 
 public class BankTests
 {
-    [Fact]
-    public void PlayBeforeTheVideoHasLoaded_LogsTheHint_AndGrantsNothing()
+    // One tap or several, early in the load: the tap is kept and one video plays when it arrives.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void PlayBeforeTheVideoHasLoaded_PlaysItWhenItArrives(int taps)
     {
         using var ads = new AdGame();
         ads.OpenBank(wait: 0.2);
 
-        ads.Game.Click(UIPanel.QianZhuangPanel, "Btn_PlayAd");
-        ads.Driver.RunFor(4);
-
-        Assert.Contains("请先加载广告", ads.Log.Errors);
+        for (int i = 0; i < taps; i++)
+            ads.Game.Click(UIPanel.QianZhuangPanel, "Btn_PlayAd");
         Assert.False(ads.IsShown(AdGame.Video));
-        Assert.Equal(1000UL, ads.Books);
+        Assert.Contains("请先加载广告", ads.Log.Errors);
+        ads.Driver.RunFor(1);
+        Assert.True(ads.IsShown(AdGame.Video));
+        ads.Driver.RunFor(3.2);
+
+        Assert.Equal(101000UL, ads.Books);
+        Assert.Single(ads.Log.Lines, l => l.Text == "rewardVideoAd show  on main thread: True");
+    }
+
+    [Fact]
+    public void ATapWaitingForItsVideo_IsForgottenWhenTheBankCloses()
+    {
+        using var ads = new AdGame();
+        ads.OpenBank(wait: 0.2);
+        ads.Game.Click(UIPanel.QianZhuangPanel, "Btn_PlayAd");
+
+        ads.Game.Click(UIPanel.QianZhuangPanel, "Btn_Close");
+        ads.Driver.RunFor(2);
+
+        Assert.False(ads.IsShown(AdGame.Video));
+        Assert.NotNull(ads.Ads.rewardAd);
     }
 
     [Fact]
@@ -78,35 +99,40 @@ public class BankTests
     }
 
     [Fact]
-    public void ARepeatedVideo_GrantsNothing()
+    public void TheEndCard_OffersNoRepeat_ForTheGamePaysNothingForOne()
     {
         using var ads = new AdGame();
         ads.OpenBank();
         ads.WatchToTheEnd();
 
-        ads.Driver.Click(AdGame.Video, "Btn_PlayAgain");
-        ads.Driver.RunFor(3.2);
-        ads.Driver.Click(AdGame.Video, "Btn_Close");
-
-        Assert.Equal(101000UL, ads.Books);
-        Assert.True(ads.Logged("again rewardVideoAd complete  on main thread: True"));
-        Assert.True(ads.Logged("OnAdClose"));
+        Assert.True(ads.Logged("Reward GetPlayAgainCondition"));
         Assert.Equal(1, ADManager.mNextPlayAgainCount);
+        Assert.False(ads.IsShown(AdGame.Video + "/EndCard/Btn_PlayAgain"));
+        Assert.DoesNotContain(ads.Game.Texts(), t => t.StartsWith("再看一个", StringComparison.Ordinal));
+        Assert.Equal(101000UL, ads.Books);
     }
 
+    // A load without fill: a waiting tap hears of it in a toast, and the next tap asks again and
+    // plays the video that this load brings.
     [Fact]
-    public void ALoadThatFails_LogsTheError_AndPlayThenLogsTheHint()
+    public void AFailedLoad_SaysSoInAToast_AndTheNextTapTriesAgain()
     {
-        using var ads = new AdGame(c => c with { FillRate = 0 });
+        // Fill decisions in order: the bank's reward video, its banner, the tap's reward video, the retry.
+        using var ads = new AdGame(c => c with { FillRate = 0.5, Random = new ScriptedRandom(0.9, 0.9, 0.9, 0.1) });
         ads.OpenBank();
+        Assert.Contains("OnRewardError: 暂无广告填充  on main thread: True", ads.Log.Errors);
 
         ads.Game.Click(UIPanel.QianZhuangPanel, "Btn_PlayAd");
-
-        Assert.Contains("OnRewardError: 暂无广告填充  on main thread: True", ads.Log.Errors);
-        Assert.Contains("onExpressAdError: 暂无广告填充", ads.Log.Errors);
-        Assert.Contains("请先加载广告", ads.Log.Errors);
+        ads.Driver.RunFor(1.1);
+        Assert.Contains(ADManager.LoadFailedTip, ads.Game.Texts());
         Assert.False(ads.IsShown(AdGame.Video));
-        Assert.False(ads.IsShown(AdGame.Banner));
+        Assert.Equal(2, ads.Log.Errors.Count(e => e == "OnRewardError: 暂无广告填充  on main thread: True"));
+
+        ads.Game.Click(UIPanel.QianZhuangPanel, "Btn_PlayAd");
+        ads.Driver.RunFor(1.1);
+        Assert.True(ads.IsShown(AdGame.Video));
+        ads.Driver.RunFor(3.2);
+        Assert.Equal(101000UL, ads.Books);
     }
 
     [Fact]

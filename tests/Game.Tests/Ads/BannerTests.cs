@@ -81,14 +81,14 @@ public class BannerTests
     }
 
     [Fact]
-    public void ThePlayAgainAnswer_ForANextCountOfTwo_IsTwoCoins()
+    public void ThePlayAgainAnswer_IsNo_AndTheNextCountIsKept()
     {
         using var ads = new AdGame();
         AdNetwork.PlayAgainAnswer? answer = null;
 
         new ADManager.RewardAdPlayAgainController(ads.Ads).GetPlayAgainCondition(2, a => answer = a);
 
-        Assert.Equal(new AdNetwork.PlayAgainAnswer(true, "金币", "2个"), answer);
+        Assert.Equal(new AdNetwork.PlayAgainAnswer(false), answer);
         Assert.Equal(2, ADManager.mNextPlayAgainCount);
         Assert.True(ads.Logged("Reward GetPlayAgainCondition"));
     }

@@ -28,6 +28,29 @@ public class ComposeTests
     }
 
     [Fact]
+    public void AfterACompose_EveryRowKeepsItsRankAndChosenCount_SoTheNextTapComposesWhatItShows()
+    {
+        using var game = new PlayedGame(PlayedGame.Returning(books: 1_000_000));
+        game.LogIn();
+        var before = game.RankList.ShownItems.ToDictionary(i => i.ItemIndex, i => i.Object);
+        // 正九品 costs 300 books a piece; 从九品 100.
+        game.Row(1).composeSlider!.Value = 1500;
+
+        game.Click(game.Row(0).Btn_compose!.Object);
+        game.Host.Driver.Frame();
+
+        foreach (var row in game.RankList.ShownItems)
+            Assert.Same(before[row.ItemIndex], row.Object);
+        Assert.Equal(("1个", "1500个"), (game.Row(0).composeCountText!.Content, game.Row(1).composeCountText!.Content));
+        game.Click(game.Row(0).Btn_compose!.Object);
+        game.Click(game.Row(1).Btn_compose!.Object);
+        Assert.Equal((2UL, 1500UL), (game.Player.bagItems[0].Count, game.Player.bagItems[1].Count));
+        Assert.Equal(1_000_000UL - 200 - 450_000, game.Player.bookData.count);
+        game.Row(1).composeSlider!.Value = 1200;
+        Assert.Equal("1200个", game.Row(1).composeCountText!.Content);
+    }
+
+    [Fact]
     public void ComposingFromAnEarlierRank_PaysThatRank()
     {
         var save = PlayedGame.Returning(books: 0);

@@ -39,6 +39,29 @@ public class LevelUpTests
         Assert.Equal("0", game.TextOf(UIPanel.MainPanel, "Text_BookCount"));
     }
 
+    // Near the largest level and speed: each stops at its largest value, never wraps.
+    [Theory]
+    [InlineData(429_496_727, "升级到：429496728需要书籍：2147483647", "升级成功", 429_496_728, "升级到：429496729需要书籍：2147483647")]
+    [InlineData(int.MaxValue - 1, "升级到：2147483647需要书籍：2147483647", "升级成功", int.MaxValue, "已达最高等级：2147483647")]
+    [InlineData(int.MaxValue, "已达最高等级：2147483647", UpLvPanel.TopLevelTip, int.MaxValue, "已达最高等级：2147483647")]
+    public void AtTheTop_LevelAndSpeedStopAtTheirLargestValues(int level, string tipBefore, string toast, int levelAfter, string tipAfter)
+    {
+        using var game = new PlayedGame(PlayedGame.Returning(books: 3_000_000_000, level: level));
+        game.LogIn();
+        game.Click(UIPanel.MainPanel, "Btn_upLv");
+        Assert.Equal(tipBefore, game.TextOf(UIPanel.UpLvPanel, "Text_Tip"));
+
+        game.Click(UIPanel.UpLvPanel, "Btn_Sure");
+
+        Assert.Contains(toast, game.Texts());
+        Assert.Equal(tipAfter, game.TextOf(UIPanel.UpLvPanel, "Text_Tip"));
+        Assert.Equal((levelAfter, int.MaxValue), (game.Player.bookData.curLv, game.Player.bookData.curSpeed));
+        ulong books = game.Player.bookData.count;
+        game.Wait(1.1);
+        Assert.True(game.Player.bookData.count > books, "production stopped");
+        Assert.Equal(int.MaxValue + "/s", game.TextOf(UIPanel.MainPanel, "Text_Speed"));
+    }
+
     [Fact]
     public void CloseButton_DestroysTheScreen_AndTheNextOpenBuildsAFreshOne()
     {
