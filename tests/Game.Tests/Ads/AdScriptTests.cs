@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Game.Tests.Support;
 
 namespace Game.Tests.Ads;
 
@@ -63,22 +63,10 @@ public class AdScriptTests
         {
             string file = Path.Combine(dir, "play.txt");
             File.WriteAllText(file, script);
-            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Shuguan.dll"));
-            foreach (string a in (string[])["--headless", "--data-dir", Path.Combine(dir, "data"), "--script", file, .. settings])
-                start.ArgumentList.Add(a);
-            using var process = Process.Start(start)!;
-            var error = process.StandardError.ReadToEndAsync();
-            string output = process.StandardOutput.ReadToEnd();
-            Assert.True(process.WaitForExit(60_000), "the game did not end within a minute");
+            var (code, output) = GameProcess.Run(["--headless", "--data-dir", Path.Combine(dir, "data"), "--script", file, .. settings]);
             string save = Path.Combine(dir, "data", DataMgr.SaveFileName);
             var player = File.Exists(save) ? CommonExtend.ToObj<PlayerData>(Tools.DecryptString(File.ReadAllText(save)))! : new PlayerData();
-            return (process.ExitCode, output + error.Result, player);
+            return (code, output, player);
         }
         finally
         {
