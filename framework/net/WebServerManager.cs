@@ -99,6 +99,7 @@ public sealed class WebServerManager : ComponentSingleton<WebServerManager>
     /// <summary>The host's addresses, for <see cref="GetIP"/>; tests replace it.</summary>
     internal static Func<IPAddress[]> HostAddresses { get; set; } = static () => Dns.GetHostAddresses(Dns.GetHostName());
 
+    /// <summary>The address listened on once <see cref="LoadServer"/> ran; before, the one <see cref="Init"/> found.</summary>
     public string IP => ip;
 
     public string URL => url;
