@@ -7,8 +7,11 @@ namespace Bench;
 
 /// <summary>
 /// One small GET on one kept-alive connection: the embedded server against an ASP.NET Core
-/// minimal endpoint. The target is at least half the endpoint's requests per second. Console
-/// lines of the embedded server go to a null writer, as the endpoint's logging is off.
+/// minimal endpoint. The target is at least half the endpoint's requests per second. The
+/// embedded server answers in both forms a handler may use: through Reply, which sends the
+/// length, and by writing the body and closing without one (a chunked answer, whose last chunk
+/// a kept-alive client waits for). Console lines of the embedded server go to a null writer, as
+/// the endpoint's logging is off.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
@@ -31,7 +34,12 @@ public class WebServerBenchmarks
     }
 
     [GlobalSetup(Target = nameof(WebServerManager_Get))]
-    public void SetUpServer()
+    public void SetUpReply() => SetUpServer("hello");
+
+    [GlobalSetup(Target = nameof(WebServerManager_GetWithoutLength))]
+    public void SetUpBare() => SetUpServer("bare");
+
+    private void SetUpServer(string key)
     {
         driver = new EngineDriver();
         Log.Output = TextWriter.Null;
@@ -40,12 +48,13 @@ public class WebServerBenchmarks
         server.Init();
         int port = FreePort();
         server.LoadServer(port);
-        url = server.AddGetEvent("hello", static c =>
+        server.AddGetEvent("hello", static c => WebServerManager.Reply(c, Ok));
+        server.AddGetEvent("bare", static c =>
         {
-            c.Response.ContentLength64 = Ok.Length;
             c.Response.OutputStream.Write(Ok);
             c.Response.Close();
         });
+        url = server.URL + key + "/";
         client = OneConnection();
     }
 
@@ -63,6 +72,9 @@ public class WebServerBenchmarks
 
     [Benchmark]
     public int WebServerManager_Get() => Get();
+
+    [Benchmark]
+    public int WebServerManager_GetWithoutLength() => Get();
 
     private int Get()
     {

@@ -170,6 +170,7 @@ internal sealed record GameSettings
         HandOut("Server:AccessToken", s, v => WebServerManager.AccessToken = v);
         HandOut("Server:Address", s, v => WebServerManager.Address = v);
         HandOut("Server:MaxBodyBytes", s, v => WebServerManager.MaxBodyBytes = PositiveBytes(v));
+        HandOut("Server:BodyTimeoutSeconds", s, v => WebServerManager.BodyTimeoutSeconds = PositiveSeconds(v));
         AdSettings.Apply((name, apply) => HandOut(name, s, apply));
 
         var settings = new GameSettings
@@ -214,6 +215,11 @@ internal sealed record GameSettings
         long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && n > 0
             ? n
             : throw new ArgumentException("it must be a whole number of bytes above 0.");
+
+    private static double PositiveSeconds(string text) =>
+        double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double n) && n > 0
+            ? n
+            : throw new ArgumentException("it must be a number of seconds above 0.");
 
     private static bool Flag(IConfiguration s, string key, Func<string, string> nameOf) =>
         s[key] is not { } text ? false

@@ -25,6 +25,9 @@ public static class NetToolMgr
         }
     }
 
+    /// <summary>Back to no secret, as before the settings were read; for tests.</summary>
+    internal static void ForgetSecret() => secret = "";
+
     /// <summary>The MD5 digest of the UTF-8 bytes of <paramref name="str"/>, as 32 upper-case hexadecimal digits.</summary>
     public static string DoSign(string str)
     {
@@ -32,6 +35,16 @@ public static class NetToolMgr
         return Convert.ToHexString(MD5.HashData(Encoding.UTF8.GetBytes(str)));
     }
 
-    /// <summary><see cref="DoSign"/> of <paramref name="str"/> followed directly by the signing secret.</summary>
-    public static string DoSignWithTimeAddKey(string str) => DoSign(str + V2appSercetKey);
+    /// <summary>
+    /// <see cref="DoSign"/> of <paramref name="str"/> followed directly by the signing secret.
+    /// Throws <see cref="InvalidOperationException"/> while no secret is set: a signature without
+    /// one could be made by anybody.
+    /// </summary>
+    public static string DoSignWithTimeAddKey(string str)
+    {
+        string key = secret;
+        if (key.Length == 0)
+            throw new InvalidOperationException("Requests cannot be signed: no signing secret is set (Net:SignSecret).");
+        return DoSign(str + key);
+    }
 }

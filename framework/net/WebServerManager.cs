@@ -8,8 +8,10 @@ using Tindrel;
 /// <summary>
 /// A small HTTP server over the standard library's listener: GET and POST requests are handed,
 /// by the first segment of their path, to handlers that callers register. Handlers run on the
-/// listener thread, one request at a time, and answer the request themselves. A handler that
-/// throws or a body that cannot be read costs that request a 500 or 400, not the server.
+/// listener thread, one request at a time, and answer the request themselves (best through
+/// <see cref="Reply(HttpListenerContext, byte[], int)"/>, which sets the length). A handler that
+/// throws or a body that cannot be read costs that request a 500 or 400, and a body that does not
+/// arrive in time a 408, not the server.
 /// With <see cref="AccessToken"/> set, every request must carry it as a bearer token; without
 /// one the server listens on the loopback address only.
 /// </summary>
@@ -18,6 +20,11 @@ public sealed class WebServerManager : ComponentSingleton<WebServerManager>
     private static string accessToken = "";
     private static string address = "";
     private static long maxBodyBytes = 1024 * 1024;
+    private static long bodyTimeoutTicks = TimeSpan.TicksPerSecond * 10;
+
+    // How long stopping waits for a running handler; a handler that waits for the main thread
+    // can only finish once stopping has returned.
+    private static readonly TimeSpan HandlerGrace = TimeSpan.FromSeconds(1);
 
     public readonly Dictionary<string, Action<HttpListenerContext>> GetEvent = [];
     public readonly Dictionary<string, Action<HttpListenerContext, string?>> PostEvent = [];
@@ -28,6 +35,9 @@ public sealed class WebServerManager : ComponentSingleton<WebServerManager>
 
     // Guards both handler tables; the listener thread looks handlers up under it.
     private readonly Lock eventLock = new();
+
+    // The address Init found; ip becomes the one actually listened on.
+    private string foundIp = "";
     private volatile Serving? serving;
 
     /// <summary>
@@ -71,9 +81,25 @@ public sealed class WebServerManager : ComponentSingleton<WebServerManager>
         }
     }
 
+    /// <summary>
+    /// Longest time the whole body of one request may take to arrive; a slower one is answered 408,
+    /// so one stalled client holds the others back at most this long. 10 s by default.
+    /// </summary>
+    public static double BodyTimeoutSeconds
+    {
+        get => TimeSpan.FromTicks(Interlocked.Read(ref bodyTimeoutTicks)).TotalSeconds;
+        set
+        {
+            if (!(value > 0) || value > TimeSpan.FromDays(1).TotalSeconds)
+                throw new ArgumentOutOfRangeException(nameof(BodyTimeoutSeconds), "The body time-out must be a number of seconds above 0 and at most one day.");
+            Interlocked.Exchange(ref bodyTimeoutTicks, TimeSpan.FromSeconds(value).Ticks);
+        }
+    }
+
     /// <summary>The host's addresses, for <see cref="GetIP"/>; tests replace it.</summary>
     internal static Func<IPAddress[]> HostAddresses { get; set; } = static () => Dns.GetHostAddresses(Dns.GetHostName());
 
+    /// <summary>The address listened on once <see cref="LoadServer"/> ran; before, the one <see cref="Init"/> found.</summary>
     public string IP => ip;
 
     public string URL => url;
@@ -81,7 +107,8 @@ public sealed class WebServerManager : ComponentSingleton<WebServerManager>
     /// <summary>Finds the address (the <see cref="Address"/> setting, else the host's IPv4 address) and empties both tables.</summary>
     public void Init()
     {
-        ip = FindIP();
+        foundIp = FindIP();
+        ip = foundIp;
         lock (eventLock)
         {
             GetEvent.Clear();
@@ -91,17 +118,19 @@ public sealed class WebServerManager : ComponentSingleton<WebServerManager>
 
     /// <summary>
     /// Starts listening on <paramref name="part"/>, stopping a previous listener first. Without an
-    /// access token a non-loopback address is replaced by 127.0.0.1, and the start line says so.
+    /// access token a non-loopback address is replaced by 127.0.0.1, and the start line and
+    /// <see cref="IP"/> say so.
     /// </summary>
     public void LoadServer(int part)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(part);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(part, IPEndPoint.MaxPort);
         StopServing();
-        if (ip.Length == 0)
-            ip = FindIP();
+        if (foundIp.Length == 0)
+            foundIp = FindIP();
         string token = accessToken;
-        string host = token.Length > 0 || IsLoopback(ip) ? ip : IPAddress.Loopback.ToString();
+        string host = token.Length > 0 || IsLoopback(foundIp) ? foundIp : IPAddress.Loopback.ToString();
+        ip = host;
         var listener = new HttpListener { AuthenticationSchemes = AuthenticationSchemes.Anonymous };
         httpListener = listener;
         url = string.Format(System.Globalization.CultureInfo.InvariantCulture, "http://{0}:{1}/", InUrl(host), part);
@@ -155,7 +184,11 @@ public sealed class WebServerManager : ComponentSingleton<WebServerManager>
             PostEvent.Remove(type);
     }
 
-    /// <summary>Empties both tables and stops the server; no handler runs after this returns.</summary>
+    /// <summary>
+    /// Empties both tables and stops the server; no handler starts after this returns. A running
+    /// handler gets a short time to finish and is then left to finish on its own, so a handler
+    /// that waits for the main thread cannot freeze it.
+    /// </summary>
     public void RelaseServer()
     {
         lock (eventLock)
@@ -169,8 +202,9 @@ public sealed class WebServerManager : ComponentSingleton<WebServerManager>
     /// <summary>
     /// The request body as text in the request's encoding, or null when it declares none. Throws
     /// <see cref="InvalidDataException"/> when the body is larger than <see cref="MaxBodyBytes"/>
-    /// (reading stops there) and <see cref="IOException"/> or <see cref="HttpListenerException"/>
-    /// when it cannot be read.
+    /// (reading stops there), <see cref="TimeoutException"/> when it has not arrived whole within
+    /// <see cref="BodyTimeoutSeconds"/>, and <see cref="IOException"/> or
+    /// <see cref="HttpListenerException"/> when it cannot be read.
     /// </summary>
     public static string? GetRequestPostData(HttpListenerRequest request)
     {
@@ -180,11 +214,12 @@ public sealed class WebServerManager : ComponentSingleton<WebServerManager>
         long limit = MaxBodyBytes;
         if (request.ContentLength64 > limit)
             throw new InvalidDataException($"The request body of {request.ContentLength64} bytes is larger than {limit} bytes.");
+        long deadline = Environment.TickCount64 + (long)Math.Ceiling(BodyTimeoutSeconds * 1000);
         using var body = request.InputStream;
         using var copy = new MemoryStream();
         var buffer = new byte[16 * 1024];
         int n;
-        while ((n = body.Read(buffer, 0, buffer.Length)) > 0)
+        while ((n = ReadBefore(body, buffer, deadline)) > 0)
         {
             if (copy.Length + n > limit)
                 throw new InvalidDataException($"The request body is larger than {limit} bytes.");
@@ -194,10 +229,43 @@ public sealed class WebServerManager : ComponentSingleton<WebServerManager>
         return reader.ReadToEnd();
     }
 
+    /// <summary>
+    /// Answers with <paramref name="body"/> and closes the response. The length is sent with it,
+    /// so a kept-alive client need not wait for the end of a chunked answer.
+    /// </summary>
+    public static void Reply(HttpListenerContext context, byte[] body, int status = 200)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(body);
+        context.Response.StatusCode = status;
+        context.Response.ContentLength64 = body.Length;
+        context.Response.Close(body, willBlock: true);
+    }
+
+    /// <summary><see cref="Reply(HttpListenerContext, byte[], int)"/> with <paramref name="text"/> as UTF-8 plain text.</summary>
+    public static void Reply(HttpListenerContext context, string text, int status = 200)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(text);
+        context.Response.ContentType = "text/plain; charset=utf-8";
+        Reply(context, Encoding.UTF8.GetBytes(text), status);
+    }
+
     protected override void OnDestroy()
     {
         RelaseServer();
         base.OnDestroy();
+    }
+
+    // One read that gives up at the deadline. The stream cannot cancel a read, so a read that
+    // times out is left pending; closing the connection ends it.
+    private static int ReadBefore(Stream body, byte[] buffer, long deadline)
+    {
+        var read = body.ReadAsync(buffer, 0, buffer.Length);
+        long left = deadline - Environment.TickCount64;
+        if (!read.IsCompleted && (left <= 0 || !((IAsyncResult)read).AsyncWaitHandle.WaitOne(TimeSpan.FromMilliseconds(left))))
+            throw new TimeoutException("The request body did not arrive in time.");
+        return read.GetAwaiter().GetResult();
     }
 
     private static string FindIP() => address.Length > 0 ? address : GetIP();
@@ -267,6 +335,12 @@ public sealed class WebServerManager : ComponentSingleton<WebServerManager>
                     Answer(context, 413);
                     return;
                 }
+                catch (TimeoutException)
+                {
+                    NLog.Error("web server: the body of POST {0} did not arrive within {1} s", target, BodyTimeoutSeconds);
+                    Answer(context, 408);
+                    return;
+                }
                 catch (Exception e) when (e is IOException or HttpListenerException or DecoderFallbackException)
                 {
                     NLog.Error("web server: the body of POST {0} cannot be read: {1}", target, e.Message);
@@ -277,7 +351,7 @@ public sealed class WebServerManager : ComponentSingleton<WebServerManager>
                 lock (eventLock)
                     handler = state.Stopping ? null : PostEvent.GetValueOrDefault(key);
                 if (handler is null)
-                    context.Response.Close();
+                    CloseEmpty(context.Response);
                 else
                     handler(context, body);
             }
@@ -290,7 +364,7 @@ public sealed class WebServerManager : ComponentSingleton<WebServerManager>
                 lock (eventLock)
                     handler = state.Stopping ? null : GetEvent.GetValueOrDefault(key);
                 if (handler is null)
-                    context.Response.Close();
+                    CloseEmpty(context.Response);
                 else
                     handler(context);
             }
@@ -305,6 +379,12 @@ public sealed class WebServerManager : ComponentSingleton<WebServerManager>
             NLog.Error("web server: {0} {1} failed: {2}", request.HttpMethod, target, e);
             Answer(context, 500);
         }
+    }
+
+    private static void CloseEmpty(HttpListenerResponse response)
+    {
+        response.ContentLength64 = 0;
+        response.Close();
     }
 
     // Closes the connection after an error answer: an unread body must not be taken for the next request.
@@ -344,9 +424,9 @@ public sealed class WebServerManager : ComponentSingleton<WebServerManager>
             lock (eventLock)
                 state.Stopping = true;
             state.Listener.Close();
-            // A handler that is running finishes first; the listener thread itself cannot wait for itself.
-            if (state.Thread is { } t && t != Thread.CurrentThread)
-                t.Join();
+            // The listener thread itself cannot wait for itself.
+            if (state.Thread is { } t && t != Thread.CurrentThread && !t.Join(HandlerGrace))
+                NLog.Warning("web server: stopped while a handler was still running; it finishes on its own");
         }
         else
         {

@@ -82,9 +82,14 @@ public class WebTaskBase
     /// <summary>Whether the request is finished; without a request, whether the task has stopped.</summary>
     public bool Done => _requester is not null ? _requester.IsDone : _done;
 
-    /// <summary>Records the start time; each kind then builds and sends its request.</summary>
+    /// <summary>
+    /// Records the start time; each kind then builds and sends its request. Throws
+    /// <see cref="ArgumentException"/> for a time-out that is not a number, which would never run out.
+    /// </summary>
     public virtual void Begin()
     {
+        if (float.IsNaN(_timeOut))
+            throw new ArgumentException("the time-out is not a number of seconds.");
         _time = RealTime();
         _last = 0;
     }
@@ -143,6 +148,19 @@ public class WebTaskBase
     public virtual void SuccessFinish() => RaiseResult();
 
     public virtual string GetError() => _lastErr;
+
+    /// <summary>
+    /// Fails a task that could not be sent as a request error: the failure callback with the
+    /// reason, then <see cref="FailStop"/>. It counts as not done, so a retry wrapper takes it for
+    /// a failed attempt.
+    /// </summary>
+    internal void FailUnsent(string reason)
+    {
+        _lastErr = Scrub(LogFail + reason);
+        _done = false;
+        _onFail?.Invoke(_lastErr, this);
+        FailStop();
+    }
 
     /// <summary>Adds <paramref name="rt"/> seconds to the working time; true once the budget is used.</summary>
     public virtual bool IsTimeout(float rt)

@@ -169,13 +169,10 @@ public sealed class WebTaskMgr : ComponentSingleton<WebTaskMgr>
             }
             catch (ArgumentException e)
             {
-                // A header that cannot be sent is the caller's fault: the task fails instead of the
-                // step, as a started (not yet done) one, or a retry wrapper would ignore it and
-                // never tell its caller.
+                // A header that cannot be sent or a time-out that is no number is the caller's
+                // fault: the task fails instead of the step.
                 NLog.Error(e);
-                task._lastErr = task.Scrub(WebTaskBase.LogFail + e.Message);
-                task._done = false;
-                task.ErrorStop();
+                task.FailUnsent(e.Message);
                 continue;
             }
             _working.Add(task);

@@ -140,12 +140,15 @@ public sealed class EventController
     private void OnListenerRemoved(string eventType) => m_theRouter.Remove(eventType);
 
     // The listeners of an event as the raising overload's signature, or null when nobody listens.
+    // The signature must be the very one registered, as when adding: a cast would let variance
+    // hand a string to a listener of object.
     private TDelegate? Listeners<TDelegate>(string eventType) where TDelegate : Delegate
     {
         if (!m_theRouter.TryGetValue(eventType, out var listeners))
             return null;
-        return listeners as TDelegate
-            ?? throw new EventException($"TriggerEvent {eventType} error: types of parameters are not match.");
+        return listeners.GetType() == typeof(TDelegate)
+            ? (TDelegate)listeners
+            : throw new EventException($"TriggerEvent {eventType} error: types of parameters are not match.");
     }
 
     // The update hub keeps the running engine's dispatcher, so calls raised under a later engine reach it.

@@ -102,11 +102,13 @@ public sealed class NTask
         private SynchronizationContext? context;
         private System.Timers.Timer? timer;
 
-        // The tasks and the ticks are the running engine's: tasks were timed on its clock.
+        // The tasks and the ticks are the running engine's: tasks were timed on its clock, and the
+        // next engine starts afresh.
         private TimerManager() => Engine.Ended += _ =>
         {
             timers.Clear();
             StopTimer(timer);
+            isRuning = false;
         };
 
         public NTask AddTask(float duration, string des, Action<NTask>? onComplete, int Runs)
@@ -155,8 +157,8 @@ public sealed class NTask
             }
         }
 
-        // The ticks stop when the update hub's host is destroyed (a scene change); the next task
-        // added starts them again, so tasks are not silently left without ticks.
+        // The ticks stop for good when the update hub's host is destroyed (a scene change): isRuning
+        // stays set, so tasks added later do not restart them and bring old ones back in a burst.
         private void EnsureRunning()
         {
             if (isRuning || Engine.Current is null)
@@ -176,10 +178,8 @@ public sealed class NTask
                 return;
             ticking.Stop();
             ticking.Dispose();
-            if (timer != ticking)
-                return;
-            timer = null;
-            isRuning = false;
+            if (timer == ticking)
+                timer = null;
         }
     }
 }

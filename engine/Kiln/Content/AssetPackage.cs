@@ -29,8 +29,9 @@ public sealed class AssetPackage
     }
 
     /// <summary>
-    /// Most bytes that a package's entries may unpack to, counted as they are read rather than
-    /// trusted from the archive's directory; a package beyond it is refused.
+    /// Most bytes that a package's entries may unpack to. A package whose directory declares more
+    /// is refused before anything is unpacked; each entry is read into an array of its declared
+    /// size and no further, so memory stays within this bound.
     /// </summary>
     public static long MaxUnpackedBytes { get; set; } = 256L * 1024 * 1024;
 
@@ -115,15 +116,20 @@ public sealed class AssetPackage
         {
             if (zip.Entries.Count > MaxEntries)
                 throw new InvalidDataException($"The asset package {Name} holds more than {MaxEntries} entries.");
-            long budget = MaxUnpackedBytes;
-            var buffer = new byte[81920];
+            long left = MaxUnpackedBytes;
+            foreach (var entry in zip.Entries)
+            {
+                if (entry.Length > left || entry.Length > Array.MaxLength)
+                    throw new InvalidDataException($"The asset package {Name} unpacks to more than {MaxUnpackedBytes} bytes.");
+                left -= entry.Length;
+            }
             foreach (var entry in zip.Entries)
             {
                 // Folders are entries whose name ends in "/".
                 if (entry.FullName.EndsWith('/'))
                     continue;
                 string path = entry.FullName.Replace('\\', '/');
-                byte[] data = ReadBounded(entry, buffer, ref budget);
+                byte[] data = ReadExactly(entry);
                 int dot = path.LastIndexOf('.');
                 string key = dot > path.LastIndexOf('/') ? path[..dot] : path;
                 if (!byPath.TryGetValue(key, out var list))
@@ -135,28 +141,26 @@ public sealed class AssetPackage
         }
     }
 
-    private byte[] ReadBounded(ZipArchiveEntry entry, byte[] buffer, ref long budget)
+    // Reads the entry into an array of its declared size, never more; fewer bytes mean a damaged
+    // or lying archive.
+    private byte[] ReadExactly(ZipArchiveEntry entry)
     {
-        using var copy = new MemoryStream();
+        var data = new byte[entry.Length];
+        int total = 0;
         try
         {
             using var source = entry.Open();
             int n;
-            while ((n = source.Read(buffer, 0, buffer.Length)) > 0)
-            {
-                budget -= n;
-                if (budget < 0)
-                    break;
-                copy.Write(buffer, 0, n);
-            }
+            while (total < data.Length && (n = source.Read(data, total, data.Length - total)) > 0)
+                total += n;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or NotSupportedException)
         {
             throw new InvalidDataException($"The asset package {Name} has an unreadable entry {entry.FullName}: {e.Message}", e);
         }
-        if (budget < 0)
-            throw new InvalidDataException($"The asset package {Name} unpacks to more than {MaxUnpackedBytes} bytes.");
-        return copy.ToArray();
+        if (total != data.Length)
+            throw new InvalidDataException($"The asset package {Name} has an entry {entry.FullName} that does not unpack to the {entry.Length} bytes it declares.");
+        return data;
     }
 
     private object? Find(string path, Type type)

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Text;
 using Kiln.Content;
 using Kiln.Hosting;
@@ -56,6 +57,9 @@ public class AssetPackageTests
         { Fixtures.Zip(("A.tpl", "{ \"name\": \"A\", \"components\": [ { \"type\": \"Carrier\", \"Next\": \"A\" } ] }")),
             "refers to itself" },
         { Fixtures.Zip(("big.bytes", new byte[5000])), "unpacks to more than 4096 bytes" },
+        { Fixtures.Zip(("a.bytes", new byte[2000]), ("b.bytes", new byte[2000]), ("c.bytes", new byte[2000])),
+            "unpacks to more than 4096 bytes" },
+        { Declaring(3000, Fixtures.Zip(("lies.bytes", new byte[100]))), "lies.bytes that does not unpack to the 3000 bytes it declares" },
     };
 
     [Theory]
@@ -76,6 +80,20 @@ public class AssetPackageTests
         {
             AssetPackage.MaxUnpackedBytes = limit;
         }
+    }
+
+    /// <summary>A damaged copy of a one-entry archive whose headers declare <paramref name="size"/> unpacked bytes.</summary>
+    private static byte[] Declaring(uint size, byte[] zip)
+    {
+        for (int i = 0; i + 4 <= zip.Length; i++)
+        {
+            uint signature = BinaryPrimitives.ReadUInt32LittleEndian(zip.AsSpan(i));
+            if (signature == 0x04034b50)
+                BinaryPrimitives.WriteUInt32LittleEndian(zip.AsSpan(i + 22), size);
+            else if (signature == 0x02014b50)
+                BinaryPrimitives.WriteUInt32LittleEndian(zip.AsSpan(i + 24), size);
+        }
+        return zip;
     }
 
     /// <summary>A component that holds a template, so templates can refer to templates.</summary>

@@ -87,6 +87,23 @@ public class DataRequestTests
         }
     }
 
+    [Fact]
+    public void DoSignWithTimeAddKey_WithoutASecret_Throws_InsteadOfSigningWithNone()
+    {
+        string before = NetToolMgr.V2appSercetKey;
+        NetToolMgr.ForgetSecret();
+        try
+        {
+            var e = Assert.Throws<InvalidOperationException>(() => NetToolMgr.DoSignWithTimeAddKey("t=1&u=2"));
+            Assert.Contains("Net:SignSecret", e.Message);
+        }
+        finally
+        {
+            if (before.Length > 0)
+                NetToolMgr.V2appSercetKey = before;
+        }
+    }
+
     [Theory]
     [InlineData("0123456789abcdef")]
     [InlineData("0123456789ABCDEF0123456789ABCDEF01234567")]

@@ -28,6 +28,7 @@ public sealed class WebServerManagerTests : IDisposable
         WebServerManager.AccessToken = "";
         WebServerManager.Address = "";
         WebServerManager.MaxBodyBytes = 1024 * 1024;
+        WebServerManager.BodyTimeoutSeconds = 10;
         WebServerManager.HostAddresses = static () => Dns.GetHostAddresses(Dns.GetHostName());
         client.Dispose();
         console.Dispose();
@@ -188,6 +189,110 @@ public sealed class WebServerManagerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("declared", 1000, 200)]
+    [InlineData("declared", 1001, 413)]
+    [InlineData("chunked", 1000, 200)]
+    [InlineData("chunked", 1001, 413)]
+    public void ABodyOfExactlyTheLimit_ReachesItsHandler_OneByteMoreCosts413(string kind, int size, int status)
+    {
+        WebServerManager.MaxBodyBytes = 1000;
+        int? received = null;
+        server.AddPostEvent("p", (c, body) =>
+        {
+            received = body!.Length;
+            Write(c, "p");
+        });
+        server.LoadServer(port);
+
+        string body = new('x', size);
+        string answer = kind == "declared"
+            ? Raw($"POST /p/ HTTP/1.1\r\nHost: 127.0.0.1\r\nConnection: close\r\nContent-Length: {size}\r\n\r\n{body}")
+            : Raw($"POST /p/ HTTP/1.1\r\nHost: 127.0.0.1\r\nConnection: close\r\nTransfer-Encoding: chunked\r\n\r\n{size:x}\r\n{body}\r\n0\r\n\r\n");
+
+        Assert.StartsWith($"HTTP/1.1 {status}", answer);
+        Assert.Equal(status == 200 ? size : null, received);
+    }
+
+    [Theory]
+    [InlineData("declares 100, sends 10", "Content-Length: 100\r\n\r\n0123456789")]
+    [InlineData("chunked, never ends", "Transfer-Encoding: chunked\r\n\r\n5\r\nabcde\r\n")]
+    public void AStalledBody_Costs408AfterTheBodyTimeOut_AndOtherClientsAreServed(string _, string rest)
+    {
+        WebServerManager.BodyTimeoutSeconds = 0.5;
+        bool called = false;
+        server.AddPostEvent("p", (c, _) =>
+        {
+            called = true;
+            Write(c, "p");
+        });
+        server.AddGetEvent("good", c => Write(c, "fine"));
+        server.LoadServer(port);
+
+        // The stalled client keeps its connection open: only the server's time-out can end it.
+        using var stalled = new TcpClient();
+        stalled.Connect(IPAddress.Loopback, port);
+        stalled.ReceiveTimeout = 10000;
+        var stream = stalled.GetStream();
+        stream.Write(Encoding.ASCII.GetBytes("POST /p/ HTTP/1.1\r\nHost: 127.0.0.1\r\n" + rest));
+        var answer = new StreamReader(stream, Encoding.ASCII);
+
+        Assert.Equal((200, "fine"), Call("GET", "/good/"));
+        Assert.StartsWith("HTTP/1.1 408", answer.ReadLine());
+        Assert.False(called);
+        Assert.Contains("did not arrive", console.Text);
+    }
+
+    [Fact]
+    public void Stopping_WhileAHandlerWaitsForTheMainThread_ReturnsAndStartsNoOtherHandler()
+    {
+        var main = SynchronizationContext.Current!;
+        using var entered = new ManualResetEventSlim();
+        using var handedOver = new ManualResetEventSlim();
+        bool finished = false;
+        int calls = 0;
+        server.AddGetEvent("wait", c =>
+        {
+            Interlocked.Increment(ref calls);
+            entered.Set();
+            main.Post(_ => handedOver.Set(), null);
+            // Bounded only so that a server that waits for this handler fails the test instead of hanging it.
+            handedOver.Wait(Poll.HangLimit);
+            Volatile.Write(ref finished, true);
+            Write(c, "late");
+        });
+        server.LoadServer(port);
+        var first = Task.Run(() => Call("GET", "/wait/"));
+        Assert.True(entered.Wait(Poll.HangLimit));
+
+        server.RelaseServer();
+
+        Assert.False(Volatile.Read(ref finished), "stopping waited for a handler that waits for the main thread");
+        using var tcp = new TcpClient();
+        Assert.Throws<SocketException>(() => tcp.Connect(IPAddress.Loopback, port));
+        driver.Frame();
+        Assert.True(Poll.Until(() => Volatile.Read(ref finished)));
+        Assert.Equal(1, calls);
+        _ = Record.Exception(() => first.Wait(Poll.HangLimit));
+    }
+
+    [Fact]
+    public void Replies_AndAnswersWithoutAHandler_CarryTheirLength_OnAKeptAliveConnection()
+    {
+        server.AddGetEvent("text", c => WebServerManager.Reply(c, "书官"));
+        server.AddGetEvent("bytes", c => WebServerManager.Reply(c, new byte[] { 1, 2, 3 }, 201));
+        server.LoadServer(port);
+
+        var lengths = new List<(int, long?, bool?)>();
+        foreach (string target in (string[])["/text/", "/bytes/", "/none/"])
+        {
+            using var response = client.Send(new HttpRequestMessage(HttpMethod.Get, $"http://127.0.0.1:{port}{target}"));
+            lengths.Add(((int)response.StatusCode, response.Content.Headers.ContentLength, response.Headers.TransferEncodingChunked));
+        }
+
+        Assert.Equal([(200, 6L, null), (201, 3L, null), (200, 0L, null)], lengths);
+    }
+
+    [Theory]
     [InlineData("PUT")]
     [InlineData("DELETE")]
     [InlineData("HEAD")]
@@ -229,7 +334,7 @@ public sealed class WebServerManagerTests : IDisposable
         server.LoadServer(port);
         string url = server.AddGetEvent("a", c => Write(c, "a"));
 
-        Assert.Equal("192.0.2.10", server.IP);
+        Assert.Equal("127.0.0.1", server.IP);
         Assert.Equal($"http://127.0.0.1:{port}/a/", url);
         Assert.Equal((200, "a"), Call("GET", "/a/"));
         Assert.Contains(console.Lines, l => l.Text.Contains("127.0.0.1", StringComparison.Ordinal)

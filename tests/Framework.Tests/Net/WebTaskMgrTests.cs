@@ -91,6 +91,36 @@ public class WebTaskMgrTests
         Assert.DoesNotContain(world.Console.Errors, l => l.Contains("timeout", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("DoWebGet")]
+    [InlineData("DoWebPost")]
+    [InlineData("DownFile")]
+    public void ATimeOutThatIsNotANumber_IsRefusedThroughTheFailureCallback_WithoutARequest(string entry)
+    {
+        using var world = new NetWorld();
+        using var silent = new SilentServer();
+        var failures = new List<string>();
+        Action<string, object> onFail = (e, _) => failures.Add(e);
+        switch (entry)
+        {
+            case "DoWebGet":
+                world.Queue.DoWebGet(silent.Url, _ => Assert.Fail("no success"), onFail, timeOut: float.NaN);
+                break;
+            case "DoWebPost":
+                world.Queue.DoWebPost(silent.Url, "{}", _ => Assert.Fail("no success"), onFail, timeOut: float.NaN, retryTimes: 0);
+                break;
+            default:
+                world.Queue.DownFile(silent.Url, _ => Assert.Fail("no success"), onFail, timeOut: float.NaN);
+                break;
+        }
+
+        world.FramesUntil(() => failures.Count > 0, maxFrames: 100);
+        world.Driver.Frames(3);
+
+        Assert.Equal(["web request error:the time-out is not a number of seconds."], failures);
+        Assert.Equal(0, world.Queue.WebTaskCount());
+    }
+
     public static TheoryData<string, int> Wrappers => new()
     {
         { "DoWebPost", 3 },

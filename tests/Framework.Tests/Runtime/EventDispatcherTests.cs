@@ -116,6 +116,31 @@ public class EventDispatcherTests
     }
 
     [Fact]
+    public void RaisingWithATypeThatAListenerWouldAccept_IsRefusedLikeAddingIt()
+    {
+        using var d = new EngineDriver();
+        int calls = 0;
+        EventDispatcher.AddEventListener<object>(name, _ => calls++);
+        EventDispatcher.AddEventListener<object, object>(name + "2", (_, _) => calls++);
+
+        var refused = new List<string>
+        {
+            Assert.Throws<EventException>(() => EventDispatcher.AddEventListener<string>(name, _ => { })).Message,
+            Assert.Throws<EventException>(() => EventDispatcher.TriggerEvent(name, "text")).Message,
+            Assert.Throws<EventException>(() => EventDispatcher.TriggerEvent(name + "2", "a", "b")).Message,
+        };
+        d.Frame();
+
+        Assert.StartsWith("Try to add not correct event", refused[0]);
+        Assert.Equal($"TriggerEvent {name} error: types of parameters are not match.", refused[1]);
+        Assert.Equal($"TriggerEvent {name}2 error: types of parameters are not match.", refused[2]);
+        Assert.Equal(0, calls);
+        EventDispatcher.TriggerEvent<object>(name, "text");
+        d.Frame();
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
     public void ANullListener_IsRefused()
     {
         using var d = new EngineDriver();

@@ -109,7 +109,7 @@ public class NTaskTests
     }
 
     [Fact]
-    public void DestroyingTheHubsHost_StopsTheTicks_UntilTheNextTaskIsAdded()
+    public void DestroyingTheHubsHost_StopsTheTicksForGood_TasksAddedLaterDoNotRestartThem()
     {
         using var d = new EngineDriver();
         int calls = 0;
@@ -122,14 +122,12 @@ public class NTaskTests
         d.Frame(0);
         Thread.Sleep(100);
         d.Frame(0);
+        NTask.AddTask(0.1f, "added later", _ => calls++, -1).Start();
+        d.Time.Advance(1);
+        Thread.Sleep(100);
+
         Assert.Equal(0, d.Engine.Dispatcher.PendingCount);
-        d.Time.Advance(0.1);
-        Thread.Sleep(50);
         d.Frame(0);
         Assert.Equal(1, calls);
-
-        NTask.AddTask(10f, "", null, 1);
-        Pass(d);
-        Assert.Equal(2, calls);
     }
 }
