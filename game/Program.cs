@@ -84,6 +84,8 @@ internal static class GameProgram
                 Width = settings.Width,
                 Height = settings.Height,
                 FontPath = settings.Font,
+                // The frame-rate cap's wait would be timed as the frame.
+                TargetFps = settings.Bench > 0 ? 0 : RaylibOptions.DefaultTargetFps,
             });
         }
         catch (InvalidOperationException e)

@@ -237,6 +237,28 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
                 Fonts.Require(s, c.FontSize);
         }
         Fonts.Commit();
+        for (int i = 0; i < shownCount; i++)
+        {
+            if (shown[i] is { Kind: DrawKind.Text, ShrinkToFit: true, Text: { } s } c)
+                shown[i] = c with { FontSize = FitSize(c, s) };
+        }
+    }
+
+    // Each bucket's glyphs measure a little differently: the size found with one bucket is
+    // measured again with the glyphs it will be drawn with.
+    private float FitSize(in DrawCommand c, string s)
+    {
+        float size = c.FontSize;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            float fitted = text.FitSize(c with { FontSize = size });
+            if (fitted >= size)
+                break;
+            size = fitted;
+            Fonts.Require(s, size);
+            Fonts.Commit();
+        }
+        return size;
     }
 
     private void Draw()
