@@ -45,6 +45,7 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        DisplayLoss.Watch();
         RL.SetWindowMinSize(180, 320);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(options.TargetFps);
@@ -64,6 +65,16 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
     }
 
     public FontAtlas Fonts { get; }
+
+    /// <summary>
+    /// Runs when the display goes away under the window (the X server ends), before the process
+    /// ends with exit code 1 and one line: the quit path's last chance. The window cannot be used in it.
+    /// </summary>
+    public Action? DisplayLost
+    {
+        get => DisplayLoss.Lost;
+        set => DisplayLoss.Lost = value;
+    }
 
     public int ScreenWidth => RL.GetScreenWidth();
 

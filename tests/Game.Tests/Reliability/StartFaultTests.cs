@@ -78,6 +78,73 @@ public class StartFaultTests
     }
 
     [Fact]
+    public void AnEmptyScriptFromTheEnvironment_MeansNoScript()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "shuguan-noscript-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output) = GameProcess.RunIn(AppContext.BaseDirectory,
+                new Dictionary<string, string> { ["SHUGUAN_Script"] = "" }, "--headless", "--frames", "5", "--data-dir", data);
+
+            Assert.True(code == 0, output);
+            Assert.True(File.Exists(Path.Combine(data, DataMgr.SaveFileName)));
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+                Directory.Delete(data, recursive: true);
+        }
+    }
+
+    // A script is read from a regular file of bounded size only: a device never ends, a pipe
+    // waits for a writer, a directory cannot be read.
+    [Theory]
+    [InlineData("directory", "is not a regular file")]
+    [InlineData("device", "is not a regular file")]
+    [InlineData("pipe", "is not a regular file")]
+    [InlineData("oversized", "is larger than 16 MiB")]
+    [InlineData("missing", "does not exist")]
+    public void AScriptThatIsNoRegularFileOfBoundedSize_StopsTheStartWithOneLine_AndCodeTwo(string kind, string problem)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "shuguan-script-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string script = kind switch
+            {
+                "directory" => folder,
+                "device" => "/dev/zero",
+                _ => Path.Combine(folder, "script.txt"),
+            };
+            if (kind == "pipe")
+                MakePipe(script);
+            if (kind == "oversized")
+            {
+                using var file = File.Create(script);
+                file.SetLength(16 * 1024 * 1024 + 1);
+            }
+
+            var (code, output) = GameProcess.Run("--headless", "--script", script, "--data-dir", Path.Combine(folder, "data"));
+
+            Assert.Equal(2, code);
+            string line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal($"The script {script} {problem}.", line);
+            Assert.False(Directory.Exists(Path.Combine(folder, "data")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void MakePipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    [Fact]
     public void AFailingScriptLine_IsPrintedOnce()
     {
         string script = Path.Combine(Path.GetTempPath(), "shuguan-fail-" + Guid.NewGuid().ToString("N") + ".txt");
