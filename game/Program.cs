@@ -119,6 +119,11 @@ internal static class GameProgram
         {
             engine.Scenes.LoadNow(settings.Scene ?? FirstScene);
         }
+        catch (Kiln.Content.TemplateException e)
+        {
+            backend.Shutdown();
+            return StopStart(AppLaunch.TemplateFailureExitCode, e.Message);
+        }
         catch (Exception e)
         {
             backend.Shutdown();
