@@ -180,7 +180,7 @@ internal sealed record GameSettings
             Frames = s["Frames"] is { } frames ? Count(frames, nameOf("Frames")) : 0,
             Bench = s["Bench"] is { } bench ? BenchFrames(bench, nameOf("Bench")) : 0,
             DataDirectory = s["DataDirectory"] ?? DataDirectories.Default(GameProgram.AppName),
-            Script = s["Script"],
+            Script = s["Script"] is { Length: > 0 } script ? script : null,
             Screenshot = s["Screenshot"],
             Width = s["Window:Width"] is { } width ? Size(width, nameOf("Window:Width")) : 540,
             Height = s["Window:Height"] is { } height ? Size(height, nameOf("Window:Height")) : 960,
@@ -207,7 +207,9 @@ internal sealed record GameSettings
         }
         catch (ArgumentException e)
         {
-            throw new FormatException($"The setting {name} is not valid: {e.Message}");
+            // The message alone: the parameter's name that .NET appends means nothing to the player.
+            string reason = e.ParamName is { } parameter ? e.Message.Replace($" (Parameter '{parameter}')", "", StringComparison.Ordinal) : e.Message;
+            throw new FormatException($"The setting {name} is not valid: {reason}");
         }
     }
 

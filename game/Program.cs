@@ -10,6 +10,9 @@ internal static class GameProgram
     public const string AppName = "Shuguan";
     public const string FirstScene = "Main";
 
+    /// <summary>The folder of the file log, in the data folder.</summary>
+    public const string LogFolder = "Logs";
+
     private const string Usage = """
         Usage: Shuguan [options]
           --headless        run without a window; each frame is 1/60 s of game time
@@ -73,6 +76,12 @@ internal static class GameProgram
             return StopStart(2, $"The data folder \"{settings.DataDirectory}\" cannot be used: {e.Message}");
         }
 
+        // The file log starts with the engine, which the window comes before; what the window
+        // says while it opens (the font, the sound device) is kept for the file meanwhile.
+        var early = new List<(string Line, string StackTrace, LogKind Kind)>();
+        Action<string, string, LogKind> keep = (line, stackTrace, kind) => early.Add((line, stackTrace, kind));
+        Log.LineWritten += keep;
+
         ManualTimeSource? manual = settings.Headless && !settings.Realtime ? new ManualTimeSource() : null;
         RaylibBackend? window = null;
         IBackend backend;
@@ -84,11 +93,17 @@ internal static class GameProgram
                 Width = settings.Width,
                 Height = settings.Height,
                 FontPath = settings.Font,
+                // The frame-rate cap's wait would be timed as the frame.
+                TargetFps = settings.Bench > 0 ? 0 : RaylibOptions.DefaultTargetFps,
             });
         }
         catch (InvalidOperationException e)
         {
             return StopStart(1, e.Message);
+        }
+        finally
+        {
+            Log.LineWritten -= keep;
         }
         using var engine = new Engine(new EngineOptions
         {
@@ -99,15 +114,23 @@ internal static class GameProgram
         });
         engine.Registry.RegisterAll(typeof(Tindrel.UIManager).Assembly);
         engine.Registry.RegisterAll(typeof(GameProgram).Assembly);
+        StartFileLog(engine, early);
         try
         {
             engine.Scenes.LoadNow(settings.Scene ?? FirstScene);
+        }
+        catch (Kiln.Content.TemplateException e)
+        {
+            backend.Shutdown();
+            return StopStart(AppLaunch.TemplateFailureExitCode, e.Message);
         }
         catch (Exception e)
         {
             backend.Shutdown();
             return StopStart(1, e.Message);
         }
+        if (window is not null)
+            window.DisplayLost = engine.RunQuitHooks;
         if (script is not null && window is not null)
             script.Screenshot = window.SaveScreenshot;
         Action<Engine>? saveScreenshot = null;
@@ -131,6 +154,16 @@ internal static class GameProgram
         });
         // A script's failure has been logged once by the runner.
         return exitCode;
+    }
+
+    // Into the data folder's "Logs": a file for each start, replaced past 5 MiB, the folder kept small.
+    private static void StartFileLog(Engine engine, List<(string Line, string StackTrace, LogKind Kind)> early)
+    {
+        var writer = Tindrel.LogerWriter.Instance;
+        writer.LogRoot = LogFolder;
+        Tindrel.LogerWriter.Init(engine.PersistentDataPath);
+        foreach (var (line, stackTrace, kind) in early)
+            writer.HandleLogEnter(line, stackTrace, kind);
     }
 
     // The one way a start ends before the game runs: a line on standard error and the exit code.

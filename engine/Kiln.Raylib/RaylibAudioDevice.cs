@@ -22,7 +22,10 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public RaylibAudioDevice()
     {
-        RL.InitAudioDevice();
+        // Without a device the libraries below say so in dozens of lines; the one line below is ours.
+        RL.SetTraceLogLevel(TraceLogLevel.None);
+        NativeErrorOutput.Hide(RL.InitAudioDevice);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         Ready = RL.IsAudioDeviceReady();
         if (!Ready)
             Log.Warning("No sound device could be opened; the game runs silently.");

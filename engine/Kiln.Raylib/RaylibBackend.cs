@@ -45,6 +45,7 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        DisplayLoss.Watch();
         RL.SetWindowMinSize(180, 320);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(options.TargetFps);
@@ -64,6 +65,16 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
     }
 
     public FontAtlas Fonts { get; }
+
+    /// <summary>
+    /// Runs when the display goes away under the window (the X server ends), before the process
+    /// ends with exit code 1 and one line: the quit path's last chance. The window cannot be used in it.
+    /// </summary>
+    public Action? DisplayLost
+    {
+        get => DisplayLoss.Lost;
+        set => DisplayLoss.Lost = value;
+    }
 
     public int ScreenWidth => RL.GetScreenWidth();
 
@@ -237,6 +248,28 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
                 Fonts.Require(s, c.FontSize);
         }
         Fonts.Commit();
+        for (int i = 0; i < shownCount; i++)
+        {
+            if (shown[i] is { Kind: DrawKind.Text, ShrinkToFit: true, Text: { } s } c)
+                shown[i] = c with { FontSize = FitSize(c, s) };
+        }
+    }
+
+    // Each bucket's glyphs measure a little differently: the size found with one bucket is
+    // measured again with the glyphs it will be drawn with.
+    private float FitSize(in DrawCommand c, string s)
+    {
+        float size = c.FontSize;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            float fitted = text.FitSize(c with { FontSize = size });
+            if (fitted >= size)
+                break;
+            size = fitted;
+            Fonts.Require(s, size);
+            Fonts.Commit();
+        }
+        return size;
     }
 
     private void Draw()

@@ -13,8 +13,10 @@ public sealed record RaylibOptions
     /// <summary>A .ttf, .otf or .ttc file to try before the system's fonts.</summary>
     public string? FontPath { get; init; }
 
+    public const int DefaultTargetFps = 60;
+
     /// <summary>Frames per second the loop is held to; 0 for as fast as it can.</summary>
-    public int TargetFps { get; init; } = 60;
+    public int TargetFps { get; init; } = DefaultTargetFps;
 
     /// <summary>The colour behind everything.</summary>
     public Color Background { get; init; } = new(0.957f, 0.922f, 0.851f);

@@ -14,6 +14,8 @@ internal sealed class TextDrawer(FontAtlas atlas)
 {
     private const float LineSpacing = 1.2f;
 
+    private const int MostFitSteps = 40;
+
     private Line[] lines = new Line[16];
     private int lineCount;
 
@@ -59,6 +61,44 @@ internal sealed class TextDrawer(FontAtlas atlas)
         }
         if (caretVisible && lineCount == 0)
             DrawCaret(c.Rect.X, c.Rect.Y + (c.Rect.Height - size) / 2, size, tint);
+    }
+
+    /// <summary>
+    /// The size at which a text fits its rectangle, measured with the glyphs of the bucket that
+    /// its own size draws from: that size when the text fits as it is, else the largest smaller
+    /// one found. A line fits when it is no wider than the rectangle; the lines fit when the
+    /// last one's glyphs end inside its height.
+    /// </summary>
+    public float FitSize(in DrawCommand c)
+    {
+        string text = c.Text ?? "";
+        if (!(c.FontSize > 0) || text.Length == 0 || !(c.Rect.Width > 0) || !(c.Rect.Height > 0))
+            return c.FontSize;
+        var glyphs = atlas.BucketFor(c.FontSize, out float scale);
+        float wrapWidth = c.Wrap ? c.Rect.Width : float.PositiveInfinity;
+        float size = c.FontSize;
+        for (int step = 0; step < MostFitSteps && size > 1f; step++)
+        {
+            float factor = size / c.FontSize;
+            BreakLines(text, glyphs, scale * factor, wrapWidth);
+            float em = glyphs.PixelSize * scale * factor;
+            float height = (lineCount - 1) * em * LineSpacing + em;
+            float fit = MathF.Min(c.Rect.Width / WidestLine(), c.Rect.Height / height);
+            if (fit >= 1f)
+                return size;
+            // Unwrapped text shrinks in proportion; wrapped text may need fewer lines when smaller,
+            // so it steps down no more than a tenth at a time.
+            size *= c.Wrap ? MathF.Max(fit, 0.9f) : fit * 0.999f;
+        }
+        return MathF.Max(size, 1f);
+    }
+
+    private float WidestLine()
+    {
+        float widest = 0;
+        for (int l = 0; l < lineCount; l++)
+            widest = MathF.Max(widest, lines[l].Width);
+        return widest;
     }
 
     private static void DrawGlyph(GlyphBucket glyphs, int cp, float x, float top, float scale, RColor tint)

@@ -40,7 +40,7 @@ public sealed class Engine : IDisposable
         Routines = new RoutineRunner(this);
         Registry = new ComponentRegistry();
         Resources = new ResourceStore(options.ResourceRoot, Registry);
-        Resources.RegisterLoader(Sprite.Decode, ".png", ".jpg", ".jpeg");
+        Resources.RegisterLoader(Sprite.DecodeOrBlank, ".png", ".jpg", ".jpeg");
         Resources.RegisterLoader(AudioClip.Decode, ".wav", ".ogg", ".mp3");
         Scenes = new SceneLoader(this);
         Tweens = new TweenRunner();

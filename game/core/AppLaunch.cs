@@ -5,15 +5,25 @@ using Tindrel;
 /// Starts the game when the first scene creates it: the UI manager, the configuration, the save,
 /// the sound, the first screen, and last the ad network. A configuration that cannot be loaded,
 /// or a save that cannot be read or kept, stops the launch with one message and a non-zero exit
-/// code, and nothing is written.
+/// code, and nothing is written; so does a screen's template that cannot be used, whenever the
+/// screen is opened.
 /// </summary>
 public sealed class AppLaunch : Component
 {
     /// <summary>The exit code of a launch stopped by bad configuration.</summary>
     public const int ConfigFailureExitCode = 3;
 
+    /// <summary>The exit code of a run stopped by a screen's template that cannot be used.</summary>
+    public const int TemplateFailureExitCode = 6;
+
     protected override void OnCreate()
     {
+        // A screen whose template cannot be used would stay dead, whichever button opened it.
+        Engine.Resources.TemplateFailed += e =>
+        {
+            NLog.Error(e.Message);
+            LaunchFailureScreen.Show(Engine, e.Message, TemplateFailureExitCode);
+        };
         UIManager.Instance.Init();
         try
         {

@@ -11,8 +11,11 @@ public static class LaunchFailureScreen
 {
     public const string ObjectName = "LaunchFailure";
 
+    /// <summary>Shows the message; while one is shown, a later failure changes nothing.</summary>
     public static void Show(Engine engine, string message, int exitCode)
     {
+        if (engine.Find(ObjectName) is not null)
+            return;
         if (!engine.Backend.HasScreen)
         {
             engine.Quit(exitCode);

@@ -22,7 +22,7 @@ internal static class ImageDecoder
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
         {
-            throw new InvalidDataException($"{what} is not a readable PNG or JPEG image: {e.Message}", e);
+            throw new InvalidDataException($"{what} is not a readable PNG or JPEG image: {Reason(e.Message)}.", e);
         }
     }
 
@@ -47,6 +47,10 @@ internal static class ImageDecoder
         (width, height) = (size.Width, size.Height);
         return true;
     }
+
+    // About a file that ends early the decoder says nothing, or gives a chunk name and NULs.
+    private static string Reason(string message) =>
+        string.IsNullOrWhiteSpace(message) || message.Any(char.IsControl) ? "its data ends early or is damaged" : message.Trim();
 
     private static bool IsTooLarge(int width, int height) =>
         width > MaxSide || height > MaxSide || (long)width * height > MaxPixels;

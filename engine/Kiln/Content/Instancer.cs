@@ -26,8 +26,10 @@ internal static class Instancer
         {
             foreach (var o in built)
                 Discard(engine, o);
-            throw e as TemplateException
+            var failure = e as TemplateException
                 ?? new TemplateException(template.File, current, $"cannot build the copy: {e.Message}", e);
+            engine.Resources.ReportTemplateFailure(failure);
+            throw failure;
         }
         foreach (var o in built)
         {

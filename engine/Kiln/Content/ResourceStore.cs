@@ -14,6 +14,7 @@ public sealed class ResourceStore
     private readonly Dictionary<(string, Type), Entry> cache = [];
     private readonly List<ResourceRequest> requests = [];
     private readonly List<ReleaseOperation> releases = [];
+    private readonly HashSet<string> unusable = [];
     private Dictionary<string, List<string>>? index;
 
     internal ResourceStore(string root, ComponentRegistry registry)
@@ -26,6 +27,13 @@ public sealed class ResourceStore
         RegisterLoader(static (file, bytes) => new Shader(Path.GetFileNameWithoutExtension(file), Decode(bytes)),
             ".shader", ".glsl");
     }
+
+    /// <summary>
+    /// Raised on the main thread when a template cannot be read (as it is loaded) or built (as a
+    /// copy is made), before the exception leaves the call: the program can tell the player,
+    /// whichever code asked for the template.
+    /// </summary>
+    public event Action<TemplateException>? TemplateFailed;
 
     /// <summary>The folder the store reads from.</summary>
     public string Root { get; }
@@ -44,7 +52,10 @@ public sealed class ResourceStore
 
     public T? Load<T>(string path) where T : class => (T?)Load(path, typeof(T));
 
-    /// <summary>The resource of <paramref name="type"/> at <paramref name="path"/>, or null.</summary>
+    /// <summary>
+    /// The resource of <paramref name="type"/> at <paramref name="path"/>, or null. A file whose
+    /// content its loader cannot decode counts as missing, with one warning naming it.
+    /// </summary>
     public object? Load(string path, Type type)
     {
         if (cache.TryGetValue((path, type), out var entry) && entry.Get() is { } cached)
@@ -55,7 +66,24 @@ public sealed class ResourceStore
         {
             if (!loaders.TryGetValue(Path.GetExtension(file), out var loader) || !type.IsAssignableFrom(loader.Type))
                 continue;
-            var asset = loader.Load(file, File.ReadAllBytes(file));
+            if (unusable.Contains(file))
+                return null;
+            object asset;
+            try
+            {
+                asset = loader.Load(file, File.ReadAllBytes(file));
+            }
+            catch (TemplateException e)
+            {
+                ReportTemplateFailure(e);
+                throw;
+            }
+            catch (InvalidDataException e)
+            {
+                unusable.Add(file);
+                Log.Warning(e.Message.TrimEnd('.') + "; it is treated as missing.");
+                return null;
+            }
             if (asset is TextAsset t && t.Name.Length == 0)
                 asset = new TextAsset(Path.GetFileNameWithoutExtension(file), t.Bytes);
             cache[(path, type)] = new Entry(asset);
@@ -77,6 +105,8 @@ public sealed class ResourceStore
         return [.. found];
     }
 
+    internal void ReportTemplateFailure(TemplateException e) => TemplateFailed?.Invoke(e);
+
     /// <summary>Starts a load that completes in the next frame.</summary>
     public ResourceRequest LoadAsync<T>(string path) where T : class
     {
@@ -96,8 +126,12 @@ public sealed class ResourceStore
         return op;
     }
 
-    /// <summary>Forgets the file index, so files added since are found.</summary>
-    public void Refresh() => index = null;
+    /// <summary>Forgets the file index and the files found unusable, so files added or mended since are found.</summary>
+    public void Refresh()
+    {
+        index = null;
+        unusable.Clear();
+    }
 
     internal void CompletePending()
     {

@@ -44,7 +44,7 @@ public static class HostLoop
             settings.BeforeFrame?.Invoke(engine);
             if (engine.QuitRequested)
                 return;
-            if (statistics is null)
+            if (statistics is null || frames < settings.StatisticsWarmUpFrames)
                 engine.RunFrame();
             else
             {

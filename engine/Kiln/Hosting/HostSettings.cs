@@ -31,9 +31,16 @@ public sealed record HostSettings
     /// stands, then writes four lines to <see cref="StatisticsOutput"/> (the median, the 99th
     /// percentile and the worst frame time, and the bytes allocated per frame on the main thread)
     /// and ends with exit code 0. A frame's time is <see cref="Engine.RunFrame"/> alone, which in a
-    /// window includes any wait for the display that the window's frame-rate cap adds.
+    /// window includes any wait for the display that the window's frame-rate cap adds: a window
+    /// being measured should have no cap.
     /// </summary>
     public int StatisticsFrames { get; init; }
+
+    /// <summary>
+    /// Frames run untimed before the statistics mode times its frames, so that the figures are of
+    /// the steady frame: the first frames of a screen render its glyphs and upload its pictures.
+    /// </summary>
+    public int StatisticsWarmUpFrames { get; init; } = 10;
 
     /// <summary>Where frame statistics are written; standard output when null.</summary>
     public TextWriter? StatisticsOutput { get; init; }

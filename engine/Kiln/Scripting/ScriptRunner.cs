@@ -24,6 +24,9 @@ public sealed class ScriptRunner
     /// <summary>The most frames a script may wait: a day at 60 frames a second.</summary>
     public const double MaxFrames = 5_184_000;
 
+    /// <summary>The largest script file: 16 MiB.</summary>
+    public const int MaxScriptBytes = 16 * 1024 * 1024;
+
     /// <summary>The largest drag distance (reference units) or wheel amount.</summary>
     public const double MaxMovement = 1_000_000;
 
@@ -47,7 +50,29 @@ public sealed class ScriptRunner
     /// <summary>Why the run stopped early, or null.</summary>
     public string? Error { get; private set; }
 
-    public static ScriptRunner Load(string path) => Parse(Path.GetFileName(path), File.ReadAllText(path, Encoding.UTF8));
+    /// <summary>
+    /// Reads a script from a regular file of at most <see cref="MaxScriptBytes"/>; throws
+    /// <see cref="ScriptException"/> for anything else (a directory, a pipe, a device) and for a
+    /// line it cannot read, and <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>
+    /// for a file that cannot be read.
+    /// </summary>
+    public static ScriptRunner Load(string path)
+    {
+        if (!File.Exists(path) && !Directory.Exists(path))
+            throw new ScriptException($"The script {path} does not exist.");
+        if (!RegularFile.Is(path))
+            throw new ScriptException($"The script {path} is not a regular file.");
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        // The length is read as the file is, not beforehand: a file may grow while it is read.
+        var bytes = new byte[Math.Min(stream.Length, MaxScriptBytes) + 1];
+        int length = 0, n;
+        while (length < bytes.Length && (n = stream.Read(bytes, length, bytes.Length - length)) > 0)
+            length += n;
+        if (length > MaxScriptBytes)
+            throw new ScriptException($"The script {path} is larger than {MaxScriptBytes / (1024 * 1024)} MiB.");
+        using var reader = new StreamReader(new MemoryStream(bytes, 0, length), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return Parse(Path.GetFileName(path), reader.ReadToEnd());
+    }
 
     /// <summary>Reads a script; throws <see cref="ScriptException"/> for a line it cannot read.</summary>
     public static ScriptRunner Parse(string fileName, string text)

@@ -26,6 +26,12 @@ public readonly record struct DrawCommand
     /// <summary>Whether text breaks into lines at the rectangle's width.</summary>
     public bool Wrap { get; init; }
 
+    /// <summary>
+    /// Whether the backend draws the text below <see cref="FontSize"/> where it would not fit
+    /// <see cref="Rect"/> (see <see cref="Text.ShrinkToFit"/>).
+    /// </summary>
+    public bool ShrinkToFit { get; init; }
+
     /// <summary>Drawing outside this rectangle is cut away.</summary>
     public Rect? Clip { get; init; }
 

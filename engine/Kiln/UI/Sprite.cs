@@ -49,23 +49,41 @@ public sealed class Sprite
             var image = ImageDecoder.Decode(bytes, file);
             return new Sprite(name, image.Width, image.Height, image.Data);
         }
-        return new Sprite(name, width, height, Task.Run(() => DecodeOrBlank(bytes, file, width, height)));
+        return new Sprite(name, width, height, Task.Run(() => DecodePixelsOrBlank(bytes, file, width, height)));
+    }
+
+    /// <summary>
+    /// As <see cref="Decode"/>, but a file that is no readable image gives a blank picture of one
+    /// clear pixel, with one warning naming the file and the reason: a damaged picture leaves a
+    /// gap on its screen instead of keeping the screen from opening.
+    /// </summary>
+    public static Sprite DecodeOrBlank(string file, byte[] bytes)
+    {
+        try
+        {
+            return Decode(file, bytes);
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Warning(e.Message + " It is drawn blank.");
+            return new Sprite(Path.GetFileNameWithoutExtension(file), 1, 1, new byte[4]);
+        }
     }
 
     // A body that turns out damaged after a sound header draws as nothing, said once, instead of
     // failing the frame that first draws it.
-    private static byte[] DecodeOrBlank(byte[] bytes, string file, int width, int height)
+    private static byte[] DecodePixelsOrBlank(byte[] bytes, string file, int width, int height)
     {
         try
         {
             var image = ImageDecoder.Decode(bytes, file);
             if (image.Width == width && image.Height == height)
                 return image.Data;
-            Log.Error($"{file} decoded to {image.Width} x {image.Height} pixels instead of the {width} x {height} its header gives; it is drawn blank.");
+            Log.Warning($"{file} decoded to {image.Width} x {image.Height} pixels instead of the {width} x {height} its header gives; it is drawn blank.");
         }
         catch (InvalidDataException e)
         {
-            Log.Error(e.Message + " It is drawn blank.");
+            Log.Warning(e.Message + " It is drawn blank.");
         }
         return new byte[width * height * 4];
     }

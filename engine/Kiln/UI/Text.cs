@@ -21,6 +21,13 @@ public sealed class Text : Graphic
     /// <summary>Cuts away what overflows the rectangle.</summary>
     public bool Clip;
 
+    /// <summary>
+    /// Draws the text smaller than <see cref="FontSize"/> where it would not fit the rectangle:
+    /// at the largest size at which every line fits its width and all lines its height. For
+    /// counters, whose strings grow without bound.
+    /// </summary>
+    public bool ShrinkToFit;
+
     /// <summary>Set by an input field that edits this text: where its caret stands, or -1.</summary>
     internal int CaretIndex = -1;
 
@@ -40,6 +47,7 @@ public sealed class Text : Graphic
             FontSize = FontSize * scale,
             Alignment = Alignment,
             Wrap = Wrap,
+            ShrinkToFit = ShrinkToFit,
             Clip = cut,
             Caret = CaretIndex,
             Source = Object,

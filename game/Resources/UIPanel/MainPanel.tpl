@@ -36,14 +36,14 @@
             { "name": "Label_Book", "rect": { "anchors": [0, 1, 0, 1], "pivot": [0, 1], "size": [400, 56], "pos": [214, -50] },
               "components": [ { "type": "Text", "Content": "书籍", "FontSize": 42, "Color": "#F6D27A", "Alignment": "MiddleLeft" } ] },
             { "name": "Text_BookCount", "rect": { "anchors": [0, 1, 0, 1], "pivot": [0, 1], "size": [560, 110], "pos": [210, -104] },
-              "components": [ { "type": "Text", "Content": "0", "FontSize": 96, "Color": "#FFF4D6", "Alignment": "MiddleLeft", "Wrap": false } ] },
+              "components": [ { "type": "Text", "Content": "0", "FontSize": 96, "Color": "#FFF4D6", "Alignment": "MiddleLeft", "Wrap": false, "ShrinkToFit": true } ] },
             { "name": "SpeedPlate", "rect": { "anchors": [0, 1, 0, 1], "pivot": [0, 1], "size": [360, 68], "pos": [214, -228] },
               "components": [ { "type": "Image", "Color": "#00000040", "CornerRadius": 34, "RaycastTarget": false } ],
               "children": [
                 { "name": "Label", "rect": { "anchors": [0, 0, 1, 1], "size": [-56, 0] },
                   "components": [ { "type": "Text", "Content": "每秒产出", "FontSize": 38, "Color": "#F6D27A", "Alignment": "MiddleLeft" } ] },
                 { "name": "Text_Speed", "rect": { "anchors": [0, 0, 1, 1], "size": [-56, 0] },
-                  "components": [ { "type": "Text", "Content": "0/s", "FontSize": 42, "Color": "#FFF4D6", "Alignment": "MiddleRight" } ] }
+                  "components": [ { "type": "Text", "Content": "0/s", "FontSize": 42, "Color": "#FFF4D6", "Alignment": "MiddleRight", "ShrinkToFit": true } ] }
               ] },
             { "name": "Btn_Sound", "rect": { "anchors": [1, 1, 1, 1], "pivot": [1, 1], "size": [124, 124], "pos": [-188, -52] },
               "components": [ { "type": "Image", "Sprite": "UI/Btn/btn_round_gold_170" }, { "type": "Button" } ],
@@ -131,9 +131,9 @@
                 { "name": "Text_Name", "rect": { "anchors": [0, 1, 0, 1], "pivot": [0, 1], "size": [470, 66], "pos": [252, -24] },
                   "components": [ { "type": "Text", "Content": "官阶：", "FontSize": 48, "Color": "#3B2A1A", "Alignment": "MiddleLeft", "Wrap": false } ] },
                 { "name": "Text_count", "rect": { "anchors": [1, 1, 1, 1], "pivot": [1, 1], "size": [280, 66], "pos": [-40, -24] },
-                  "components": [ { "type": "Text", "Content": "数量：0", "FontSize": 42, "Color": "#9C2A1B", "Alignment": "MiddleRight", "Wrap": false } ] },
+                  "components": [ { "type": "Text", "Content": "数量：0", "FontSize": 42, "Color": "#9C2A1B", "Alignment": "MiddleRight", "Wrap": false, "ShrinkToFit": true } ] },
                 { "name": "Text_unlockRule", "rect": { "anchors": [0, 1, 1, 1], "pivot": [0, 1], "size": [-292, 84], "pos": [252, -92] },
-                  "components": [ { "type": "Text", "Content": "", "FontSize": 34, "Color": "#7A5C3E", "Alignment": "UpperLeft" } ] },
+                  "components": [ { "type": "Text", "Content": "", "FontSize": 34, "Color": "#7A5C3E", "Alignment": "UpperLeft", "ShrinkToFit": true } ] },
                 { "name": "Slider_composeCount", "rect": { "anchors": [0, 0, 0, 0], "pivot": [0, 0.5], "size": [300, 34], "pos": [262, 70] },
                   "components": [
                     { "type": "Image", "Color": "#D8C7A6", "CornerRadius": 17 },
@@ -145,7 +145,7 @@
                     { "name": "Handle", "rect": { "anchors": [0, 0.5, 0, 0.5], "size": [64, 64] },
                       "components": [ { "type": "Image", "Sprite": "UI/knob" } ] },
                     { "name": "composeCountText", "rect": { "anchors": [1, 0.5, 1, 0.5], "pivot": [0, 0.5], "size": [130, 56], "pos": [44, 0] },
-                      "components": [ { "type": "Text", "Content": "0个", "FontSize": 40, "Color": "#3B2A1A", "Alignment": "MiddleLeft", "Wrap": false } ] }
+                      "components": [ { "type": "Text", "Content": "0个", "FontSize": 40, "Color": "#3B2A1A", "Alignment": "MiddleLeft", "Wrap": false, "ShrinkToFit": true } ] }
                   ] },
                 { "name": "Btn_compose", "rect": { "anchors": [1, 0, 1, 0], "pivot": [1, 0], "size": [240, 110], "pos": [-36, 18] },
                   "components": [ { "type": "Image", "Sprite": "UI/Btn/btn_red_240x110" }, { "type": "Button" } ],

@@ -16,7 +16,7 @@
         { "name": "Icon", "rect": { "anchors": [0.5, 1, 0.5, 1], "pivot": [0.5, 1], "size": [180, 180], "pos": [0, -130] },
           "components": [ { "type": "Image", "Sprite": "UI/Icon/book", "RaycastTarget": false } ] },
         { "name": "Text_Tip", "rect": { "anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-120, 150], "pos": [0, -330] },
-          "components": [ { "type": "Text", "Content": "升级到：2需要书籍：1500", "FontSize": 52, "Color": "#3B2A1A" } ] },
+          "components": [ { "type": "Text", "Content": "升级到：2需要书籍：1500", "FontSize": 52, "Color": "#3B2A1A", "ShrinkToFit": true } ] },
         { "name": "Hint", "rect": { "anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-120, 60], "pos": [0, -480] },
           "components": [ { "type": "Text", "Content": "每升一级，每秒多产出 5 本书", "FontSize": 38, "Color": "#7A5C3E" } ] },
         { "name": "Toggle_LvAuto", "active": false, "rect": { "anchors": [0.5, 1, 0.5, 1], "pivot": [0.5, 1], "size": [360, 80], "pos": [0, -566] },

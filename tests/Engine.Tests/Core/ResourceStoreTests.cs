@@ -1,4 +1,7 @@
+using Kiln.Audio;
 using Kiln.Content;
+using Kiln.UI;
+using TestSupport;
 
 namespace Engine.Tests.Core;
 
@@ -21,6 +24,50 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Null(store.Load<Template>("Configs/Configs"));
         Assert.Null(store.Load<Shader>("Configs/Configs"));
         Assert.Null(store.Load<TextAsset>("Configs/Nothing"));
+    }
+
+    public static TheoryData<string, byte[]> DamagedFiles()
+    {
+        byte[] png = Fixtures.Png(16, 16, [.. Enumerable.Range(0, 16 * 16 * 4).Select(i => (byte)(i * 37))]);
+        byte[] badHeader = [.. png];
+        badHeader[12] ^= 0xFF; // the IHDR chunk's name
+        return new()
+        {
+            { "click.wav", [] },
+            { "click.wav", [.. "RIFF\u0010\0\0\0WAVEfmt \u0002\0\0\0"u8] },
+            { "bg.png", [] },
+            { "bg.png", badHeader },
+            { "bg.png", png[..(png.Length / 2)] },
+        };
+    }
+
+    // A damaged sound plays nothing and a damaged picture is drawn blank; neither stops its screen.
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void AFileThatCannotBeDecoded_IsWarnedAboutOnce_InWordsNamingIt(string file, byte[] bytes)
+    {
+        File.WriteAllBytes(Path.Combine(world.Root, file), bytes);
+        world.Engine.Resources.Refresh();
+        string path = Path.GetFileNameWithoutExtension(file);
+        var type = file.EndsWith(".wav", StringComparison.Ordinal) ? typeof(AudioClip) : typeof(Sprite);
+
+        var first = world.Engine.Resources.Load(path, type);
+        var second = world.Engine.Resources.Load(path, type);
+
+        if (type == typeof(Sprite))
+        {
+            var sprite = Assert.IsType<Sprite>(first);
+            Assert.All(sprite.Pixels, b => Assert.Equal(0, b));
+            Assert.Same(first, second);
+        }
+        else
+        {
+            Assert.Null(first);
+            Assert.Null(second);
+        }
+        string warning = Assert.Single(world.Console.Split('\n'), l => l.Contains(file, StringComparison.Ordinal));
+        Assert.StartsWith("[warning] ", warning);
+        Assert.DoesNotContain(warning, char.IsControl);
     }
 
     [Fact]

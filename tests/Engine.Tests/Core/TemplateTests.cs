@@ -110,6 +110,8 @@ public sealed class TemplateTests : IDisposable
         { """{ "name": "R", "components": [ { "type": "Linker", "Nope": 1 } ] }""", "R", "no settable member \"Nope\"" },
         { """{ "name": "R", "children": [ { "name": "C", "components": [ { "type": "Linker", "Number": "x" } ] } ] }""", "R/C", "Linker.Number" },
         { """{ "name": "R", "children": [ """, "", "malformed template text" },
+        // The JSON reader quotes the character it stumbled on; the message stays one clean line.
+        { "{ \"name\": \"R\", \"layer\": \u0001\n }", "", "malformed template text" },
         { """{ "name": "R", "children": [ { "name": "C", "layer": 99999999999 } ] }""", "R/C", "99999999999" },
         { """{ "name": "R", "children": [ { "name": { "x": 1 } } ] }""", "R", "a name must be a string, not object {\"x\":1}" },
         { """{ "name": "R", "children": [ { "name": "C", "components": [ { "type": "Linker", "Number": 1e40 } ] } ] }""", "R/C", "Linker.Number" },
@@ -123,9 +125,13 @@ public sealed class TemplateTests : IDisposable
     {
         world.Write("Prefabs/Broken.tpl", text);
         int roots = world.Engine.Roots.Count;
+        TemplateException? reported = null;
+        world.Engine.Resources.TemplateFailed += x => reported = x;
 
         var e = Assert.Throws<TemplateException>(() => world.Engine.Resources.Load<Template>("Prefabs/Broken"));
 
+        Assert.Same(e, reported);
+        Assert.DoesNotContain(e.Message, char.IsControl);
         Assert.Equal("Prefabs/Broken.tpl", e.File);
         Assert.Equal(path, e.ObjectPath);
         Assert.Contains(problem, e.Message);
@@ -142,9 +148,12 @@ public sealed class TemplateTests : IDisposable
                                          { "name": "B", "components": [ { "type": "Fussy", "Value": -1 } ] } ] }
             """);
         var template = world.Engine.Resources.Load<Template>("Prefabs/Fussy")!;
+        TemplateException? reported = null;
+        world.Engine.Resources.TemplateFailed += x => reported = x;
 
         var e = Assert.Throws<TemplateException>(() => world.Engine.Instantiate(template));
 
+        Assert.Same(e, reported);
         Assert.Equal("R/B", e.ObjectPath);
         Assert.Empty(world.Engine.Roots);
         Assert.Empty(Linker.Built);

@@ -43,6 +43,17 @@ public class GameSettingsTests
     }
 
     [Fact]
+    public void AnEmptyScriptSetting_MeansNoScript_WhereverItComesFrom()
+    {
+        foreach (string[] args in (string[][])[["--script", ""], ["--Script="]])
+        {
+            GameSettings.Apply(args, out var settings);
+
+            Assert.Null(settings.Script);
+        }
+    }
+
+    [Fact]
     public void Help_ReadsNothingElse()
     {
         GameSettings.Apply(["--Nothing=1", "--help"], out var settings);

@@ -38,8 +38,7 @@ public class LaunchProcessTests
             Assert.Equal("fernglowpitcher9", Tools.IV);
 
             var e = Assert.Throws<FormatException>(() => GameSettings.Apply(["--Save:Key=tooshortsecret"], out _));
-            Assert.Contains("Save:Key", e.Message);
-            Assert.DoesNotContain("tooshortsecret", e.Message);
+            Assert.Equal("The setting Save:Key is not valid: Key must be 16 ASCII characters.", e.Message);
 
             var unknown = Assert.Throws<FormatException>(() => GameSettings.Apply(["--data-dir=/tmp/x"], out _));
             Assert.Contains("--data-dir", unknown.Message);

@@ -77,6 +77,118 @@ public class StartFaultTests
         }
     }
 
+    private const string ClickSound = "Resources/Music/Metallic/SFX_UI_Click_Organic_Metallic_Plastic_Select_1.wav";
+
+    // A damaged copy of the build, played as a new player: accept the terms, log in, press a button.
+    [Theory]
+    [InlineData(ClickSound, "empty", 0, "SFX_UI_Click_Organic_Metallic_Plastic_Select_1.wav is not a readable sound: not a RIFF WAVE file")]
+    [InlineData(ClickSound, "header", 0, "SFX_UI_Click_Organic_Metallic_Plastic_Select_1.wav is not a readable sound")]
+    [InlineData("Resources/UI/Bg/main_bg.png", "empty", 0, "main_bg.png is not a readable PNG or JPEG image: unknown image type. It is drawn blank.")]
+    [InlineData("Resources/UI/Bg/main_bg.png", "header", 0, "main_bg.png is not a readable PNG or JPEG image")]
+    [InlineData("Resources/UIPanel/MainPanel.tpl", "empty", 6, "UIPanel/MainPanel.tpl: at \"\"")]
+    [InlineData("Resources/UIPanel/MainPanel.tpl", "header", 6, "UIPanel/MainPanel.tpl: at \"MainPanel/Column\"")]
+    public void ADamagedResource_IsToldInOneLine_AndLeavesNoDeadScreen(string resource, string damage, int exitCode, string message)
+    {
+        string program = GameProcess.CopyProgram();
+        try
+        {
+            string file = Path.Combine(program, resource);
+            byte[] bytes = File.ReadAllBytes(file);
+            // "header" keeps the file's start and spoils what follows it: a chunk name, a template's first child.
+            if (damage == "empty")
+                bytes = [];
+            else if (resource.EndsWith(".tpl", StringComparison.Ordinal))
+                bytes = System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(bytes).Replace("\"Img_Bg\"", "7", StringComparison.Ordinal));
+            else
+                bytes.AsSpan(12, 4).Fill((byte)'#');
+            File.WriteAllBytes(file, bytes);
+            string script = Path.Combine(program, "play.txt");
+            File.WriteAllText(script, "click UIPanel/PrivatePanel Btn_OK\nclick UIPanel/LoginPanel Btn_Login\nclick UIPanel/MainPanel Btn_PanBook\n");
+            string data = Path.Combine(program, "data");
+
+            var (code, output) = GameProcess.RunIn(program, null, "--headless", "--script", script, "--data-dir", data);
+
+            Assert.True(code == exitCode, output);
+            string line = Assert.Single(output.Split('\n'), l => l.Contains(message, StringComparison.Ordinal) && !l.StartsWith("[exception]", StringComparison.Ordinal));
+            Assert.DoesNotContain(line, char.IsControl);
+            // The game's log in the data folder has the line too.
+            string log = Assert.Single(Directory.GetFiles(Path.Combine(data, GameProgram.LogFolder), "*.txt"));
+            Assert.Contains(message, File.ReadAllText(log));
+        }
+        finally
+        {
+            Directory.Delete(program, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void AnEmptyScriptFromTheEnvironment_MeansNoScript()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "shuguan-noscript-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output) = GameProcess.RunIn(AppContext.BaseDirectory,
+                new Dictionary<string, string> { ["SHUGUAN_Script"] = "" }, "--headless", "--frames", "5", "--data-dir", data);
+
+            Assert.True(code == 0, output);
+            // The game ran: its log was written.
+            Assert.Single(Directory.GetFiles(Path.Combine(data, GameProgram.LogFolder), "*.txt"));
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+                Directory.Delete(data, recursive: true);
+        }
+    }
+
+    // A script is read from a regular file of bounded size only: a device never ends, a pipe
+    // waits for a writer, a directory cannot be read.
+    [Theory]
+    [InlineData("directory", "is not a regular file")]
+    [InlineData("device", "is not a regular file")]
+    [InlineData("pipe", "is not a regular file")]
+    [InlineData("oversized", "is larger than 16 MiB")]
+    [InlineData("missing", "does not exist")]
+    public void AScriptThatIsNoRegularFileOfBoundedSize_StopsTheStartWithOneLine_AndCodeTwo(string kind, string problem)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "shuguan-script-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string script = kind switch
+            {
+                "directory" => folder,
+                "device" => "/dev/zero",
+                _ => Path.Combine(folder, "script.txt"),
+            };
+            if (kind == "pipe")
+                MakePipe(script);
+            if (kind == "oversized")
+            {
+                using var file = File.Create(script);
+                file.SetLength(16 * 1024 * 1024 + 1);
+            }
+
+            var (code, output) = GameProcess.Run("--headless", "--script", script, "--data-dir", Path.Combine(folder, "data"));
+
+            Assert.Equal(2, code);
+            string line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal($"The script {script} {problem}.", line);
+            Assert.False(Directory.Exists(Path.Combine(folder, "data")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void MakePipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
     [Fact]
     public void AFailingScriptLine_IsPrintedOnce()
     {
