@@ -6,7 +6,7 @@ public class PlayerData
     /// <summary>The application's version when the save was created; never updated.</summary>
     public string? version;
 
-    /// <summary>Decimal text of the time stamp (ms since 1970 UTC) of the latest launch.</summary>
+    /// <summary>Decimal text of the time stamp (ms since 1970 UTC) of the latest launch or save.</summary>
     public string? lastLogin;
 
     public bool isOpenEffectMusic = true;
@@ -26,6 +26,27 @@ public class PlayerData
 
     /// <summary>One slot per official rank, in rank table order.</summary>
     public List<BagDataItem> bagItems = [];
+
+    /// <summary>
+    /// A copy of the record tree that the main thread no longer changes, for writing on another
+    /// thread. Texts and the fields kept from a newer version are shared: nothing changes them.
+    /// </summary>
+    internal PlayerData Snapshot()
+    {
+        var copy = (PlayerData)MemberwiseClone();
+        copy.bookData = new BookData
+        {
+            curLv = bookData.curLv,
+            curSpeed = bookData.curSpeed,
+            curUpLvCost = bookData.curUpLvCost,
+            count = bookData.count,
+            UnknownFields = bookData.UnknownFields,
+        };
+        copy.bagItems = new List<BagDataItem>(bagItems.Count);
+        foreach (var slot in bagItems)
+            copy.bagItems.Add(slot.Snapshot());
+        return copy;
+    }
 
     /// <summary>True when the record tree has all its parts; text read from a file may have set them to null.</summary>
     internal bool IsWhole()
