@@ -202,8 +202,8 @@ public sealed class ConfigInfoMgr : ComponentSingleton<ConfigInfoMgr>
         return inner is null ? new ConfigLoadException(message) : new ConfigLoadException(message, inner);
     }
 
-    // The JSON reader quotes the character it stopped at, a NUL or a line break included; the
-    // message must stay one printable line.
+    // The JSON reader quotes the character it stopped at, a NUL included, and some of its messages
+    // run over several lines; the message must stay one printable line.
     private static string OneLine(string message)
     {
         if (!message.Any(char.IsControl))
@@ -211,10 +211,19 @@ public sealed class ConfigInfoMgr : ComponentSingleton<ConfigInfoMgr>
         var line = new StringBuilder(message.Length + 8);
         foreach (char c in message)
         {
-            if (char.IsControl(c))
+            if (c is '\r' or '\n')
+            {
+                if (line.Length > 0 && line[^1] != ' ')
+                    line.Append(' ');
+            }
+            else if (char.IsControl(c))
+            {
                 line.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
+            }
             else
+            {
                 line.Append(c);
+            }
         }
         return line.ToString();
     }
