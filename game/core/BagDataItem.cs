@@ -30,8 +30,6 @@ public class BagDataItem
         }
     }
 
-    internal BagDataItem Snapshot() => (BagDataItem)MemberwiseClone();
-
     /// <summary>Spends <paramref name="cost"/> × <paramref name="composeCount"/> items if owned; a product past the largest count is never affordable.</summary>
     public bool Compose(ulong cost, ulong composeCount)
     {

@@ -82,13 +82,13 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
             return;
         // The offline credit counts from here, so time already played is never paid again.
         mPlayerData.lastLogin = Now();
-        var snapshot = mPlayerData.Snapshot();
+        var snapshot = new SaveSnapshot(mPlayerData);
         bool encrypt = isEncrypt;
         SaveFileWriter.Write(SavePath, () =>
         {
-            string json = CommonExtend.ToJson(snapshot);
+            string json = CommonExtend.ToJson(snapshot.ToPlayerData());
             return encrypt ? Tools.EncryptString(json) : json;
-        });
+        }, snapshot.Drop);
     }
 
     /// <summary>Blocks until every save taken so far is on disk.</summary>

@@ -27,24 +27,12 @@ public class PlayerData
     /// <summary>One slot per official rank, in rank table order.</summary>
     public List<BagDataItem> bagItems = [];
 
-    /// <summary>
-    /// A copy of the record tree that the main thread no longer changes, for writing on another
-    /// thread. Texts and the fields kept from a newer version are shared: nothing changes them.
-    /// </summary>
-    internal PlayerData Snapshot()
+    /// <summary>A copy of the top-level fields; the book data and the bag are the caller's to set.</summary>
+    internal PlayerData CopyWithoutRecords()
     {
         var copy = (PlayerData)MemberwiseClone();
-        copy.bookData = new BookData
-        {
-            curLv = bookData.curLv,
-            curSpeed = bookData.curSpeed,
-            curUpLvCost = bookData.curUpLvCost,
-            count = bookData.count,
-            UnknownFields = bookData.UnknownFields,
-        };
-        copy.bagItems = new List<BagDataItem>(bagItems.Count);
-        foreach (var slot in bagItems)
-            copy.bagItems.Add(slot.Snapshot());
+        copy.bookData = null!;
+        copy.bagItems = null!;
         return copy;
     }
 

@@ -12,7 +12,7 @@ internal static class SaveFileWriter
     private const string TempSuffix = ".tmp";
 
     private static readonly Lock Gate = new();
-    private static readonly Dictionary<string, Func<string>> Pending = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, (Func<string> Make, Action? Dropped)> Pending = new(StringComparer.Ordinal);
     private static Task? running;
 
     static SaveFileWriter() => AppDomain.CurrentDomain.ProcessExit += static (_, _) => Flush();
@@ -20,12 +20,15 @@ internal static class SaveFileWriter
     /// <summary>
     /// Queues <paramref name="text"/>, called later on the writer's thread, as the maker of the next
     /// content of <paramref name="path"/>, and returns at once. A maker that throws fails that write.
+    /// When a newer text replaces this one before it is made, <paramref name="dropped"/> runs instead.
     /// </summary>
-    public static void Write(string path, Func<string> text)
+    public static void Write(string path, Func<string> text, Action? dropped = null)
     {
         lock (Gate)
         {
-            Pending[path] = text;
+            if (Pending.TryGetValue(path, out var older))
+                older.Dropped?.Invoke();
+            Pending[path] = (text, dropped);
             running ??= Task.Run(Drain);
         }
     }
@@ -113,7 +116,7 @@ internal static class SaveFileWriter
 
     private static void Drain()
     {
-        var batch = new List<KeyValuePair<string, Func<string>>>();
+        var batch = new List<KeyValuePair<string, (Func<string> Make, Action? Dropped)>>();
         while (true)
         {
             lock (Gate)
@@ -127,7 +130,7 @@ internal static class SaveFileWriter
                 Pending.Clear();
             }
             foreach (var (path, text) in batch)
-                WriteNow(path, text);
+                WriteNow(path, text.Make);
             batch.Clear();
         }
     }
