@@ -137,6 +137,32 @@ public class DataMgrTests
         Assert.Empty(Directory.GetFiles(host.DataDirectory, "*.tmp"));
     }
 
+    // The file is written later, on another thread: it holds the tree as it was at the save.
+    [Fact]
+    public void Save_WritesTheTreeAsItWasAtTheSave_SpentSlotsStayUnlocked()
+    {
+        using var host = new GameHost();
+        var data = host.InitSave();
+        var player = data.mPlayerData!;
+        player.bagItems[0].Count = 5;
+        Assert.True(player.bagItems[0].Compose(5, 1));
+        // The writer is held on another file until the tree has changed after the save.
+        using var held = new ManualResetEventSlim();
+        SaveFileWriter.Write(Path.Combine(host.DataDirectory, "held.txt"), () =>
+        {
+            held.Wait(TimeSpan.FromMinutes(1));
+            return "";
+        });
+        data.SaveConfig();
+        string atSave = CommonExtend.ToJson(player);
+        player.bookData.count = 999;
+        player.bagItems[1].Count = 3;
+        held.Set();
+
+        Assert.Equal(atSave, host.ReadSave());
+        Assert.Contains("\"isUnlock\":true,\"nameDes\":\"从九品\",\"Count\":0", atSave);
+    }
+
     [Fact]
     public void ManySavesInARow_LeaveTheNewestOnDisk()
     {
