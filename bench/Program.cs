@@ -10,6 +10,7 @@ if (args is ["--probe", string probe, ..])
         "panel-cycle" => Bench.PanelCycleProbe.Run(throughClicks: true, count),
         "panel-cycle-api" => Bench.PanelCycleProbe.Run(throughClicks: false, count),
         "startup" => Bench.StartupProbe.Run(args.Length > 2 ? count : 20),
+        "rank-start" => Bench.RankTableStartProbe.Run(args.Length > 2 ? count : 10),
         _ => Usage(probe),
     };
 }
@@ -18,6 +19,6 @@ return 0;
 
 static int Usage(string probe)
 {
-    Console.Error.WriteLine($"Unknown probe \"{probe}\"; try main-frame, panel-cycle, panel-cycle-api or startup.");
+    Console.Error.WriteLine($"Unknown probe \"{probe}\"; try main-frame, panel-cycle, panel-cycle-api, startup or rank-start.");
     return 2;
 }

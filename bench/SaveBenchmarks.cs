@@ -2,9 +2,9 @@ using BenchmarkDotNet.Attributes;
 using Kiln.Hosting;
 
 /// <summary>
-/// The once-a-second save: the snapshot taken on the main thread (serialise, encipher, hand to
-/// the writer), and the whole write with the flush to disk, with the shipped rank table and with
-/// a bag of 10,000 slots.
+/// The once-a-second save: the snapshot taken on the main thread (a copy of the values handed to
+/// the writer, which serialises and enciphers it; target at 10,000 slots: at most 1 ms), and the
+/// whole write with the flush to disk, with the shipped rank table and with a bag of 10,000 slots.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]

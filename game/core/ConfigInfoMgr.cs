@@ -1,3 +1,6 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
 using Kiln.Content;
 using Newtonsoft.Json;
 using Tindrel;
@@ -22,6 +25,10 @@ public sealed class ConfigInfoMgr : ComponentSingleton<ConfigInfoMgr>
         [nameof(RankRules)] = new(typeof(RankRuleConfig), static (m, table) => m.RankRules = (OrderedDictionary<string, RankRuleConfig>)table),
     };
 
+    private readonly Dictionary<string, RankRuleConfig> rulesByRankId = new(StringComparer.Ordinal);
+    private OrderedDictionary<string, RankRuleConfig>? indexedRules;
+    private int indexedCount;
+
     public OrderedDictionary<string, Config> Configs { get; set; } = [];
 
     /// <summary>The rank rules keyed by <see cref="ConfigBase.Id"/>, in the order of the table's text.</summary>
@@ -31,6 +38,7 @@ public sealed class ConfigInfoMgr : ComponentSingleton<ConfigInfoMgr>
     public void Init()
     {
         Configs = ReadConfigs<Config>(CataloguePath);
+        RankRules = [];
         foreach (var entry in Configs.Values.ToArray())
         {
             if (entry.ClassName is null || !RecordTypes.TryGetValue(entry.ClassName, out var read))
@@ -41,8 +49,14 @@ public sealed class ConfigInfoMgr : ComponentSingleton<ConfigInfoMgr>
                 throw Fault(CataloguePath, $"记录 \"{entry.Id}\" 的表 \"{entry.Container}\" 不收 {entry.ClassName} 记录");
             if (string.IsNullOrEmpty(entry.Path))
                 throw Fault(CataloguePath, $"记录 \"{entry.Id}\" 没有 Path");
-            container.Store(this, read(this, entry.Path));
+            var table = read(this, entry.Path);
+            // A game with no ranks has nothing to compose: an empty table is a broken one.
+            if (((ICollection)table).Count == 0)
+                throw Fault(entry.Path, "表中没有记录");
+            container.Store(this, table);
         }
+        if (RankRules.Count == 0)
+            throw Fault(CataloguePath, "没有指明官阶表（Container \"RankRules\"）");
         CheckNeeds();
     }
 
@@ -80,70 +94,97 @@ public sealed class ConfigInfoMgr : ComponentSingleton<ConfigInfoMgr>
     public RankRuleConfig GetRankRuleByIndex(int indx) => RankRules.GetAt(indx).Value;
 
     /// <summary>The first rank rule whose RankId is <paramref name="ind"/>, or null.</summary>
-    public RankRuleConfig? GetRankRuleById(string ind)
-    {
-        foreach (var rule in RankRules.Values)
-        {
-            if (string.Equals(rule.RankId, ind, StringComparison.Ordinal))
-                return rule;
-        }
-        return null;
-    }
+    public RankRuleConfig? GetRankRuleById(string ind) =>
+        RulesByRankId().TryGetValue(ind, out var rule) ? rule : null;
 
     // A need must name books or another rank that has a bag slot, with a positive count, and
     // following needs from any rank must end at books; otherwise composing could find no slot to
-    // pay from, or a rank could only ever be paid with itself.
+    // pay from, or a rank could only ever be paid with itself. Each rank's chain is walked once.
     private void CheckNeeds()
     {
         string path = RankRulesPath();
-        var byRank = new Dictionary<string, RankRuleConfig>(StringComparer.Ordinal);
-        for (int i = 0; i < RankRules.Count; i++)
+        int n = RankRules.Count;
+        var indexOf = new Dictionary<string, int>(n, StringComparer.Ordinal);
+        var needs = new string[n];
+        for (int i = 0; i < n; i++)
         {
             var rule = RankRules.GetAt(i).Value;
-            if (rule.RankId is { } rankId && !byRank.TryAdd(rankId, rule))
-                throw Fault(path, $"{Rank(rule)} 的 RankId 与记录 \"{byRank[rankId].Id}\" 重复");
+            if (string.IsNullOrEmpty(rule.RankId))
+                throw Fault(path, $"{Rank(rule)} 没有 RankId");
+            if (!indexOf.TryAdd(rule.RankId, i))
+                throw Fault(path, $"{Rank(rule)} 的 RankId 与记录 \"{RankRules.GetAt(indexOf[rule.RankId]).Value.Id}\" 重复");
             string[] parts = (rule.Need ?? "").Split('#')[0].Split('_');
             if (parts.Length < 2 || parts[1].Length == 0)
                 throw Fault(path, $"{Rank(rule)} 的 Need \"{rule.Need}\" 缺少数量");
-            if (!RankRuleConfig.TryParseNeed(rule.Need, out string needId, out ulong count) || count == 0)
+            if (!RankRuleConfig.TryParseNeed(rule.Need, out needs[i], out ulong count) || count == 0)
                 throw Fault(path, $"{Rank(rule)} 的 Need \"{rule.Need}\" 的数量 \"{parts[1]}\" 不是正整数");
-            if (i == 0)
-                continue;
-            if (needId == rule.RankId)
+        }
+        // The rank each need is paid from; -1 for books.
+        var next = new int[n];
+        for (int i = 1; i < n; i++)
+        {
+            var rule = RankRules.GetAt(i).Value;
+            next[i] = -1;
+            if (needs[i] == rule.RankId)
                 throw Fault(path, $"{Rank(rule)} 的 Need \"{rule.Need}\" 需要它自己");
-            if (needId != RankRuleConfig.BookRankId && !HasSlotRank(needId))
+            if (needs[i] == RankRuleConfig.BookRankId)
+                continue;
+            // The first record has no bag slot, so nothing can be paid from it.
+            if (!indexOf.TryGetValue(needs[i], out next[i]) || next[i] == 0)
                 throw Fault(path, $"{Rank(rule)} 的 Need \"{rule.Need}\" 指向不存在的官阶");
         }
-        for (int i = 1; i < RankRules.Count; i++)
+        var state = new ChainState[n];
+        var walk = new List<int>();
+        for (int start = 1; start < n; start++)
         {
-            var start = RankRules.GetAt(i).Value;
-            var chain = new List<string> { start.RankId ?? "" };
-            for (var rule = start; ;)
+            int at = start;
+            while (at >= 0 && state[at] == ChainState.Unseen)
             {
-                RankRuleConfig.TryParseNeed(rule.Need, out string needId, out _);
-                if (needId == RankRuleConfig.BookRankId || !byRank.TryGetValue(needId, out var next))
-                    break;
-                chain.Add(needId);
-                if (needId == start.RankId)
-                    throw Fault(path, $"{Rank(start)} 的需求构成循环：{string.Join(" → ", chain)}");
-                if (chain.Count > RankRules.Count)
-                    break;
-                rule = next;
+                state[at] = ChainState.OnWalk;
+                walk.Add(at);
+                at = next[at];
             }
+            if (at >= 0 && state[at] == ChainState.OnWalk)
+                throw Cycle(path, walk, walk.IndexOf(at));
+            foreach (int i in walk)
+                state[i] = ChainState.EndsAtBooks;
+            walk.Clear();
         }
+    }
+
+    // Named from its rank that comes first in the table, as the table's author reads it.
+    private ConfigLoadException Cycle(string path, List<int> walk, int from)
+    {
+        int count = walk.Count - from;
+        int first = from;
+        for (int k = from; k < walk.Count; k++)
+        {
+            if (walk[k] < walk[first])
+                first = k;
+        }
+        var names = new List<string>(count + 1);
+        for (int k = 0; k <= count; k++)
+            names.Add(RankRules.GetAt(walk[from + (first - from + k) % count]).Value.RankId ?? "");
+        return Fault(path, $"{Rank(RankRules.GetAt(walk[first]).Value)} 的需求构成循环：{string.Join(" → ", names)}");
+    }
+
+    // Built again whenever the table has been replaced or has grown since the last lookup.
+    private Dictionary<string, RankRuleConfig> RulesByRankId()
+    {
+        if (ReferenceEquals(indexedRules, RankRules) && indexedCount == RankRules.Count)
+            return rulesByRankId;
+        rulesByRankId.Clear();
+        foreach (var rule in RankRules.Values)
+        {
+            if (rule.RankId is not null)
+                rulesByRankId.TryAdd(rule.RankId, rule);
+        }
+        indexedRules = RankRules;
+        indexedCount = RankRules.Count;
+        return rulesByRankId;
     }
 
     private static string Rank(RankRuleConfig rule) => $"记录 \"{rule.Id}\"（{rule.RankName}）";
-
-    private bool HasSlotRank(string rankId)
-    {
-        for (int i = 1; i < RankRules.Count; i++)
-        {
-            if (RankRules.GetAt(i).Value.RankId == rankId)
-                return true;
-        }
-        return false;
-    }
 
     private string RankRulesPath()
     {
@@ -157,8 +198,41 @@ public sealed class ConfigInfoMgr : ComponentSingleton<ConfigInfoMgr>
 
     private static ConfigLoadException Fault(string path, string problem, Exception? inner = null)
     {
-        string message = $"配置 \"{path}\" 无法加载：{problem}";
+        string message = OneLine($"配置 \"{path}\" 无法加载：{problem}");
         return inner is null ? new ConfigLoadException(message) : new ConfigLoadException(message, inner);
+    }
+
+    // The JSON reader quotes the character it stopped at, a NUL included, and some of its messages
+    // run over several lines; the message must stay one printable line.
+    private static string OneLine(string message)
+    {
+        if (!message.Any(char.IsControl))
+            return message;
+        var line = new StringBuilder(message.Length + 8);
+        foreach (char c in message)
+        {
+            if (c is '\r' or '\n')
+            {
+                if (line.Length > 0 && line[^1] != ' ')
+                    line.Append(' ');
+            }
+            else if (char.IsControl(c))
+            {
+                line.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
+            }
+            else
+            {
+                line.Append(c);
+            }
+        }
+        return line.ToString();
+    }
+
+    private enum ChainState : byte
+    {
+        Unseen,
+        OnWalk,
+        EndsAtBooks,
     }
 
     private sealed record Container(Type RecordType, Action<ConfigInfoMgr, object> Store);

@@ -5,7 +5,7 @@ using Tindrel;
 
 /// <summary>
 /// Holds the player's save: loads or creates it at launch, credits the books made since the
-/// previous launch, runs the per-second gain and writes the save file. Main thread only.
+/// last save, runs the per-second gain and writes the save file. Main thread only.
 /// </summary>
 public sealed class DataMgr : ComponentSingleton<DataMgr>
 {
@@ -32,7 +32,7 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
     /// <summary>The file holds enciphered text; when false, the plain JSON.</summary>
     public bool isEncrypt = true;
 
-    /// <summary>The books credited at launch for the time since the previous launch.</summary>
+    /// <summary>The books credited at launch for the time since the last save.</summary>
     public ulong BookLoginAdd;
 
     /// <summary>
@@ -53,6 +53,8 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
     {
         ReleaseFolder();
         folderLock = DataFolderLock.Take(Engine.PersistentDataPath);
+        // Only now: another copy's write in progress is never taken for a stale one.
+        SaveFileWriter.RemoveStaleTemporaries(SavePath);
         SaveFileWriter.WriteDone = OnWriteDone;
         failureShown = false;
         var loaded = Load();
@@ -69,16 +71,24 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
     }
 
     /// <summary>
-    /// Takes a snapshot of the save at once and hands it to the background writer, which puts it
-    /// on disk whole (see <see cref="FlushSave"/>). Does nothing before <see cref="Init"/> or
-    /// while <see cref="SuspendSaving"/> is set.
+    /// Stamps the save with the current time and takes a snapshot of it at once; the background
+    /// writer turns the snapshot into the file's text and puts it on disk whole (see
+    /// <see cref="FlushSave"/>). Does nothing before <see cref="Init"/> or while
+    /// <see cref="SuspendSaving"/> is set.
     /// </summary>
     public void SaveConfig()
     {
         if (mPlayerData is null || SuspendSaving)
             return;
-        string json = CommonExtend.ToJson(mPlayerData);
-        SaveFileWriter.Write(SavePath, isEncrypt ? Tools.EncryptString(json) : json);
+        // The offline credit counts from here, so time already played is never paid again.
+        mPlayerData.lastLogin = Now();
+        var snapshot = new SaveSnapshot(mPlayerData);
+        bool encrypt = isEncrypt;
+        SaveFileWriter.Write(SavePath, () =>
+        {
+            string json = CommonExtend.ToJson(snapshot.ToPlayerData());
+            return encrypt ? Tools.EncryptString(json) : json;
+        }, snapshot.Drop);
     }
 
     /// <summary>Blocks until every save taken so far is on disk.</summary>
@@ -209,23 +219,33 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
     private static void MatchSlotsToTable(PlayerData player)
     {
         var rules = ConfigInfoMgr.Instance.RankRules;
-        var left = new List<BagDataItem>(player.bagItems);
-        var slots = new List<BagDataItem>(Math.Max(rules.Count - 1, left.Count));
+        var saved = player.bagItems;
+        var firstOfRank = new Dictionary<string, int>(saved.Count, StringComparer.Ordinal);
+        for (int i = 0; i < saved.Count; i++)
+        {
+            if (saved[i].rankRuleId is { } id)
+                firstOfRank.TryAdd(id, i);
+        }
+        var taken = new bool[saved.Count];
+        var slots = new List<BagDataItem>(Math.Max(rules.Count - 1, saved.Count));
         for (int i = 1; i < rules.Count; i++)
         {
             var rule = rules.GetAt(i).Value;
-            int at = left.FindIndex(slot => string.Equals(slot.rankRuleId, rule.RankId, StringComparison.Ordinal));
-            if (at >= 0)
+            if (firstOfRank.TryGetValue(rule.RankId!, out int at))
             {
-                slots.Add(left[at]);
-                left.RemoveAt(at);
+                slots.Add(saved[at]);
+                taken[at] = true;
             }
             else
             {
                 slots.Add(new BagDataItem { rankRuleId = rule.RankId, nameDes = rule.RankName, isUnlock = false, Count = 0 });
             }
         }
-        slots.AddRange(left);
+        for (int i = 0; i < saved.Count; i++)
+        {
+            if (!taken[i])
+                slots.Add(saved[i]);
+        }
         player.bagItems = slots;
     }
 

@@ -6,7 +6,7 @@ public class PlayerData
     /// <summary>The application's version when the save was created; never updated.</summary>
     public string? version;
 
-    /// <summary>Decimal text of the time stamp (ms since 1970 UTC) of the latest launch.</summary>
+    /// <summary>Decimal text of the time stamp (ms since 1970 UTC) of the latest launch or save.</summary>
     public string? lastLogin;
 
     public bool isOpenEffectMusic = true;
@@ -26,6 +26,15 @@ public class PlayerData
 
     /// <summary>One slot per official rank, in rank table order.</summary>
     public List<BagDataItem> bagItems = [];
+
+    /// <summary>A copy of the top-level fields; the book data and the bag are the caller's to set.</summary>
+    internal PlayerData CopyWithoutRecords()
+    {
+        var copy = (PlayerData)MemberwiseClone();
+        copy.bookData = null!;
+        copy.bagItems = null!;
+        return copy;
+    }
 
     /// <summary>True when the record tree has all its parts; text read from a file may have set them to null.</summary>
     internal bool IsWhole()

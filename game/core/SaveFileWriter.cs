@@ -2,25 +2,33 @@ using System.Text;
 using Tindrel;
 
 /// <summary>
-/// Writes save texts off the main thread, one file at a time: each text goes to a temporary file
-/// in the save's directory, is flushed to disk and renamed over the save, so a save on disk is
-/// always whole. Texts handed in while a write runs replace each other; only the newest of each
-/// path is written. Pending writes finish before the process exits.
+/// Makes and writes save texts off the main thread, one file at a time: each text goes to a
+/// temporary file in the save's directory, is flushed to disk and renamed over the save, so a save
+/// on disk is always whole. Texts handed in while a write runs replace each other; only the newest
+/// of each path is made and written. Pending writes finish before the process exits.
 /// </summary>
 internal static class SaveFileWriter
 {
+    private const string TempSuffix = ".tmp";
+
     private static readonly Lock Gate = new();
-    private static readonly Dictionary<string, string> Pending = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, (Func<string> Make, Action? Dropped)> Pending = new(StringComparer.Ordinal);
     private static Task? running;
 
     static SaveFileWriter() => AppDomain.CurrentDomain.ProcessExit += static (_, _) => Flush();
 
-    /// <summary>Queues <paramref name="text"/> as the next content of <paramref name="path"/> and returns at once.</summary>
-    public static void Write(string path, string text)
+    /// <summary>
+    /// Queues <paramref name="text"/>, called later on the writer's thread, as the maker of the next
+    /// content of <paramref name="path"/>, and returns at once. A maker that throws fails that write.
+    /// When a newer text replaces this one before it is made, <paramref name="dropped"/> runs instead.
+    /// </summary>
+    public static void Write(string path, Func<string> text, Action? dropped = null)
     {
         lock (Gate)
         {
-            Pending[path] = text;
+            if (Pending.TryGetValue(path, out var older))
+                older.Dropped?.Invoke();
+            Pending[path] = (text, dropped);
             running ??= Task.Run(Drain);
         }
     }
@@ -45,13 +53,35 @@ internal static class SaveFileWriter
     /// </summary>
     public static Action<string, bool>? WriteDone { get; set; }
 
-    /// <summary>Writes <paramref name="text"/> to <paramref name="path"/> at once, through a flushed temporary file.</summary>
-    public static void WriteNow(string path, string text)
+    /// <summary>
+    /// Deletes the temporary files of <paramref name="path"/> that a process killed mid-write left
+    /// behind. Call it only while holding the folder's lock, so no other writer is at work.
+    /// </summary>
+    public static void RemoveStaleTemporaries(string path)
     {
-        // A new file of a name nobody can guess: a planted file or link at a fixed name is never opened.
-        string temp = $"{path}.{Guid.NewGuid():N}.tmp";
+        string folder = Path.GetDirectoryName(path) ?? ".";
+        string prefix = Path.GetFileName(path) + ".";
         try
         {
+            foreach (string file in Directory.EnumerateFiles(folder, prefix + "*" + TempSuffix))
+            {
+                if (IsTemporaryName(Path.GetFileName(file), prefix))
+                    TryDelete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            NLog.Error($"无法清理存档的临时文件 {folder}：{e.Message}");
+        }
+    }
+
+    private static void WriteNow(string path, Func<string> makeText)
+    {
+        // A new file of a name nobody can guess: a planted file or link at a fixed name is never opened.
+        string temp = $"{path}.{Guid.NewGuid():N}{TempSuffix}";
+        try
+        {
+            string text = makeText();
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(Encoding.UTF8.GetBytes(text));
@@ -69,9 +99,24 @@ internal static class SaveFileWriter
         }
     }
 
+    // Exactly the name WriteNow gives: the save's name, a dot, 32 hexadecimal digits, ".tmp".
+    private static bool IsTemporaryName(string name, string prefix)
+    {
+        if (name.Length != prefix.Length + 32 + TempSuffix.Length
+            || !name.StartsWith(prefix, StringComparison.Ordinal)
+            || !name.EndsWith(TempSuffix, StringComparison.Ordinal))
+            return false;
+        foreach (char c in name.AsSpan(prefix.Length, 32))
+        {
+            if (!char.IsAsciiHexDigitLower(c))
+                return false;
+        }
+        return true;
+    }
+
     private static void Drain()
     {
-        var batch = new List<KeyValuePair<string, string>>();
+        var batch = new List<KeyValuePair<string, (Func<string> Make, Action? Dropped)>>();
         while (true)
         {
             lock (Gate)
@@ -85,7 +130,7 @@ internal static class SaveFileWriter
                 Pending.Clear();
             }
             foreach (var (path, text) in batch)
-                WriteNow(path, text);
+                WriteNow(path, text.Make);
             batch.Clear();
         }
     }
@@ -98,7 +143,7 @@ internal static class SaveFileWriter
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The next write replaces the temporary file anyway.
+            // Left for the next start to remove.
         }
     }
 }

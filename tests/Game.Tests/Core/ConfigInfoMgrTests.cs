@@ -49,18 +49,60 @@ public class ConfigInfoMgrTests
     }
 
     [Fact]
-    public void EmptyTable_GivesEmptyRulesAndAnEmptyBag()
+    public void LookupById_FollowsATableReplacedAfterInit()
     {
-        using var res = new ResourceFolder().With(Ranks, "[]");
+        using var host = new GameHost();
+        ConfigInfoMgr.Instance.Init();
+        var mgr = ConfigInfoMgr.Instance;
+        Assert.Equal("从九品", mgr.GetRankRuleById("10011")!.RankName);
+
+        var replaced = new OrderedDictionary<string, RankRuleConfig>(StringComparer.Ordinal)
+        {
+            ["1"] = new RankRuleConfig { Id = "1", RankId = "10011", RankName = "甲" },
+        };
+        mgr.RankRules = replaced;
+        Assert.Equal("甲", mgr.GetRankRuleById("10011")!.RankName);
+        replaced.Add("2", new RankRuleConfig { Id = "2", RankId = "30000", RankName = "乙" });
+        Assert.Equal("乙", mgr.GetRankRuleById("30000")!.RankName);
+        Assert.Null(mgr.GetRankRuleById("10012"));
+    }
+
+    // A long chain is checked once per rank; a cycle at its far end is still found and named
+    // from the rank that comes first in the table.
+    [Theory]
+    [InlineData(false, null)]
+    [InlineData(true, "记录 \"3000\"（官2999） 的需求构成循环：r2999 → r3000 → r2999")]
+    public void LongNeedChain_Loads_OrNamesTheCycleAtItsEnd(bool cycle, string? problem)
+    {
+        var rows = new List<string> { """{ "Id": "1", "RankId": "10010", "Need": "10010_1" }""" };
+        for (int i = 1; i <= 3000; i++)
+        {
+            string need = i == 1 ? "10010_10" : i == 2999 && cycle ? "r3000_2" : $"r{i - 1}_2";
+            rows.Add($$"""{ "Id": "{{i + 1}}", "RankId": "r{{i}}", "RankName": "官{{i}}", "Need": "{{need}}" }""");
+        }
+        using var res = new ResourceFolder().With(Ranks, "[" + string.Join(",\n", rows) + "]");
         using var host = new GameHost(res.Root);
-        var data = host.InitSave();
-        Assert.Empty(ConfigInfoMgr.Instance.RankRules);
-        Assert.Empty(data.mPlayerData!.bagItems);
+        if (problem is null)
+        {
+            ConfigInfoMgr.Instance.Init();
+            Assert.Equal(3001, ConfigInfoMgr.Instance.RankRules.Count);
+            Assert.Equal("官1500", ConfigInfoMgr.Instance.GetRankRuleById("r1500")!.RankName);
+        }
+        else
+        {
+            var e = Assert.Throws<ConfigLoadException>(() => ConfigInfoMgr.Instance.Init());
+            Assert.EndsWith(problem, e.Message);
+        }
     }
 
     public static TheoryData<string, string?, string, string> BadInput => new()
     {
         { Catalogue, null, "Configs/Configs", "不存在" },
+        { Catalogue, "[]", "Configs/Configs", "没有指明官阶表" },
+        { Catalogue, """[ { "Id": "1", "ClassName": "Config", "Path": "Configs/Configs", "Container": "Configs" } ]""", "Configs/Configs", "没有指明官阶表" },
+        { Ranks, "[]", "Configs/RankRules", "表中没有记录" },
+        { Ranks, "[ { \"Id\": n\0 } ]", "Configs/RankRules", "parsing value: \\u0000." },
+        { Ranks, """[ { "Id": "1", "RankId": "10010", "Need": "10010_1" }, { "Id": "2", "RankName": "甲", "Need": "10010_1" } ]""", "Configs/RankRules", "记录 \"2\"（甲） 没有 RankId" },
         { Catalogue, "{ \"Id\": \"1\" }", "Configs/Configs", "JSON" },
         { Catalogue, """[ { "Id": "1", "ClassName": "Nope", "Path": "Configs/RankRules", "Container": "RankRules" } ]""", "Configs/Configs", "Nope" },
         { Catalogue, """[ { "Id": "1", "ClassName": "RankRuleConfig", "Path": "Configs/RankRules", "Container": "rankRules" } ]""", "Configs/Configs", "rankRules" },
@@ -87,6 +129,7 @@ public class ConfigInfoMgrTests
         var e = Assert.Throws<ConfigLoadException>(() => ConfigInfoMgr.Instance.Init());
         Assert.Contains($"\"{resource}\"", e.Message);
         Assert.Contains(problem, e.Message);
+        Assert.DoesNotContain(e.Message, char.IsControl);
     }
 
     [Fact]

@@ -8,8 +8,8 @@ namespace Game.Tests.Core;
 
 public class DataMgrTests
 {
-    private static string SaveJson(string lastLogin, int speed = 15, ulong count = 1000) =>
-        $$"""{"version":"0.1.0","lastLogin":{{lastLogin}},"isOpenEffectMusic":true,"isOpenBgMusic":true,"isShowPrivate":false,"isGetNewPlayerGift":false,"bookData":{"curLv":1,"curSpeed":{{speed}},"curUpLvCost":1500,"count":{{count}}},"bagItems":[{"rankRuleId":"10011","isUnlock":false,"nameDes":"从九品","count":4}]}""";
+    private static string SaveJson(string lastLogin, int level = 1, ulong count = 1000) =>
+        $$"""{"version":"0.1.0","lastLogin":{{lastLogin}},"isOpenEffectMusic":true,"isOpenBgMusic":true,"isShowPrivate":false,"isGetNewPlayerGift":false,"bookData":{"curLv":{{level}},"curSpeed":{{BookData.Speed(level)}},"curUpLvCost":{{BookData.Cost(level)}},"count":{{count}}},"bagItems":[{"rankRuleId":"10011","isUnlock":false,"nameDes":"从九品","count":4}]}""";
 
     [Fact]
     public void FirstLaunch_MakesNewPlayer_WithASlotPerRankButTheFirst_AndSavesOneSecondLater()
@@ -40,11 +40,12 @@ public class DataMgrTests
         Assert.Contains("\"count\":1015", host.ReadSave());
     }
 
+    // Level 7 makes 45 books a second: a credit at the first level's speed shows.
     public static TheoryData<long, string, ulong> Credits => new()
     {
-        { 10_000, "dure:10///Add:150", 150 },
+        { 10_000, "dure:10///Add:450", 450 },
         { 999, "dure:0///Add:0", 0 },
-        { 3_600_000, "dure:3600///Add:54000", 54000 },
+        { 3_600_000, "dure:3600///Add:162000", 162000 },
     };
 
     [Theory]
@@ -52,7 +53,7 @@ public class DataMgrTests
     public void Launch_CreditsSpeedTimesWholeSecondsSinceLastLogin(long elapsedMs, string line, ulong credit)
     {
         using var host = new GameHost();
-        host.WriteSave(SaveJson($"\"{host.Clock.Milliseconds - elapsedMs}\""));
+        host.WriteSave(SaveJson($"\"{host.Clock.Milliseconds - elapsedMs}\"", level: 7));
         using var console = new LogCapture();
         var data = host.InitSave();
 
@@ -134,6 +135,32 @@ public class DataMgrTests
         Assert.Matches("^[A-Za-z0-9+/]+=*$", written);
         Assert.Equal(RecipeEncrypt(CommonExtend.ToJson(data.mPlayerData)), written);
         Assert.Empty(Directory.GetFiles(host.DataDirectory, "*.tmp"));
+    }
+
+    // The file is written later, on another thread: it holds the tree as it was at the save.
+    [Fact]
+    public void Save_WritesTheTreeAsItWasAtTheSave_SpentSlotsStayUnlocked()
+    {
+        using var host = new GameHost();
+        var data = host.InitSave();
+        var player = data.mPlayerData!;
+        player.bagItems[0].Count = 5;
+        Assert.True(player.bagItems[0].Compose(5, 1));
+        // The writer is held on another file until the tree has changed after the save.
+        using var held = new ManualResetEventSlim();
+        SaveFileWriter.Write(Path.Combine(host.DataDirectory, "held.txt"), () =>
+        {
+            held.Wait(TimeSpan.FromMinutes(1));
+            return "";
+        });
+        data.SaveConfig();
+        string atSave = CommonExtend.ToJson(player);
+        player.bookData.count = 999;
+        player.bagItems[1].Count = 3;
+        held.Set();
+
+        Assert.Equal(atSave, host.ReadSave());
+        Assert.Contains("\"isUnlock\":true,\"nameDes\":\"从九品\",\"Count\":0", atSave);
     }
 
     [Fact]
@@ -234,26 +261,49 @@ public class DataMgrTests
         Assert.Contains("\"count\":4242", Tools.DecryptString(File.ReadAllText(host.SavePath)));
     }
 
-    [Fact]
-    public void RestartAfterAnHour_CreditsTheHourAgain()
+    public static TheoryData<long, ulong> Restarts => new()
+    {
+        { 500, 0 },
+        { 10_000, 10 * 25 },
+    };
+
+    // An hour of play at level 3 (25 books a second), a quit, and a restart some time later: only
+    // the time after the quit's save is credited.
+    [Theory]
+    [MemberData(nameof(Restarts))]
+    public void RestartAfterAnHourOfPlay_CreditsOnlyTheTimeSinceTheLastSave(long offlineMs, ulong credit)
     {
         string dir = Path.Combine(Path.GetTempPath(), "shuguan-test-" + Guid.NewGuid().ToString("N"));
-        long launched;
+        long quit;
         using (var first = new GameHost(dataDirectory: dir))
         {
+            first.WriteSave(SaveJson($"\"{first.Clock.Milliseconds}\"", level: 3));
             first.InitSave();
-            launched = first.Clock.Milliseconds;
+            first.Clock.UtcNow += TimeSpan.FromHours(1);
             first.Driver.RunFor(1.1);
+            first.Clock.UtcNow += TimeSpan.FromSeconds(30);
+            quit = first.Clock.Milliseconds;
             first.Driver.Engine.RunQuitHooks();
-            DataMgr.FlushSave();
+            Assert.Contains($"\"lastLogin\":\"{quit}\"", first.ReadSave());
             File.Copy(first.SavePath, dir + ".keep");
         }
         Directory.CreateDirectory(dir);
         File.Move(dir + ".keep", Path.Combine(dir, DataMgr.SaveFileName));
         using var second = new GameHost(dataDirectory: dir);
-        second.Clock.UtcNow = DateTimeOffset.FromUnixTimeMilliseconds(launched + 3_600_000);
+        second.Clock.UtcNow = DateTimeOffset.FromUnixTimeMilliseconds(quit + offlineMs);
         second.InitSave();
-        Assert.Equal(3600UL * 15, DataMgr.Instance.BookLoginAdd);
+        Assert.Equal(credit, DataMgr.Instance.BookLoginAdd);
+    }
+
+    // A run that ends without its quit save (killed, power lost) is credited from its last tick.
+    [Fact]
+    public void EveryTick_StampsLastLoginWithItsOwnTime()
+    {
+        using var host = new GameHost();
+        host.InitSave();
+        host.Clock.UtcNow += TimeSpan.FromMinutes(5);
+        host.Driver.RunFor(1.1);
+        Assert.Contains($"\"lastLogin\":\"{host.Clock.Milliseconds}\"", host.ReadSave());
     }
 
     private static string RecipeEncrypt(string json)

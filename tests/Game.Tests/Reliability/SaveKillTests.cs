@@ -23,6 +23,8 @@ public class SaveKillTests
                 {
                     // Kill only once this run has rewritten the save, so every kill lands among writes.
                     Assert.True(Poll.Until(() => File.Exists(save) && File.ReadAllText(save) != previous), $"round {round}: the game wrote no save");
+                    // What earlier kills left was removed at this start; at most this run's own write is open.
+                    Assert.True(Directory.GetFiles(dir, "*.tmp").Length <= 1, $"round {round}: temporaries pile up");
                     Thread.Sleep(random.Next(0, 150));
                     game.Kill();
                     game.WaitForExit();
