@@ -1,5 +1,7 @@
 using Game.Tests.Support;
+using Kiln.Content;
 using Kiln.Hosting;
+using Tindrel;
 
 namespace Game.Tests.Screens;
 
@@ -7,6 +9,24 @@ public class PanelLinkTests
 {
     private const string LevelUp = "UIPanel/UpLvPanel.tpl";
     private const string Links = "\"Btn_Exit\": \"@Card/Btn_Exit\", \"Btn_Sure\": \"@Card/Btn_Sure\"";
+
+    [Theory]
+    [InlineData(UIPanel.LoginPanel)]
+    [InlineData(UIPanel.MainPanel)]
+    [InlineData(UIPanel.TipPanel)]
+    [InlineData(UIPanel.SoundPanel)]
+    [InlineData(UIPanel.PrivatePanel)]
+    [InlineData(UIPanel.UpLvPanel)]
+    [InlineData(UIPanel.NewPlayerGiftPanel)]
+    [InlineData(UIPanel.QianZhuangPanel)]
+    [InlineData(UIPanel.CommonTipPanel)]
+    public void EveryShippedPanel_HasEachOfItsLinksSet(string path)
+    {
+        using var host = new GameHost();
+        var template = host.Driver.Engine.Resources.Load<Template>(path)!;
+
+        Assert.NotNull(host.Driver.Engine.Instantiate(template).GetComponent<UIBase>());
+    }
 
     [Theory]
     [InlineData("\"Btn_Exit\": \"@Card/Btn_Exit\"", "UpLvPanel needs UpLvPanel_Link.Btn_Sure, which the template does not set")]
