@@ -21,6 +21,8 @@ internal static class Instancer
                 built.Add(BuildNode(engine, root, null, objects, ref current));
             foreach (var root in template.Roots)
                 SetMembers(root, objects, ref current);
+            foreach (var root in template.Roots)
+                Check(root, objects, ref current);
         }
         catch (Exception e)
         {
@@ -91,6 +93,18 @@ internal static class Instancer
         }
         foreach (var child in node.Children)
             SetMembers(child, objects, ref current);
+    }
+
+    private static void Check(TemplateNode node, SceneObject[] objects, ref string current)
+    {
+        current = node.Path;
+        foreach (var component in objects[node.Index].ComponentList)
+        {
+            if (component is ITemplateCheck check)
+                check.CheckBuilt();
+        }
+        foreach (var child in node.Children)
+            Check(child, objects, ref current);
     }
 
     private static IList MakeReferenceList(MemberValue mv, int[] refs, SceneObject[] objects)

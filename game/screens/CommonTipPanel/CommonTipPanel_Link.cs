@@ -4,15 +4,15 @@ using Kiln.UI;
 /// <summary>The confirm dialog's widgets, set in its template.</summary>
 public sealed class CommonTipPanel_Link : Component
 {
-    public Button? Btn_Cancel;
+    public Button Btn_Cancel = null!;
 
-    public Button? Btn_Exit;
+    public Button Btn_Exit = null!;
 
-    public Button? Btn_Sure;
+    public Button Btn_Sure = null!;
 
-    public Text? Text_Tip;
+    public Text Text_Tip = null!;
 
-    public Text? Text_Title;
+    public Text Text_Title = null!;
 
     public void LinkUI()
     {

@@ -1,14 +1,11 @@
 using Tindrel;
 
 /// <summary>The first screen: background, logo and the button that enters the main screen; starts the music when it is switched on.</summary>
-public sealed class LoginPanel : UIBase
+public sealed class LoginPanel : UIBase<LoginPanel_Link>
 {
-    public LoginPanel_Link? m_ui;
-
     public override void Init(object[] args)
     {
-        m_ui = GetComponent<LoginPanel_Link>();
-        m_ui?.Btn_Login?.OnClick.AddListener(() =>
+        m_ui.Btn_Login.OnClick.AddListener(() =>
         {
             AudioSourceManager.Instance.PlayCommanBtnClick();
             UIManager.OpenUI(UIPanel.MainPanel, []);

@@ -4,9 +4,9 @@ using Kiln.UI;
 /// <summary>The login screen's widgets, set in its template.</summary>
 public sealed class LoginPanel_Link : Component
 {
-    public Button? Btn_Login;
+    public Button Btn_Login = null!;
 
-    public Image? Img_Bg;
+    public Image Img_Bg = null!;
 
-    public Image? Img_Logo;
+    public Image Img_Logo = null!;
 }

@@ -7,11 +7,9 @@ using Tindrel;
 /// and the list of official ranks. It follows the economy through the "OnAddBook", "OnLvUp" and
 /// "OnRefreshAllList" events and stays open until the game quits.
 /// </summary>
-public sealed class MainPanel : UIBase
+public sealed class MainPanel : UIBase<MainPanel_Link>
 {
     public const string RankRowTemplate = "RankItem";
-
-    public MainPanel_Link? m_ui;
 
     public Image? godImg;
 
@@ -22,48 +20,44 @@ public sealed class MainPanel : UIBase
 
     public override void Init(object[] args)
     {
-        m_ui = GetComponent<MainPanel_Link>();
-        if (m_ui is null)
-            return;
-        var ui = m_ui;
         var book = Player.bookData;
-        ui.Btn_Exit?.OnClick.AddListener(() =>
+        m_ui.Btn_Exit.OnClick.AddListener(() =>
         {
             AudioSourceManager.Instance.PlayCommanBtnClick();
             DataMgr.Instance.SaveConfig();
             Engine.Quit(0);
         });
-        _bookSlider = ui.Slider_Book?.GetComponent<BookSlider>();
+        _bookSlider = m_ui.Slider_Book.GetComponent<BookSlider>();
         _bookSlider?.SetDataAndStart(book.curSpeed);
         ShowSpeed();
         ShowBookCount();
-        ui.Btn_upLv?.OnClick.AddListener(() =>
+        m_ui.Btn_upLv.OnClick.AddListener(() =>
         {
             AudioSourceManager.Instance.PlayCommanBtnClick();
             UIManager.OpenUI(UIPanel.UpLvPanel, []);
         });
-        ui.Btn_NewPlayerGift?.OnClick.AddListener(() =>
+        m_ui.Btn_NewPlayerGift.OnClick.AddListener(() =>
         {
             AudioSourceManager.Instance.PlayCommanBtnClick();
             UIManager.OpenUI(UIPanel.NewPlayerGiftPanel, []);
         });
         if (Player.bagItems.Count > 0)
-            ui.LLV2_Rank?.InitListView(Player.bagItems.Count, OnGetItemByIndex);
-        ui.Btn_Shop?.OnClick.AddListener(() =>
+            m_ui.LLV2_Rank.InitListView(Player.bagItems.Count, OnGetItemByIndex);
+        m_ui.Btn_Shop.OnClick.AddListener(() =>
         {
             AudioSourceManager.Instance.PlayCommanBtnClick();
             ADManager.Instance.LoadRewardAd();
             ADManager.Instance.LoadExpressBannerAd();
             UIManager.OpenUI(UIPanel.QianZhuangPanel, []);
         });
-        ui.Btn_PanBook?.OnClick.AddListener(() =>
+        m_ui.Btn_PanBook.OnClick.AddListener(() =>
         {
             AudioSourceManager.Instance.PlayCommanBtnClick();
             Player.bookData.AddCount(10);
             ShowBookCount();
             UIManager.ShowTip("书籍值+10", 1500);
         });
-        ui.Btn_Sound?.OnClick.AddListener(() =>
+        m_ui.Btn_Sound.OnClick.AddListener(() =>
         {
             AudioSourceManager.Instance.PlayCommanBtnClick();
             UIManager.OpenUI(UIPanel.SoundPanel, []);
@@ -112,19 +106,11 @@ public sealed class MainPanel : UIBase
         _bookSlider?.SetDataAndStart(Player.bookData.curSpeed);
     }
 
-    private void OnRefreshAllList() => m_ui?.LLV2_Rank?.RefreshAllShownItem();
+    private void OnRefreshAllList() => m_ui.LLV2_Rank.RefreshAllShownItem();
 
-    private void ShowBookCount()
-    {
-        if (m_ui?.Text_BookCount is { } text)
-            text.Content = Player.bookData.count.ToString(CultureInfo.InvariantCulture);
-    }
+    private void ShowBookCount() => m_ui.Text_BookCount.Content = Player.bookData.count.ToString(CultureInfo.InvariantCulture);
 
-    private void ShowSpeed()
-    {
-        if (m_ui?.Text_Speed is { } text)
-            text.Content = Player.bookData.curSpeed.ToString(CultureInfo.InvariantCulture) + "/s";
-    }
+    private void ShowSpeed() => m_ui.Text_Speed.Content = Player.bookData.curSpeed.ToString(CultureInfo.InvariantCulture) + "/s";
 
     private void Unsubscribe()
     {

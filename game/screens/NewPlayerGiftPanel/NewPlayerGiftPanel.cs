@@ -4,22 +4,17 @@ using Tindrel;
 /// The gift-code screen: the right code, as typed, grants 100000 books once per save. It stays
 /// open after each try; only its close button closes it.
 /// </summary>
-public sealed class NewPlayerGiftPanel : UIBase
+public sealed class NewPlayerGiftPanel : UIBase<NewPlayerGiftPanel_Link>
 {
-    public NewPlayerGiftPanel_Link? m_ui;
-
     public override void Init(object[] args)
     {
-        m_ui = GetComponent<NewPlayerGiftPanel_Link>();
-        if (m_ui is null)
-            return;
-        m_ui.Button_Exit?.OnClick.AddListener(() => UIManager.CloseUI(UIPanel.NewPlayerGiftPanel, true));
-        m_ui.Button_Sure?.OnClick.AddListener(Claim);
+        m_ui.Button_Exit.OnClick.AddListener(() => UIManager.CloseUI(UIPanel.NewPlayerGiftPanel, true));
+        m_ui.Button_Sure.OnClick.AddListener(Claim);
     }
 
     private void Claim()
     {
-        string code = m_ui?.InputField_GiftCode?.Text ?? "";
+        string code = m_ui.InputField_GiftCode.Text;
         if (DataMgr.Instance.mPlayerData is { isGetNewPlayerGift: false } && DataMgr.Instance.GiveNewPlayerGift(code))
             UIManager.ShowTip("新手奖励领取成功！+100000", 1500);
         else

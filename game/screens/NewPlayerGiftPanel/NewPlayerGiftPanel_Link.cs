@@ -4,9 +4,9 @@ using Kiln.UI;
 /// <summary>The gift-code screen's widgets, set in its template.</summary>
 public sealed class NewPlayerGiftPanel_Link : Component
 {
-    public Button? Button_Exit;
+    public Button Button_Exit = null!;
 
-    public Button? Button_Sure;
+    public Button Button_Sure = null!;
 
-    public InputField? InputField_GiftCode;
+    public InputField InputField_GiftCode = null!;
 }

@@ -4,17 +4,12 @@ using Tindrel;
 /// Asks for consent to the privacy terms. Refusing quits at once and stores nothing; accepting
 /// records the consent in the save and goes on to the login screen.
 /// </summary>
-public sealed class PrivatePanel : UIBase
+public sealed class PrivatePanel : UIBase<PrivatePanel_Link>
 {
-    public PrivatePanel_Link? m_ui;
-
     public override void Init(object[] args)
     {
-        m_ui = GetComponent<PrivatePanel_Link>();
-        if (m_ui is null)
-            return;
-        m_ui.Btn_Jujue?.OnClick.AddListener(() => Engine.Quit(0));
-        m_ui.Btn_OK?.OnClick.AddListener(() =>
+        m_ui.Btn_Jujue.OnClick.AddListener(() => Engine.Quit(0));
+        m_ui.Btn_OK.OnClick.AddListener(() =>
         {
             var data = DataMgr.Instance;
             if (data.mPlayerData is { } player)

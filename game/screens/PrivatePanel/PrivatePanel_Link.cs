@@ -4,11 +4,11 @@ using Kiln.UI;
 /// <summary>The privacy consent screen's widgets, set in its template.</summary>
 public sealed class PrivatePanel_Link : Component
 {
-    public Button? Btn_Jujue;
+    public Button Btn_Jujue = null!;
 
-    public Button? Btn_OK;
+    public Button Btn_OK = null!;
 
-    public Image? Img_Bg;
+    public Image Img_Bg = null!;
 
-    public Image? Img_Logo;
+    public Image Img_Logo = null!;
 }

@@ -4,24 +4,19 @@ using Tindrel;
 /// The bank screen (钱庄): every reward video watched to its end grants 100000 books, as often as
 /// the player likes. The main screen's bank button has already asked for the video and the banner.
 /// </summary>
-public sealed class QianZhuangPanel : UIBase
+public sealed class QianZhuangPanel : UIBase<QianZhuangPanel_Link>
 {
     public const ulong Bonus = 100000;
 
-    public QianZhuangPanel_Link? m_ui;
-
     public override void Init(object[] args)
     {
-        m_ui = GetComponent<QianZhuangPanel_Link>();
-        if (m_ui is null)
-            return;
-        m_ui.Btn_Close?.OnClick.AddListener(() =>
+        m_ui.Btn_Close.OnClick.AddListener(() =>
         {
             AudioSourceManager.Instance.PlayCommanBtnClick();
             UIManager.CloseUI(UIPanel.QianZhuangPanel, true);
             ADManager.Instance.CloseBanner();
         });
-        m_ui.Btn_PlayAd?.OnClick.AddListener(() =>
+        m_ui.Btn_PlayAd.OnClick.AddListener(() =>
         {
             AudioSourceManager.Instance.PlayCommanBtnClick();
             ADManager.Instance.mRewardCompleteAction = Grant;

@@ -4,9 +4,9 @@ using Kiln.UI;
 /// <summary>The bank screen's widgets, set in its template.</summary>
 public sealed class QianZhuangPanel_Link : Component
 {
-    public Button? Btn_Close;
+    public Button Btn_Close = null!;
 
-    public Button? Btn_PlayAd;
+    public Button Btn_PlayAd = null!;
 
-    public Image? Img_bg;
+    public Image Img_bg = null!;
 }

@@ -2,20 +2,15 @@ using System.Globalization;
 using Tindrel;
 
 /// <summary>States the next book level and its price, and buys levels one at a time; stays open until closed.</summary>
-public sealed class UpLvPanel : UIBase
+public sealed class UpLvPanel : UIBase<UpLvPanel_Link>
 {
     public const string TopLevelTip = "已达最高等级，无法继续升级";
 
-    public UpLvPanel_Link? m_ui;
-
     public override void Init(object[] args)
     {
-        m_ui = GetComponent<UpLvPanel_Link>();
-        if (m_ui is null)
-            return;
         ShowNextLevel();
-        m_ui.Btn_Sure?.OnClick.AddListener(Purchase);
-        m_ui.Btn_Exit?.OnClick.AddListener(() => UIManager.CloseUI(UIPanel.UpLvPanel, true));
+        m_ui.Btn_Sure.OnClick.AddListener(Purchase);
+        m_ui.Btn_Exit.OnClick.AddListener(() => UIManager.CloseUI(UIPanel.UpLvPanel, true));
     }
 
     private void Purchase()
@@ -34,10 +29,10 @@ public sealed class UpLvPanel : UIBase
 
     private void ShowNextLevel()
     {
-        if (m_ui?.Text_Tip is not { } text || DataMgr.Instance.mPlayerData is not { } player)
+        if (DataMgr.Instance.mPlayerData is not { } player)
             return;
         var book = player.bookData;
-        text.Content = book.IsTopLevel()
+        m_ui.Text_Tip.Content = book.IsTopLevel()
             ? "已达最高等级：" + book.curLv.ToString(CultureInfo.InvariantCulture)
             : string.Format(CultureInfo.InvariantCulture, "升级到：{0}需要书籍：{1}", book.curLv + 1, book.curUpLvCost);
     }

@@ -4,11 +4,11 @@ using Kiln.UI;
 /// <summary>The level-up screen's widgets, set in its template.</summary>
 public sealed class UpLvPanel_Link : Component
 {
-    public Button? Btn_Exit;
+    public Button Btn_Exit = null!;
 
-    public Button? Btn_Sure;
+    public Button Btn_Sure = null!;
 
-    public Text? Text_Tip;
+    public Text Text_Tip = null!;
 
-    public Toggle? Toggle_LvAuto;
+    public Toggle Toggle_LvAuto = null!;
 }

@@ -1,0 +1,73 @@
+using Game.Tests.Support;
+using Kiln.Content;
+using Kiln.Hosting;
+using Tindrel;
+
+namespace Game.Tests.Screens;
+
+public class PanelLinkTests
+{
+    private const string LevelUp = "UIPanel/UpLvPanel.tpl";
+    private const string Links = "\"Btn_Exit\": \"@Card/Btn_Exit\", \"Btn_Sure\": \"@Card/Btn_Sure\"";
+
+    [Theory]
+    [InlineData(UIPanel.LoginPanel)]
+    [InlineData(UIPanel.MainPanel)]
+    [InlineData(UIPanel.TipPanel)]
+    [InlineData(UIPanel.SoundPanel)]
+    [InlineData(UIPanel.PrivatePanel)]
+    [InlineData(UIPanel.UpLvPanel)]
+    [InlineData(UIPanel.NewPlayerGiftPanel)]
+    [InlineData(UIPanel.QianZhuangPanel)]
+    [InlineData(UIPanel.CommonTipPanel)]
+    public void EveryShippedPanel_HasEachOfItsLinksSet(string path)
+    {
+        using var host = new GameHost();
+        var template = host.Driver.Engine.Resources.Load<Template>(path)!;
+
+        Assert.NotNull(host.Driver.Engine.Instantiate(template).GetComponent<UIBase>());
+    }
+
+    [Theory]
+    [InlineData("\"Btn_Exit\": \"@Card/Btn_Exit\"", "UpLvPanel needs UpLvPanel_Link.Btn_Sure, which the template does not set")]
+    [InlineData("\"Btn_Exit\": \"@Card/Btn_Exit\", \"Btn_Sure\": \"@Card/Text_Tip\"", "UpLvPanel_Link.Btn_Sure: \"@Card/Text_Tip\" has no Button")]
+    public void ALevelUpScreenWithABrokenLink_StopsTheGameWhenOpened_NamingTheTemplateAndTheField(string damaged, string problem)
+    {
+        string text = File.ReadAllText(Path.Combine(GameHost.GameResources, LevelUp));
+        Assert.Contains(Links, text);
+        using var res = new ResourceFolder().With(LevelUp, text.Replace(Links, damaged, StringComparison.Ordinal));
+        using var game = new PlayedGame(PlayedGame.Returning(), res.Root);
+        game.LogIn();
+        using var console = new LogCapture();
+
+        game.Click(UIPanel.MainPanel, "Btn_upLv");
+
+        Assert.False(game.IsOpen(UIPanel.UpLvPanel));
+        Assert.True(game.Engine.QuitRequested);
+        Assert.Equal(AppLaunch.TemplateFailureExitCode, game.Engine.ExitCode);
+        Assert.Contains(console.Errors, line => line.StartsWith(LevelUp + ": at \"UpLvPanel\"", StringComparison.Ordinal) && line.Contains(problem, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheBuiltGame_WithTheConsentButtonLeftOutOfItsLinks_EndsWithCodeSix_NamingIt()
+    {
+        string program = GameProcess.CopyProgram();
+        try
+        {
+            string file = Path.Combine(program, "Resources", "UIPanel", "PrivatePanel.tpl");
+            string text = File.ReadAllText(file);
+            const string link = "\"Btn_OK\": \"@Column/Card/Btn_OK\", ";
+            Assert.Contains(link, text);
+            File.WriteAllText(file, text.Replace(link, "", StringComparison.Ordinal));
+
+            var (code, output) = GameProcess.RunIn(program, null, "--headless", "--frames", "5", "--data-dir", Path.Combine(program, "data"));
+
+            Assert.True(code == AppLaunch.TemplateFailureExitCode, output);
+            Assert.Contains("UIPanel/PrivatePanel.tpl: at \"PrivatePanel\": cannot build the copy: PrivatePanel needs PrivatePanel_Link.Btn_OK", output);
+        }
+        finally
+        {
+            Directory.Delete(program, recursive: true);
+        }
+    }
+}
