@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Newtonsoft.Json.Linq;
@@ -19,7 +18,7 @@ internal static class RankTableStartProbe
 
     public static int Run(int runs)
     {
-        string built = Path.Combine(RepositoryRoot(), "game", "bin", "Release", "net10.0");
+        string built = Path.Combine(StartRounds.RepositoryRoot(), "game", "bin", "Release", "net10.0");
         if (!File.Exists(Path.Combine(built, "Shuguan.dll")))
         {
             Console.Error.WriteLine($"{built}/Shuguan.dll is missing; build the game with -c Release first.");
@@ -39,27 +38,8 @@ internal static class RankTableStartProbe
                 ("shipped table, returning", shipped, Returning(shipped, Path.Combine(root, "old-shipped"))),
                 ("10,000 ranks, returning", big, Returning(big, Path.Combine(root, "old-big"))),
             };
-            var times = cases.Select(_ => new List<double>()).ToList();
-            for (int round = -1; round < runs; round++)
-            {
-                for (int i = 0; i < cases.Length; i++)
-                {
-                    double ms = Time(cases[i].Program, cases[i].Data);
-                    // The first round only warms the disk cache.
-                    if (round >= 0)
-                        times[i].Add(ms);
-                }
-            }
-            Console.WriteLine($"process start to the first drawn frame, headless, {runs} runs each, ms");
-            Console.WriteLine($"{"",-30}{"median",9}{"min",9}{"max",9}");
-            var medians = new double[cases.Length];
-            for (int i = 0; i < cases.Length; i++)
-            {
-                var t = times[i];
-                t.Sort();
-                medians[i] = t[t.Count / 2];
-                Console.WriteLine($"{cases[i].Name,-30}{medians[i],9:F1}{t[0],9:F1}{t[^1],9:F1}");
-            }
+            var medians = StartRounds.Run("process start to the first drawn frame, headless", cases.Select(c => c.Name).ToList(), runs,
+                i => StartRounds.Time([Path.Combine(cases[i].Program, "Shuguan.dll"), "--headless", "--bench", "1", "--data-dir", cases[i].Data], "median frame:"));
             Console.WriteLine($"first launch, 10,000 / shipped: {medians[1] / medians[0]:F2} (target at most 2)");
             Console.WriteLine($"returning, 10,000 / shipped:    {medians[3] / medians[2]:F2} (target at most 2)");
             return 0;
@@ -102,33 +82,6 @@ internal static class RankTableStartProbe
         return data;
     }
 
-    private static double Time(string program, string data)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string a in (string[])[Path.Combine(program, "Shuguan.dll"), "--headless", "--bench", "1", "--data-dir", data])
-            start.ArgumentList.Add(a);
-        long began = Stopwatch.GetTimestamp();
-        long drawn = 0;
-        using var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data is { } line && line.StartsWith("median frame:", StringComparison.Ordinal))
-                Interlocked.CompareExchange(ref drawn, Stopwatch.GetTimestamp(), 0);
-        };
-        process.ErrorDataReceived += static (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        process.WaitForExit();
-        if (process.ExitCode != 0 || drawn == 0)
-            throw new InvalidOperationException($"{program}: the game exited with {process.ExitCode} before its first frame.");
-        return Stopwatch.GetElapsedTime(began, drawn).TotalMilliseconds;
-    }
-
     private static string Copy(string from, string to)
     {
         foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
@@ -138,15 +91,5 @@ internal static class RankTableStartProbe
             File.Copy(file, target);
         }
         return to;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tindrel.sln")))
-                return dir.FullName;
-        }
-        throw new InvalidOperationException("The repository root (Tindrel.sln) was not found above the bench program.");
     }
 }

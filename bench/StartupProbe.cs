@@ -16,7 +16,7 @@ internal static class StartupProbe
 {
     public static int Run(int runs)
     {
-        string repo = RepositoryRoot();
+        string repo = StartRounds.RepositoryRoot();
         string game = Path.Combine(repo, "game", "bin", "Release", "net10.0", "Shuguan.dll");
         string hello = Path.Combine(repo, "bench", "StartHello", "bin", "Release", "net10.0", "StartHello.dll");
         string raylib = Path.Combine(repo, "bench", "StartRaylib", "bin", "Release", "net10.0", "StartRaylib.dll");
@@ -57,31 +57,14 @@ internal static class StartupProbe
             cases.Add(("raylib without multisampling", [raylib, font, "--plain"], null));
         }
 
-        var times = cases.Select(_ => new List<double>()).ToList();
-        for (int round = -1; round < runs; round++)
+        var medians = StartRounds.Run("process start to the first drawn frame", cases.Select(c => c.Name).ToList(), runs, i =>
         {
-            for (int i = 0; i < cases.Count; i++)
-            {
-                cases[i].Before?.Invoke();
-                double ms = Time(cases[i].Args);
-                // The first round only warms the disk cache.
-                if (round >= 0)
-                    times[i].Add(ms);
-            }
-        }
+            cases[i].Before?.Invoke();
+            return Time(cases[i].Args);
+        });
         DeleteFolder(returning);
         DeleteFolder(firstLaunch);
 
-        Console.WriteLine($"process start to the first drawn frame, {runs} runs each, ms");
-        Console.WriteLine($"{"",-30}{"median",9}{"min",9}{"max",9}");
-        var medians = new double[cases.Count];
-        for (int i = 0; i < cases.Count; i++)
-        {
-            var t = times[i];
-            t.Sort();
-            medians[i] = t[t.Count / 2];
-            Console.WriteLine($"{cases[i].Name,-30}{medians[i],9:F1}{t[0],9:F1}{t[^1],9:F1}");
-        }
         Console.WriteLine($"headless login / hello:        {medians[1] / medians[0]:F2} (target at most 3)");
         Console.WriteLine($"headless first launch / hello: {medians[2] / medians[0]:F2}");
         if (window)
@@ -92,39 +75,10 @@ internal static class StartupProbe
         return 0;
     }
 
-    private static double Time(string[] args)
-    {
-        // The game and the window reference say when their first frame is drawn; hello-world ends.
-        string? marker = args[0].EndsWith("Shuguan.dll", StringComparison.Ordinal) ? "median frame:"
-            : args[0].EndsWith("StartRaylib.dll", StringComparison.Ordinal) ? "drawn" : null;
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string a in args)
-            start.ArgumentList.Add(a);
-        long began = Stopwatch.GetTimestamp();
-        long drawn = 0;
-        using var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, e) =>
-        {
-            if (marker is not null && e.Data is { } line && line.StartsWith(marker, StringComparison.Ordinal))
-                Interlocked.CompareExchange(ref drawn, Stopwatch.GetTimestamp(), 0);
-        };
-        process.ErrorDataReceived += static (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        process.WaitForExit();
-        long end = marker is null ? Stopwatch.GetTimestamp() : Interlocked.Read(ref drawn);
-        if (end == 0)
-            throw new InvalidOperationException($"dotnet {string.Join(' ', args)} never said \"{marker}\".");
-        double ms = Stopwatch.GetElapsedTime(began, end).TotalMilliseconds;
-        if (process.ExitCode != 0)
-            throw new InvalidOperationException($"dotnet {string.Join(' ', args)} exited with {process.ExitCode}.");
-        return ms;
-    }
+    // The game and the window reference say when their first frame is drawn; hello-world ends.
+    private static double Time(string[] args) => StartRounds.Time(args,
+        args[0].EndsWith("Shuguan.dll", StringComparison.Ordinal) ? "median frame:"
+        : args[0].EndsWith("StartRaylib.dll", StringComparison.Ordinal) ? "drawn" : null);
 
     // The face the game picks when no font is set: what fontconfig suggests for Simplified Chinese.
     private static string FontFile()
@@ -134,16 +88,6 @@ internal static class StartupProbe
         string file = process.StandardOutput.ReadToEnd().Trim();
         process.WaitForExit();
         return file;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tindrel.sln")))
-                return dir.FullName;
-        }
-        throw new InvalidOperationException("The repository root (Tindrel.sln) was not found above the bench program.");
     }
 
     private static void DeleteFolder(string path)
