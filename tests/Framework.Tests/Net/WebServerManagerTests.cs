@@ -65,6 +65,20 @@ public sealed class WebServerManagerTests : IDisposable
         return Encoding.ASCII.GetString(answer.ToArray());
     }
 
+    // A POST at /p/ that tells whether it ran, and a page at /good/ for the next client.
+    private Func<bool> ServeAPostAndAGoodPage()
+    {
+        bool called = false;
+        server.AddPostEvent("p", (c, _) =>
+        {
+            called = true;
+            Write(c, "p");
+        });
+        server.AddGetEvent("good", c => Write(c, "fine"));
+        server.LoadServer(port);
+        return () => Volatile.Read(ref called);
+    }
+
     private static void Write(HttpListenerContext c, string text)
     {
         byte[] bytes = Encoding.UTF8.GetBytes(text);
@@ -149,19 +163,12 @@ public sealed class WebServerManagerTests : IDisposable
     [Fact]
     public void AnUnreadableBody_Costs400_AndTheNextRequestIsServed()
     {
-        bool called = false;
-        server.AddPostEvent("p", (c, _) =>
-        {
-            called = true;
-            Write(c, "p");
-        });
-        server.AddGetEvent("good", c => Write(c, "fine"));
-        server.LoadServer(port);
+        var called = ServeAPostAndAGoodPage();
 
         string answer = Raw("POST /p/ HTTP/1.1\r\nHost: 127.0.0.1\r\nTransfer-Encoding: chunked\r\n\r\nzz-not-a-size\r\n\r\n");
 
         Assert.StartsWith("HTTP/1.1 400", answer);
-        Assert.False(called);
+        Assert.False(called());
         Assert.Equal((200, "fine"), Call("GET", "/good/"));
     }
 
@@ -219,14 +226,7 @@ public sealed class WebServerManagerTests : IDisposable
     public void AStalledBody_Costs408AfterTheBodyTimeOut_AndOtherClientsAreServed(string _, string rest)
     {
         WebServerManager.BodyTimeoutSeconds = 0.5;
-        bool called = false;
-        server.AddPostEvent("p", (c, _) =>
-        {
-            called = true;
-            Write(c, "p");
-        });
-        server.AddGetEvent("good", c => Write(c, "fine"));
-        server.LoadServer(port);
+        var called = ServeAPostAndAGoodPage();
 
         // The stalled client keeps its connection open: only the server's time-out can end it.
         using var stalled = new TcpClient();
@@ -238,7 +238,7 @@ public sealed class WebServerManagerTests : IDisposable
 
         Assert.Equal((200, "fine"), Call("GET", "/good/"));
         Assert.StartsWith("HTTP/1.1 408", answer.ReadLine());
-        Assert.False(called);
+        Assert.False(called());
         Assert.Contains("did not arrive", console.Text);
     }
 
