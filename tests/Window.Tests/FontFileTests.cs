@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Text;
 using Kiln;
 using Kiln.Raylib;
+using Kiln.Text;
 
 namespace Window.Tests;
 

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using Kiln.Raylib;
+using Kiln.Text;
 
 namespace Window.Tests;
 
