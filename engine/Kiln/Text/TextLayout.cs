@@ -23,11 +23,9 @@ public sealed class TextLayout
     private Line[] lines = new Line[16];
     private int lineCount;
 
-    /// <summary>The glyphs placed since <see cref="Clear"/>, text after text.</summary>
-    public ReadOnlySpan<PlacedGlyph> Glyphs => glyphs.AsSpan(0, glyphCount);
-
     public ReadOnlySpan<PlacedGlyph> GlyphsOf(in PlacedText text) => glyphs.AsSpan(text.First, text.Count);
 
+    /// <summary>Lets go of the glyphs of every text placed so far: a new frame begins.</summary>
     public void Clear() => glyphCount = 0;
 
     /// <summary>

@@ -137,10 +137,10 @@ public class TextLayoutTests
         var second = layout.Place(Command("书 c", new Rect(0, 0, 200, 100)), Metrics);
 
         Assert.Equal((0, 2, 2, 2), (first.First, first.Count, second.First, second.Count));
-        Assert.Equal("ab书c", Lines(layout.Glyphs));
-        Assert.Equal("书c", Lines(layout.GlyphsOf(second)));
+        Assert.Equal(("ab", "书c"), (Lines(layout.GlyphsOf(first)), Lines(layout.GlyphsOf(second))));
         layout.Clear();
-        Assert.Equal(0, layout.Glyphs.Length);
+        var again = layout.Place(Command("c", new Rect(0, 0, 200, 100)), Metrics);
+        Assert.Equal((0, "c"), (again.First, Lines(layout.GlyphsOf(again))));
         Assert.Equal(0, layout.Place(Command("ab", new Rect(0, 0, 200, 100), size: 0), Metrics).Count);
     }
 
