@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Kiln.Raylib;
+using Kiln.Text;
 
 namespace Bench;
 

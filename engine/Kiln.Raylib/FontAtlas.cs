@@ -1,3 +1,4 @@
+using Kiln.Text;
 using RL = Raylib_cs.Raylib;
 
 namespace Kiln.Raylib;
@@ -7,9 +8,10 @@ namespace Kiln.Raylib;
 /// <see cref="ExactUpTo"/>, then steps of 6 %. A bucket is made the first time text is drawn at
 /// its size and holds only the code points drawn at that size; new ones are rendered and added
 /// at <see cref="Commit"/> (once per frame), never re-rendering what a bucket holds. Without a
-/// font file every size is drawn from Raylib's built-in font.
+/// font file every size is drawn from Raylib's built-in font. Its glyphs measure text for
+/// <see cref="TextLayout"/> as they will be drawn.
 /// </summary>
-public sealed class FontAtlas : IDisposable
+public sealed class FontAtlas : IGlyphMetrics, IDisposable
 {
     /// <summary>Up to this size every whole pixel size has its own bucket and is drawn unscaled.</summary>
     public const int ExactUpTo = 40;
@@ -23,6 +25,11 @@ public sealed class FontAtlas : IDisposable
     private readonly List<GlyphBucket> waiting = [];
     private readonly HashSet<int> held = [];
     private readonly GlyphBucket? builtIn;
+
+    // Text is measured glyph by glyph at one size: the bucket of the last size asked for is kept at hand.
+    private float lastSize = float.NaN;
+    private GlyphBucket? lastBucket;
+    private float lastScale;
 
     internal FontAtlas(FontChoice? choice)
     {
@@ -106,6 +113,29 @@ public sealed class FontAtlas : IDisposable
     /// </summary>
     internal GlyphBucket BucketFor(float size, out float scale)
     {
+        if (size == lastSize && lastBucket is not null)
+        {
+            scale = lastScale;
+            return lastBucket;
+        }
+        lastBucket = Find(size, out scale);
+        lastSize = size;
+        lastScale = scale;
+        return lastBucket;
+    }
+
+    void IGlyphMetrics.Prepare(string text, float size)
+    {
+        Require(text, size);
+        Commit();
+    }
+
+    float IGlyphMetrics.Em(float size) => BucketFor(size, out float scale).PixelSize * scale;
+
+    float IGlyphMetrics.Advance(int codePoint, float size) => BucketFor(size, out float scale).Advance(codePoint) * scale;
+
+    private GlyphBucket Find(float size, out float scale)
+    {
         if (builtIn is not null)
         {
             scale = size / builtIn.PixelSize;
@@ -127,5 +157,6 @@ public sealed class FontAtlas : IDisposable
             bucket.Dispose();
         buckets.Clear();
         waiting.Clear();
+        lastBucket = null;
     }
 }

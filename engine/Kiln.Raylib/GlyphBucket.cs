@@ -1,3 +1,4 @@
+using Kiln.Text;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -160,15 +161,7 @@ internal sealed unsafe class GlyphBucket : IDisposable
             if (codePoint == ' ' || info.AdvanceX > 0)
                 return Glyph.Blank(info.AdvanceX);
             // Raylib gives no metrics for a glyph without ink (an ideographic space); the font's own table has them.
-            int advance;
-            try
-            {
-                advance = SfntFile.Advance(font.Bytes, codePoint, PixelSize);
-            }
-            catch (InvalidDataException)
-            {
-                advance = -1;
-            }
+            int advance = font.Advance(codePoint, PixelSize);
             return advance >= 0 ? Glyph.Blank(advance) : Glyph.None;
         }
         int cellWidth = image.Width + 2 * CellPadding, cellHeight = image.Height + 2 * CellPadding;

@@ -1,5 +1,6 @@
 using Kiln;
 using Kiln.Raylib;
+using Kiln.Text;
 using Kiln.UI;
 
 namespace Window.Tests;
@@ -131,10 +132,11 @@ public class AtlasTests
         {
             Raylib_cs.Raylib.BeginDrawing();
             Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.White);
+            var layout = new TextLayout();
             foreach (var (size, y) in (ReadOnlySpan<(float, float)>)[(13, 20), (40, 100)])
             {
-                text.Draw(new DrawCommand { Kind = DrawKind.Text, Rect = new Rect(0, y, 400, 60), Text = "12345", FontSize = size, Caret = -1 },
-                    Raylib_cs.Color.Black, caretVisible: false);
+                var placed = layout.Place(new DrawCommand { Kind = DrawKind.Text, Rect = new Rect(0, y, 400, 60), Text = "12345", FontSize = size, Caret = -1 }, fonts);
+                text.Draw(layout.GlyphsOf(placed), placed.Caret, Raylib_cs.Color.Black, caretVisible: false);
             }
             Raylib_cs.Rlgl.DrawRenderBatchActive();
             var image = Raylib_cs.Raylib.LoadImageFromScreen();

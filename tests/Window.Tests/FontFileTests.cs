@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Text;
 using Kiln;
-using Kiln.Raylib;
+using Kiln.Text;
 
 namespace Window.Tests;
 

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
-using Kiln.Raylib;
+using Kiln.Text;
 
 namespace Window.Tests;
 

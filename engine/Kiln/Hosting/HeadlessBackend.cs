@@ -1,13 +1,16 @@
 using Kiln.Audio;
+using Kiln.Text;
 using Kiln.UI;
 
 namespace Kiln.Hosting;
 
 /// <summary>
 /// A backend without a window or a player: it keeps a copy of the last frame's drawing and a
-/// record of the sounds started and stopped. Its input is what the engine's queue simulates.
+/// record of the sounds started and stopped. Its input is what the engine's queue simulates. Its
+/// glyphs have fixed metrics, the same on every machine: an ASCII character advances half an em,
+/// any other a whole one.
 /// </summary>
-public sealed class HeadlessBackend(int width = 540, int height = 960) : IBackend
+public sealed class HeadlessBackend(int width = 540, int height = 960) : IBackend, IGlyphMetrics
 {
     public int ScreenWidth { get; set; } = width;
 
@@ -37,4 +40,12 @@ public sealed class HeadlessBackend(int width = 540, int height = 960) : IBacken
     public void Shutdown()
     {
     }
+
+    public void Prepare(string text, float size)
+    {
+    }
+
+    public float Em(float size) => size;
+
+    public float Advance(int codePoint, float size) => codePoint < 128 ? size / 2 : size;
 }

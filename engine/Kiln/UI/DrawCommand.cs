@@ -27,7 +27,7 @@ public readonly record struct DrawCommand
     public bool Wrap { get; init; }
 
     /// <summary>
-    /// Whether the backend draws the text below <see cref="FontSize"/> where it would not fit
+    /// Whether the text is laid out below <see cref="FontSize"/> where it would not fit
     /// <see cref="Rect"/> (see <see cref="Text.ShrinkToFit"/>).
     /// </summary>
     public bool ShrinkToFit { get; init; }

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Kiln.Raylib;
+namespace Kiln.Text;
 
 /// <summary>
 /// Reads TrueType/OpenType files and collections. Raylib loads single fonts only, so a face of a

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 
-namespace Kiln.Raylib;
+namespace Kiln.Text;
 
 /// <summary>
 /// Finds a font for Chinese text: the file named by the setting, then what fontconfig suggests
@@ -9,7 +9,7 @@ namespace Kiln.Raylib;
 /// both Chinese glyphs and Latin digits wins; a face with Chinese glyphs alone is kept as a last
 /// resort. A file that cannot be used is named once in a warning, with the reason, and passed over.
 /// </summary>
-internal static class FontLocator
+public static class FontLocator
 {
     /// <summary>Larger files are not read: the biggest CJK collections are about half of this.</summary>
     public const long MaxFileSize = 64L << 20;
@@ -71,6 +71,18 @@ internal static class FontLocator
                 chineseOnly ??= choice;
         }
         return chineseOnly;
+    }
+
+    /// <summary>Says in the log which font text is drawn with, or why it may lack glyphs.</summary>
+    public static void Report(FontChoice? choice)
+    {
+        if (choice is null)
+            Log.Warning("No font with Chinese glyphs was found (set \"Font\" to a .ttf, .otf or .ttc file); "
+                + "text is drawn with the built-in font, which has no Chinese characters.");
+        else if (!choice.HasDigits)
+            Log.Warning($"The font {choice.Path} has no Latin digits; digits will be missing.");
+        else
+            Log.Info($"Font: {choice.Path}, face {choice.Face}");
     }
 
     /// <summary>The best face of a file: the given one, or the first with Chinese glyphs and digits.</summary>

@@ -1,0 +1,106 @@
+using Kiln.Text;
+using Kiln.UI;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using RL = Raylib_cs.Raylib;
+
+namespace Kiln.Raylib;
+
+/// <summary>
+/// Draws a frame's commands: shapes, sprites and laid-out text. It keeps the last frame, laid
+/// out, so that it can be drawn again into a screenshot.
+/// </summary>
+internal sealed class FrameDrawer(FontAtlas fonts, SpriteTextures textures, Color background)
+{
+    private readonly TextDrawer text = new(fonts);
+    private readonly TextLayout layout = new();
+    private readonly RColor background = ToRaylib(background);
+    private DrawCommand[] shown = new DrawCommand[256];
+    private PlacedText[] placed = new PlacedText[256];
+    private int shownCount;
+
+    /// <summary>Takes the frame's commands and lays out their text: the glyphs it needs are rendered here, before drawing begins.</summary>
+    public void Prepare(DrawList frame)
+    {
+        Keep(frame);
+        for (int i = 0; i < shownCount; i++)
+        {
+            if (shown[i] is { Kind: DrawKind.Text, Text: { } s } c)
+                fonts.Require(s, c.FontSize);
+        }
+        fonts.Commit();
+        layout.Clear();
+        for (int i = 0; i < shownCount; i++)
+        {
+            if (shown[i].Kind == DrawKind.Text)
+                placed[i] = layout.Place(shown[i], fonts);
+        }
+    }
+
+    public void Draw()
+    {
+        RL.ClearBackground(background);
+        bool caretVisible = RL.GetTime() % 1.0 < 0.6;
+        for (int i = 0; i < shownCount; i++)
+        {
+            ref readonly var c = ref shown[i];
+            if (c.Clip is { } clip)
+            {
+                if (clip.Width <= 0 || clip.Height <= 0)
+                    continue;
+                RL.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+            }
+            var colour = ToRaylib(c.Color);
+            var rect = new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
+            switch (c.Kind)
+            {
+                case DrawKind.Rectangle when c.CornerRadius > 0 && rect.Width > 0 && rect.Height > 0:
+                    float roundness = MathF.Min(1f, 2 * c.CornerRadius / MathF.Min(rect.Width, rect.Height));
+                    RL.DrawRectangleRounded(rect, roundness, 12, colour);
+                    break;
+                case DrawKind.Rectangle:
+                    RL.DrawRectangleRec(rect, colour);
+                    break;
+                case DrawKind.Image when c.Sprite is { } sprite:
+                    RL.DrawTexturePro(textures.TextureOf(sprite), new Rectangle(0, 0, sprite.Width, sprite.Height), rect, default, 0, colour);
+                    break;
+                case DrawKind.Text:
+                    text.Draw(layout.GlyphsOf(placed[i]), placed[i].Caret, colour, caretVisible);
+                    break;
+            }
+            if (c.Clip is not null)
+                RL.EndScissorMode();
+        }
+    }
+
+    /// <summary>Lets go of the last frame, and with it of the sprites it drew.</summary>
+    public void Forget()
+    {
+        Array.Clear(shown);
+        shownCount = 0;
+    }
+
+    /// <summary>
+    /// Copies the frame's commands into our own buffer, for drawing again into a screenshot: the
+    /// list is the engine's, cleared every frame. What the last frame drew beyond this one's end
+    /// is cleared, so that it keeps no sprite alive.
+    /// </summary>
+    private void Keep(DrawList frame)
+    {
+        int count = frame.Count;
+        if (count > shown.Length)
+        {
+            Array.Resize(ref shown, Math.Max(shown.Length * 2, count));
+            Array.Resize(ref placed, shown.Length);
+        }
+        for (int i = 0; i < count; i++)
+            shown[i] = frame[i];
+        if (shownCount > count)
+            Array.Clear(shown, count, shownCount - count);
+        shownCount = count;
+    }
+
+    private static RColor ToRaylib(Color c) =>
+        new((byte)(Math.Clamp(c.R, 0, 1) * 255 + 0.5f), (byte)(Math.Clamp(c.G, 0, 1) * 255 + 0.5f),
+            (byte)(Math.Clamp(c.B, 0, 1) * 255 + 0.5f), (byte)(Math.Clamp(c.A, 0, 1) * 255 + 0.5f));
+}

@@ -1,0 +1,43 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Kiln.Raylib;
+
+/// <summary>The native window: opening it, its size, the player's request to close it, the clipboard.</summary>
+internal sealed class RaylibWindow
+{
+    /// <summary>
+    /// Raylib crashes the process when it cannot reach a display; this says so plainly instead,
+    /// before anything is opened.
+    /// </summary>
+    public static void CheckDisplay()
+    {
+        if (OperatingSystem.IsLinux()
+            && DisplayProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"),
+                Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR")) is { } problem)
+            throw new InvalidOperationException(problem);
+    }
+
+    public RaylibWindow(RaylibOptions options)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        DisplayLoss.Watch();
+        RL.SetWindowMinSize(180, 320);
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(options.TargetFps);
+    }
+
+    public int Width => RL.GetScreenWidth();
+
+    public int Height => RL.GetScreenHeight();
+
+    public bool CloseRequested => RL.WindowShouldClose();
+
+    public string ClipboardText => RL.GetClipboardText_() ?? "";
+
+    public void Close() => RL.CloseWindow();
+}
