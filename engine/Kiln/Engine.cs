@@ -201,7 +201,7 @@ public sealed class Engine : IDisposable
 
     private void RunPostedWork() => Dispatcher.RunPending();
 
-    private void RunTweens() => Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+    private void RunTweens() => Tweens.Update(Clock.DeltaTime);
 
     private void RunLateUpdates()
     {

@@ -26,9 +26,9 @@ public class ListViewTests
     {
         asked.Add(index);
         var item = view.NewListViewItem("Row")!;
-        if (!item.IsInitHandlerCalled)
+        if (!item.IsInitialized)
         {
-            item.IsInitHandlerCalled = true;
+            item.IsInitialized = true;
             if (made is not null)
                 made[0]++;
         }
