@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Kiln;
 using Kiln.Content;
-using Kiln.Hosting;
+using Kiln.Testing;
 
 namespace Bench;
 

@@ -1,3 +1,4 @@
+using Kiln.Testing;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kiln;

@@ -1,4 +1,5 @@
 using Engine.Tests.UI;
+using Kiln.Testing;
 using Kiln;
 using Kiln.Hosting;
 using Kiln.Scripting;

@@ -1,6 +1,6 @@
 using System.Collections;
 using Kiln;
-using Kiln.Hosting;
+using Kiln.Testing;
 using Kiln.Routines;
 using Tindrel;
 
