@@ -1,8 +1,8 @@
-using Kiln.Testing;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kiln;
 using Kiln.Hosting;
+using Kiln.Testing;
 using Kiln.UI;
 
 namespace Bench;

@@ -1,6 +1,6 @@
-using Kiln.Testing;
 using Kiln;
 using Kiln.Hosting;
+using Kiln.Testing;
 
 namespace Engine.Tests.Hosting;
 

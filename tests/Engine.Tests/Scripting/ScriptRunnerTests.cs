@@ -1,8 +1,8 @@
 using Engine.Tests.UI;
-using Kiln.Testing;
 using Kiln;
 using Kiln.Hosting;
 using Kiln.Scripting;
+using Kiln.Testing;
 using Kiln.UI;
 
 namespace Engine.Tests.Scripting;
