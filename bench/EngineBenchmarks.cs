@@ -84,7 +84,7 @@ public class EngineBenchmarks
     public SceneObject Instantiate_50ObjectTemplate()
     {
         var copy = driver.Engine.Instantiate(template);
-        driver.Engine.DestroyNow(copy);
+        driver.Engine.Destruction.DestroyNow(copy);
         return copy;
     }
 

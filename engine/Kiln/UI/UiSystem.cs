@@ -212,7 +212,7 @@ public sealed class UiSystem
         frame.Clear();
         int previousTargets = targetCount;
         targetCount = 0;
-        if (canvasesChanged || rankedVersion != engine.HierarchyVersion)
+        if (canvasesChanged || rankedVersion != engine.Hierarchy.Version)
             RankCanvases();
         // By sort order, ties in hierarchy order; a stable insertion sort: few canvases, and no allocation.
         for (int i = 1; i < canvasCount; i++)
@@ -260,7 +260,7 @@ public sealed class UiSystem
     private void RankCanvases()
     {
         canvasesChanged = false;
-        rankedVersion = engine.HierarchyVersion;
+        rankedVersion = engine.Hierarchy.Version;
         Array.Clear(canvases, 0, canvasCount);
         canvasCount = 0;
         foreach (var canvas in liveCanvases)
@@ -269,7 +269,7 @@ public sealed class UiSystem
                 continue;
             if (canvasCount == canvases.Length)
                 Array.Resize(ref canvases, canvases.Length * 2);
-            canvas.RootIndex = engine.RootIndex(RootOf(canvas.Object));
+            canvas.RootIndex = engine.Hierarchy.RootIndex(RootOf(canvas.Object));
             canvases[canvasCount++] = canvas;
         }
         for (int i = 1; i < canvasCount; i++)
