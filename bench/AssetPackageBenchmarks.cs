@@ -1,7 +1,7 @@
 using System.IO.Compression;
 using BenchmarkDotNet.Attributes;
 using Kiln.Content;
-using Kiln.Hosting;
+using Kiln.Testing;
 
 namespace Bench;
 

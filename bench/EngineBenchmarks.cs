@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Kiln;
 using Kiln.Content;
-using Kiln.Hosting;
+using Kiln.Testing;
 
 namespace Bench;
 
@@ -84,7 +84,7 @@ public class EngineBenchmarks
     public SceneObject Instantiate_50ObjectTemplate()
     {
         var copy = driver.Engine.Instantiate(template);
-        driver.Engine.DestroyNow(copy);
+        driver.Engine.Destruction.DestroyNow(copy);
         return copy;
     }
 

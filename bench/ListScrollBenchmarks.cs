@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kiln;
 using Kiln.Hosting;
+using Kiln.Testing;
 using Kiln.UI;
 
 namespace Bench;

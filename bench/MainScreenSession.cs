@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Reflection;
-using Kiln.Hosting;
+using Kiln.Testing;
 using Tindrel;
 
 namespace Bench;

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
-using Kiln.Hosting;
+using Kiln.Testing;
 using Tindrel;
 
 namespace Bench;

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Kiln.Hosting;
+using Kiln.Testing;
 
 /// <summary>
 /// The once-a-second save: the snapshot taken on the main thread (a copy of the values handed to

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Kiln.Hosting;
+using Kiln.Testing;
 using Kiln.UI;
 
 namespace Bench;

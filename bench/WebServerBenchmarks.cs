@@ -1,7 +1,7 @@
 using System.Net;
 using BenchmarkDotNet.Attributes;
 using Kiln;
-using Kiln.Hosting;
+using Kiln.Testing;
 
 namespace Bench;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Kiln;
-using Kiln.Hosting;
+using Kiln.Testing;
 using Tindrel;
 
 namespace Bench;

@@ -31,9 +31,9 @@ public abstract class Component
             if (Object is null || !Object.ActiveInHierarchy || IsDestroyed)
                 return;
             if (value)
-                Engine.ActivateComponent(this);
+                Engine.Life.Activate(this);
             else
-                Engine.DeactivateComponent(this);
+                Engine.Life.Deactivate(this);
         }
     }
 
@@ -104,5 +104,5 @@ public abstract class Component
         Object.GetComponentsInChildren<T>(includeInactive);
 
     /// <summary>Asks for this component's removal; it is completed at the end of the frame.</summary>
-    public static void Destroy(Component? component) => component?.Engine.Destroy(component);
+    public static void Destroy(Component? component) => component?.Engine.Destruction.Queue(component);
 }

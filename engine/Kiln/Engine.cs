@@ -13,17 +13,8 @@ namespace Kiln;
 /// </summary>
 public sealed class Engine : IDisposable
 {
-    private readonly List<SceneObject> roots = [];
-    private readonly StartQueue startQueue = new();
     private readonly Queue<Action<InputState>> simulatedInput = new();
-    private readonly List<SceneObject> destroyQueue = [];
-    private readonly List<Component> destroyComponentQueue = [];
-    private readonly HookList updates = new(static c => c.UpdateSlot, static (c, s) => c.UpdateSlot = s);
-    private readonly HookList fixedUpdates = new(static c => c.FixedSlot, static (c, s) => c.FixedSlot = s);
-    private readonly HookList lateUpdates = new(static c => c.LateSlot, static (c, s) => c.LateSlot = s);
     private readonly SynchronizationContext? previousContext;
-    private readonly Action<Component> startOne;
-    private long sequence;
     private bool quitHooksRun;
 
     public Engine(EngineOptions options)
@@ -38,6 +29,7 @@ public sealed class Engine : IDisposable
         previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Dispatcher);
         Routines = new RoutineRunner(this);
+        Destruction = new DestructionQueue(Hierarchy, Life, Routines);
         Registry = new ComponentRegistry();
         Resources = new ResourceStore(options.ResourceRoot, Registry);
         Resources.RegisterLoader(Sprite.DecodeOrBlank, ".png", ".jpg", ".jpeg");
@@ -45,7 +37,6 @@ public sealed class Engine : IDisposable
         Scenes = new SceneLoader(this);
         Tweens = new TweenRunner();
         Ui = new UiSystem(this);
-        startOne = Start;
         Current = this;
     }
 
@@ -77,6 +68,12 @@ public sealed class Engine : IDisposable
     public TweenRunner Tweens { get; }
 
     public UiSystem Ui { get; }
+
+    internal SceneHierarchy Hierarchy { get; } = new();
+
+    internal ComponentLife Life { get; } = new();
+
+    internal DestructionQueue Destruction { get; }
 
     /// <summary>What the pointer, keys and text input did this frame.</summary>
     public InputState Input { get; } = new();
@@ -123,7 +120,7 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>The objects at the root of the scene, in sibling order.</summary>
-    public IReadOnlyList<SceneObject> Roots => roots;
+    public IReadOnlyList<SceneObject> Roots => Hierarchy.Roots;
 
     /// <summary>Runs one frame, reading the delta from the clock's time source.</summary>
     public void RunFrame()
@@ -148,29 +145,12 @@ public sealed class Engine : IDisposable
 
     private void BeginClocks() => Clock.BeginFrame();
 
-    private void RunStarts() => startQueue.Run(startOne);
-
-    private void Start(Component c)
-    {
-        if (c.Started || !c.IsActiveAndEnabled)
-            return;
-        c.Started = true;
-        Guard(c, static x => x.OnStart());
-        if (c.IsActiveAndEnabled && c.Live)
-            AddToHookLists(c);
-    }
+    private void RunStarts() => Life.RunStarts();
 
     private void RunFixedSteps()
     {
         while (Clock.TryTakeFixedStep())
-        {
-            fixedUpdates.Apply();
-            for (int i = 0; i < fixedUpdates.Count; i++)
-            {
-                if (fixedUpdates[i] is { } c)
-                    Guard(c, static x => x.OnFixedUpdate());
-            }
-        }
+            Life.RunFixedUpdates();
     }
 
     private void ProcessInput()
@@ -182,15 +162,7 @@ public sealed class Engine : IDisposable
         Ui.ProcessInput();
     }
 
-    private void RunUpdates()
-    {
-        updates.Apply();
-        for (int i = 0; i < updates.Count; i++)
-        {
-            if (updates[i] is { } c)
-                Guard(c, static x => x.OnUpdate());
-        }
-    }
+    private void RunUpdates() => Life.RunUpdates();
 
     private void ResumeRoutines()
     {
@@ -201,17 +173,9 @@ public sealed class Engine : IDisposable
 
     private void RunPostedWork() => Dispatcher.RunPending();
 
-    private void RunTweens() => Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+    private void RunTweens() => Tweens.Update(Clock.DeltaTime);
 
-    private void RunLateUpdates()
-    {
-        lateUpdates.Apply();
-        for (int i = 0; i < lateUpdates.Count; i++)
-        {
-            if (lateUpdates[i] is { } c)
-                Guard(c, static x => x.OnLateUpdate());
-        }
-    }
+    private void RunLateUpdates() => Life.RunLateUpdates();
 
     private void DrawFrame()
     {
@@ -225,13 +189,7 @@ public sealed class Engine : IDisposable
 
     private void CompleteDestruction()
     {
-        // Destruction hooks may ask for more destruction; finish it all in this frame.
-        for (int i = 0; i < destroyComponentQueue.Count; i++)
-            DestroyComponentNow(destroyComponentQueue[i]);
-        destroyComponentQueue.Clear();
-        for (int i = 0; i < destroyQueue.Count; i++)
-            DestroyNow(destroyQueue[i]);
-        destroyQueue.Clear();
+        Destruction.CompleteQueued();
         Scenes.ApplyQueuedLoad();
     }
 
@@ -244,7 +202,7 @@ public sealed class Engine : IDisposable
         if (quitHooksRun)
             return;
         quitHooksRun = true;
-        foreach (var root in roots.ToArray())
+        foreach (var root in Hierarchy.Roots.ToArray())
             QuitTree(root);
         try
         {
@@ -260,7 +218,7 @@ public sealed class Engine : IDisposable
             foreach (var c in o.ComponentList.ToArray())
             {
                 if (c.Created && !c.IsDestroyed)
-                    Guard(c, static x => x.OnApplicationQuit());
+                    ComponentLife.Guard(c, static x => x.OnApplicationQuit());
             }
             foreach (var child in o.Transform.Children.ToArray())
                 QuitTree(child.Object);
@@ -287,142 +245,16 @@ public sealed class Engine : IDisposable
         }
     }
 
-    // ---- scene membership ------------------------------------------------------------------
-
-    internal long NextSequence() => ++sequence;
-
-    /// <summary>Bumped whenever an object joins, leaves or moves in the hierarchy, for caches of its order.</summary>
-    internal int HierarchyVersion { get; private set; }
-
-    internal void HierarchyChanged() => HierarchyVersion++;
-
-    /// <summary>Copies of component lists for walks that hooks may change.</summary>
-    internal SnapshotStack<Component> ComponentSnapshots { get; } = new();
-
-    /// <summary>Copies of child lists for walks that hooks may change.</summary>
-    internal SnapshotStack<Transform> ChildSnapshots { get; } = new();
-
-    internal void AddRoot(SceneObject o)
-    {
-        roots.Add(o);
-        HierarchyVersion++;
-    }
-
-    internal void RemoveRoot(SceneObject o)
-    {
-        roots.Remove(o);
-        HierarchyVersion++;
-    }
-
-    internal int RootIndex(SceneObject o) => roots.IndexOf(o);
-
-    internal void MoveRoot(SceneObject o, int index)
-    {
-        roots.Remove(o);
-        roots.Insert(Math.Clamp(index, 0, roots.Count), o);
-        HierarchyVersion++;
-    }
-
     /// <summary>
     /// Finds an active object by name, depth first from the roots, else by a path of names from a
     /// root (names may hold "/").
     /// </summary>
-    public SceneObject? Find(string name)
-    {
-        var scene = new SceneNames(roots, activeOnly: true);
-        return (NamePath.FindDeep<SceneNames, Transform>(scene, null, name)
-            ?? NamePath.Find<SceneNames, Transform>(scene, null, name))?.Object;
-    }
+    public SceneObject? Find(string name) => Hierarchy.Find(name);
 
     /// <summary>The first component of type T in the scene, depth first from the roots.</summary>
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-    {
-        foreach (var root in roots)
-        {
-            if (!root.IsDestroying && root.GetComponentInChildren<T>(includeInactive) is { } found)
-                return found;
-        }
-        return null;
-    }
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => Hierarchy.FindObjectOfType<T>(includeInactive);
 
-    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
-    {
-        var found = new List<T>();
-        foreach (var root in roots)
-        {
-            if (!root.IsDestroying)
-                found.AddRange(root.GetComponentsInChildren<T>(includeInactive));
-        }
-        return [.. found];
-    }
-
-    // ---- component life ------------------------------------------------------------------
-
-    internal void ActivateComponent(Component c)
-    {
-        if (c.Destroyed)
-            return;
-        if (!c.Created)
-        {
-            c.Created = true;
-            Guard(c, static x => x.OnCreate());
-        }
-        if (!c.Enabled || c.Live || !c.Object.ActiveInHierarchy || c.Destroyed)
-            return;
-        c.Live = true;
-        Guard(c, static x => x.OnEnable());
-        if (!c.Live)
-            return;
-        if (c.Started)
-            AddToHookLists(c);
-        else
-            startQueue.Add(c);
-    }
-
-    internal void DeactivateComponent(Component c)
-    {
-        if (!c.Live)
-            return;
-        c.Live = false;
-        RemoveFromHookLists(c);
-        Guard(c, static x => x.OnDisable());
-    }
-
-    private void AddToHookLists(Component c)
-    {
-        var hooks = ComponentHooks.Of(c.GetType());
-        if (hooks.Update)
-            updates.Add(c);
-        if (hooks.FixedUpdate)
-            fixedUpdates.Add(c);
-        if (hooks.LateUpdate)
-            lateUpdates.Add(c);
-    }
-
-    private void RemoveFromHookLists(Component c)
-    {
-        updates.Remove(c);
-        fixedUpdates.Remove(c);
-        lateUpdates.Remove(c);
-    }
-
-    // ---- destruction ---------------------------------------------------------------------
-
-    internal void Destroy(SceneObject o)
-    {
-        if (o.IsDestroyed || o.IsDestroying)
-            return;
-        o.IsDestroying = true;
-        destroyQueue.Add(o);
-    }
-
-    internal void Destroy(Component c)
-    {
-        if (c.IsDestroyed || c.Destroying)
-            return;
-        c.Destroying = true;
-        destroyComponentQueue.Add(c);
-    }
+    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class => Hierarchy.FindObjectsOfType<T>(includeInactive);
 
     /// <summary>Copies a template into the scene, under <paramref name="parent"/> when one is given.</summary>
     public SceneObject Instantiate(Template template, Transform? parent = null, bool worldPositionStays = false)
@@ -437,81 +269,4 @@ public sealed class Engine : IDisposable
         Instancer.Copy(this, original, parent, worldPositionStays);
 
     internal List<SceneObject> InstantiateAll(Template template) => Instancer.Build(this, template, null, false);
-
-    /// <summary>Completes the destruction of an object and its children at once.</summary>
-    internal void DestroyNow(SceneObject o)
-    {
-        if (o.IsDestroyed)
-            return;
-        o.IsDestroying = true;
-        if (o.ActiveInHierarchy)
-            o.SetActive(false);
-        DestroyTree(o);
-        if (o.Parent is { } parent)
-        {
-            parent.Transform.Children.Remove(o.Transform);
-            HierarchyVersion++;
-        }
-        else
-            RemoveRoot(o);
-    }
-
-    private void DestroyTree(SceneObject o)
-    {
-        Routines.StopAllOf(o);
-        var components = ComponentSnapshots;
-        int start = components.Push(o.ComponentList);
-        try
-        {
-            for (int i = start, end = components.Top; i < end; i++)
-                DestroyOwnState(components[i]);
-        }
-        finally
-        {
-            components.Pop(start);
-        }
-        o.IsDestroyed = true;
-        o.IsDestroying = false;
-        var children = ChildSnapshots;
-        start = children.Push(o.Transform.Children);
-        try
-        {
-            for (int i = start, end = children.Top; i < end; i++)
-                DestroyTree(children[i].Object);
-        }
-        finally
-        {
-            children.Pop(start);
-        }
-    }
-
-    private void DestroyComponentNow(Component c)
-    {
-        if (c.Destroyed)
-            return;
-        Routines.StopAllOf(c);
-        DestroyOwnState(c);
-        c.Object.Detach(c);
-    }
-
-    private void DestroyOwnState(Component c)
-    {
-        DeactivateComponent(c);
-        startQueue.Remove(c);
-        c.Destroyed = true;
-        if (c.Created)
-            Guard(c, static x => x.OnDestroy());
-    }
-
-    private static void Guard(Component c, Action<Component> hook)
-    {
-        try
-        {
-            hook(c);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
-    }
 }

@@ -12,7 +12,6 @@ public sealed class InputState
 {
     private readonly HashSet<Key> held = [];
     private readonly HashSet<Key> pressed = [];
-    private readonly HashSet<Key> released = [];
 
     /// <summary>The pointer in screen pixels, origin at the top left.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -39,13 +38,10 @@ public sealed class InputState
 
     public bool WentDown(Key key) => pressed.Contains(key);
 
-    public bool WentUp(Key key) => released.Contains(key);
-
     /// <summary>Forgets this frame's edges; held state stays.</summary>
     public void BeginFrame()
     {
         pressed.Clear();
-        released.Clear();
         PointerPressed = false;
         PointerReleased = false;
         SecondaryPressed = false;
@@ -73,8 +69,10 @@ public sealed class InputState
 
     public void SetKey(Key key, bool down)
     {
-        if (down ? held.Add(key) : held.Remove(key))
-            (down ? pressed : released).Add(key);
+        if (!down)
+            held.Remove(key);
+        else if (held.Add(key))
+            pressed.Add(key);
     }
 
     /// <summary>Counts a held key as going down again this frame, as the keyboard's auto-repeat does.</summary>

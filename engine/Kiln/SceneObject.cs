@@ -31,7 +31,7 @@ public sealed class SceneObject
         this.suspended = suspended;
         if (parent is null)
         {
-            engine.AddRoot(this);
+            engine.Hierarchy.AddRoot(this);
             activeInHierarchy = !suspended;
         }
         else
@@ -104,7 +104,7 @@ public sealed class SceneObject
         activeInHierarchy = now;
         // Hooks may add or remove components and children while these walks run.
         var engine = Engine;
-        var snapshot = engine.ComponentSnapshots;
+        var snapshot = engine.Hierarchy.ComponentSnapshots;
         int start = snapshot.Push(components);
         try
         {
@@ -114,9 +114,9 @@ public sealed class SceneObject
                 if (c.Object != this)
                     continue;
                 if (now)
-                    engine.ActivateComponent(c);
+                    engine.Life.Activate(c);
                 else
-                    engine.DeactivateComponent(c);
+                    engine.Life.Deactivate(c);
             }
         }
         finally
@@ -125,7 +125,7 @@ public sealed class SceneObject
         }
         if (!now)
             engine.Routines.StopAllOf(this);
-        var children = engine.ChildSnapshots;
+        var children = engine.Hierarchy.ChildSnapshots;
         start = children.Push(Transform.Children);
         try
         {
@@ -152,10 +152,10 @@ public sealed class SceneObject
         if (IsDestroyed)
             throw new InvalidOperationException($"Cannot add a component to the destroyed object \"{Name}\".");
         c.Object = this;
-        c.Seq = Engine.NextSequence();
+        c.Seq = Engine.Hierarchy.NextSequence();
         components.Add(c);
         if (activeInHierarchy)
-            Engine.ActivateComponent(c);
+            Engine.Life.Activate(c);
         return c;
     }
 
@@ -272,7 +272,7 @@ public sealed class SceneObject
         (Engine.Current ?? throw new InvalidOperationException("No engine is running.")).Find(name);
 
     /// <summary>Asks for the destruction of an object; it is completed at the end of the frame.</summary>
-    public static void Destroy(SceneObject? obj) => obj?.Engine.Destroy(obj);
+    public static void Destroy(SceneObject? obj) => obj?.Engine.Destruction.Queue(obj);
 
     public override string ToString() => Name;
 }

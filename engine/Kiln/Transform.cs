@@ -23,7 +23,7 @@ public sealed class Transform
     {
         Parent = parent;
         parent.children.Add(this);
-        Object.Engine.HierarchyChanged();
+        Object.Engine.Hierarchy.Changed();
     }
 
     public Transform? Parent { get; private set; }
@@ -133,18 +133,18 @@ public sealed class Transform
 
     public int SiblingIndex
     {
-        get => Parent is null ? Object.Engine.RootIndex(Object) : Parent.children.IndexOf(this);
+        get => Parent is null ? Object.Engine.Hierarchy.RootIndex(Object) : Parent.children.IndexOf(this);
         set
         {
             var list = Parent is null ? null : Parent.children;
             if (list is null)
             {
-                Object.Engine.MoveRoot(Object, value);
+                Object.Engine.Hierarchy.MoveRoot(Object, value);
                 return;
             }
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
-            Object.Engine.HierarchyChanged();
+            Object.Engine.Hierarchy.Changed();
         }
     }
 
@@ -171,15 +171,15 @@ public sealed class Transform
         Vector3 worldScale = LossyScale;
 
         if (Parent is null)
-            Object.Engine.RemoveRoot(Object);
+            Object.Engine.Hierarchy.RemoveRoot(Object);
         else
             Parent.children.Remove(this);
         Parent = parent;
         if (parent is null)
-            Object.Engine.AddRoot(Object);
+            Object.Engine.Hierarchy.AddRoot(Object);
         else
             parent.children.Add(this);
-        Object.Engine.HierarchyChanged();
+        Object.Engine.Hierarchy.Changed();
 
         if (worldPositionStays)
         {

@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
-using Kiln;
 using Tindrel;
 
 /// <summary>
@@ -19,9 +17,6 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
 
     // The data folder's lock, held from Init to the end of the run.
     private static DataFolderLock? folderLock;
-
-    // Until a write has failed, and again after one has succeeded, a failure is told to the player.
-    private static bool failureShown;
 
     /// <summary>The gift code; the game sets it from its settings at start-up. While empty, no code is right.</summary>
     public static string newplayergift = "";
@@ -55,13 +50,13 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         folderLock = DataFolderLock.Take(Engine.PersistentDataPath);
         // Only now: another copy's write in progress is never taken for a stale one.
         SaveFileWriter.RemoveStaleTemporaries(SavePath);
-        SaveFileWriter.WriteDone = OnWriteDone;
-        failureShown = false;
-        var loaded = Load();
+        SaveFileWriter.WriteDone = new SaveFailureNotice(Engine.Dispatcher).OnWriteDone;
+        var loaded = SaveFileReader.Read(SavePath, isEncrypt);
         if (loaded is not null)
         {
+            BagSlots.MatchToTable(loaded);
             mPlayerData = loaded;
-            CreditOfflineGain(loaded);
+            BookLoginAdd = OfflineCredit.Credit(loaded);
         }
         else
         {
@@ -141,140 +136,7 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         FlushSave();
     }
 
-    // Runs on the writer's thread: a run of failures is told once, on the main thread.
-    private void OnWriteDone(string reason, bool failed)
-    {
-        if (!failed)
-        {
-            failureShown = false;
-            return;
-        }
-        if (failureShown)
-            return;
-        failureShown = true;
-        // The engine's own dispatcher: once that engine has ended, nothing runs what it holds.
-        Engine.Dispatcher.Post(_ => UIManager.ShowTip("存档写入失败：" + reason, 1500), null);
-    }
-
     private PlayerData Player => mPlayerData ?? throw new InvalidOperationException("DataMgr.Init has not run.");
-
-    // Only content that cannot be understood (cipher, JSON, types) is set aside for a new player;
-    // a save that cannot be read or set aside stops the launch, so nothing earned is overwritten.
-    private PlayerData? Load()
-    {
-        string path = SavePath;
-        if (Directory.Exists(path))
-            throw new SaveAccessException($"存档 {path} 无法读取：它是一个目录", SaveAccessExitCode);
-        if (!File.Exists(path))
-            return null;
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SaveAccessException($"存档 {path} 无法读取：{e.Message}", SaveAccessExitCode, e);
-        }
-        PlayerData? player = null;
-        try
-        {
-            if (isEncrypt)
-                text = Tools.DecryptString(text);
-            player = CommonExtend.ToObj<PlayerData>(text);
-        }
-        catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)
-        {
-            NLog.Error($"存档无法读取：{e.Message}");
-        }
-        if (player is not null && player.IsWhole())
-        {
-            MatchSlotsToTable(player);
-            return player;
-        }
-        KeepUnreadable(path);
-        return null;
-    }
-
-    // The new player's first tick would overwrite the file; move it aside first.
-    private static void KeepUnreadable(string path)
-    {
-        string stamp = Tools.TimeProvider.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string kept = $"{path}.unreadable-{stamp}";
-        for (int n = 2; File.Exists(kept); n++)
-            kept = $"{path}.unreadable-{stamp}-{n}";
-        try
-        {
-            File.Move(path, kept);
-            NLog.Error($"存档无法读取，已保留为 {kept}，新建玩家");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SaveAccessException($"存档 {path} 的内容无法读取，也无法保留为 {kept}：{e.Message}", SaveAccessExitCode, e);
-        }
-    }
-
-    // Ranks added to the table since the save was written get an empty slot, in table order;
-    // slots of ranks the table no longer has stay, untouched, after them.
-    private static void MatchSlotsToTable(PlayerData player)
-    {
-        var rules = ConfigInfoMgr.Instance.RankRules;
-        var saved = player.bagItems;
-        var firstOfRank = new Dictionary<string, int>(saved.Count, StringComparer.Ordinal);
-        for (int i = 0; i < saved.Count; i++)
-        {
-            if (saved[i].rankRuleId is { } id)
-                firstOfRank.TryAdd(id, i);
-        }
-        var taken = new bool[saved.Count];
-        var slots = new List<BagDataItem>(Math.Max(rules.Count - 1, saved.Count));
-        for (int i = 1; i < rules.Count; i++)
-        {
-            var rule = rules.GetAt(i).Value;
-            if (firstOfRank.TryGetValue(rule.RankId!, out int at))
-            {
-                slots.Add(saved[at]);
-                taken[at] = true;
-            }
-            else
-            {
-                slots.Add(new BagDataItem { rankRuleId = rule.RankId, nameDes = rule.RankName, isUnlock = false, Count = 0 });
-            }
-        }
-        for (int i = 0; i < saved.Count; i++)
-        {
-            if (!taken[i])
-                slots.Add(saved[i]);
-        }
-        player.bagItems = slots;
-    }
-
-    private void CreditOfflineGain(PlayerData player)
-    {
-        long now = Tools.GetTimeStampMilliseconds();
-        string? lastText = player.lastLogin;
-        player.lastLogin = Now();
-        BookLoginAdd = 0;
-        long last = 0;
-        if (lastText is not null
-            && !long.TryParse(lastText, NumberStyles.None, CultureInfo.InvariantCulture, out last))
-        {
-            string shown = lastText.Length > 32 ? lastText[..32] + "…" : lastText;
-            NLog.Error($"存档的 lastLogin \"{shown}\" 不是时间戳，不计离线收益");
-            return;
-        }
-        long seconds = (now - last) / 1000;
-        if (seconds < 0)
-        {
-            NLog.Error($"时钟早于上次登录 {seconds} 秒，不计离线收益");
-            return;
-        }
-        var book = player.bookData;
-        var credit = (UInt128)(ulong)Math.Max(0, book.curSpeed) * (ulong)seconds;
-        BookLoginAdd = credit > ulong.MaxValue ? ulong.MaxValue : (ulong)credit;
-        NLog.Error(string.Format(CultureInfo.InvariantCulture, "dure:{0}///Add:{1}", seconds, BookLoginAdd));
-        book.count = BookData.SaturatingAdd(book.count, BookLoginAdd);
-    }
 
     private PlayerData NewPlayer()
     {
@@ -284,15 +146,9 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
             lastLogin = Now(),
             isOpenEffectMusic = true,
             isOpenBgMusic = false,
-            bagItems = [],
+            bagItems = BagSlots.FromTable(),
             bookData = new BookData(),
         };
-        var rules = ConfigInfoMgr.Instance.RankRules;
-        for (int i = 1; i < rules.Count; i++)
-        {
-            var rule = rules.GetAt(i).Value;
-            player.bagItems.Add(new BagDataItem { rankRuleId = rule.RankId, nameDes = rule.RankName, isUnlock = false, Count = 0 });
-        }
         player.lastLogin = Now();
         BookLoginAdd = 0;
         return player;

@@ -1,14 +1,12 @@
-using System.Globalization;
-using System.Numerics;
 using Kiln;
-using Kiln.UI;
 
 namespace AdNetwork;
 
 /// <summary>
-/// The full-screen overlay of a playing reward video: a moving picture of shapes, a countdown, a
-/// skip button that appears after the skip time, a close button, the download bar, and the end
-/// card that offers the repeat. It reports to the ad's listeners as the player acts.
+/// The full-screen overlay of a playing reward video and its playback: playing, then ended by
+/// its end or a skip, then, once, a repeat when the app allows one; closing removes it at any
+/// point. The objects are built by <see cref="RewardVideoLayout"/>; what the player sees happen
+/// is told to the ad's listeners through <see cref="RewardVideoReports"/>.
 /// </summary>
 internal sealed class RewardVideoView : Component
 {
@@ -17,26 +15,10 @@ internal sealed class RewardVideoView : Component
     /// <summary>Above every other canvas, the banner and its menu included.</summary>
     public const int SortOrder = short.MaxValue;
 
-    private const int CloudCount = 3;
-    private const int IngotCount = 5;
-    private const string PlayingHint = "观看完整视频，即可领取奖励";
-
-    private readonly Transform[] clouds = new Transform[CloudCount];
-    private readonly Transform[] ingots = new Transform[IngotCount];
     private RewardVideoAd ad = null!;
     private SdkConfig config = null!;
-    private string[] countdownTexts = [];
-    private Transform sun = null!;
-    private Transform headline = null!;
-    private Transform progressFill = null!;
-    private Text countdown = null!;
-    private SceneObject skip = null!;
-    private SceneObject endCard = null!;
-    private Text endResult = null!;
-    private SceneObject playAgainButton = null!;
-    private Text playAgainCaption = null!;
-    private Text downloadCaption = null!;
-    private Text hintText = null!;
+    private RewardVideoLayout layout = null!;
+    private RewardVideoReports reports = null!;
     private double elapsed;
     private int shownSecond = -1;
     private bool playing = true;
@@ -44,15 +26,17 @@ internal sealed class RewardVideoView : Component
     private bool againUsed;
     private bool downloading;
 
-    private Registration<IRewardAdInteractionListener> Current => playingAgain ? ad.Again : ad.Interaction;
-
     public static RewardVideoView Open(RewardVideoAd ad)
     {
         var root = UiKit.Root(ObjectName, SortOrder);
         UiKit.Fill(root, UiKit.Hex(0x0B0A0D), 0, catchesPointer: true);
         var view = root.AddComponent<RewardVideoView>();
-        view.Build(ad);
-        ad.Interaction.Send(static l => l.OnAdShow());
+        view.ad = ad;
+        view.config = AdSdk.Config;
+        view.reports = new RewardVideoReports(ad);
+        view.layout = new RewardVideoLayout(root, ad, view.config,
+            new RewardVideoActions(view.Skip, view.Close, view.PlayAgain, view.Download));
+        view.reports.Shown(again: false);
         return view;
     }
 
@@ -61,121 +45,6 @@ internal sealed class RewardVideoView : Component
     {
         if (!IsDestroyed)
             SceneObject.Destroy(Object);
-    }
-
-    private void Build(RewardVideoAd owner)
-    {
-        ad = owner;
-        config = AdSdk.Config;
-        var creative = ad.Creative;
-        int seconds = (int)Math.Ceiling(config.VideoSeconds);
-        countdownTexts = new string[seconds + 1];
-        for (int i = 1; i <= seconds; i++)
-            countdownTexts[i] = i.ToString(CultureInfo.InvariantCulture) + " 秒后可领取奖励";
-        countdownTexts[0] = countdownTexts.Length > 1 ? countdownTexts[1] : "";
-
-        bool horizontal = ad.Slot.Orientation == AdOrientation.Horizontal;
-        var root = Object;
-        // Behind a horizontal picture, a dimmed copy of it fills the rest of the screen.
-        UiKit.Picture(UiKit.Stretch(root, "Ambient"), creative.Picture, creative.Tint).Color = new Color(0.28f, 0.26f, 0.3f);
-        var area = horizontal
-            ? UiKit.Box(root, "Picture", UiKit.Anchors(0, 0.5f, 1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 608), new Vector2(0, 150))
-            : UiKit.Stretch(root, "Picture");
-        area.AddComponent<Mask>();
-        BuildPicture(area, creative, horizontal);
-
-        var bar = UiKit.Box(area, "Progress", UiKit.Anchors(0, 0, 1, 0), Vector2.Zero, new Vector2(0, 10), Vector2.Zero);
-        UiKit.Fill(bar, new Color(1, 1, 1, 0.25f));
-        var fill = UiKit.Box(bar, "Fill", UiKit.Anchors(0, 0, 0, 1), Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        UiKit.Fill(fill, UiKit.Gold);
-        progressFill = fill.Transform;
-
-        BuildEndCard(root, creative);
-
-        var pill = UiKit.Box(root, "CountdownPill", UiKit.Anchors(0, 1, 0, 1), new Vector2(0, 1), new Vector2(380, 88), new Vector2(40, -60));
-        UiKit.Fill(pill, UiKit.Glass, 44);
-        var count = UiKit.Box(root, "Text_Countdown", UiKit.Anchors(0, 1, 0, 1), new Vector2(0, 1), new Vector2(380, 88), new Vector2(40, -60));
-        countdown = UiKit.Label(count, countdownTexts[^1], 38, UiKit.Cream);
-
-        skip = UiKit.Button(root, "Btn_Skip", UiKit.Anchors(1, 1, 1, 1), new Vector2(1, 1), new Vector2(170, 88), new Vector2(-150, -60),
-            UiKit.Glass, "跳过", 40, UiKit.Cream, Skip).Object;
-        skip.SetActive(config.SkipAfterSeconds <= 0);
-        UiKit.Button(root, "Btn_Close", UiKit.Anchors(1, 1, 1, 1), new Vector2(1, 1), new Vector2(88, 88), new Vector2(-40, -60),
-            UiKit.Glass, "×", 60, UiKit.Cream, Close);
-
-        var hint = UiKit.Box(root, "RewardHint", UiKit.Anchors(0, 0, 1, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(0, 310));
-        hintText = UiKit.Label(hint, PlayingHint, 38, new Color(1, 1, 1, 0.7f));
-        BuildDownloadBar(root, creative);
-        Animate(0);
-    }
-
-    private void BuildPicture(SceneObject area, Creative creative, bool horizontal)
-    {
-        UiKit.Picture(UiKit.Stretch(area, "Sky"), creative.Picture, creative.Tint);
-        var sunObject = UiKit.Box(area, "Sun", UiKit.Anchors(0.8f, 0.78f, 0.8f, 0.78f), new Vector2(0.5f, 0.5f), new Vector2(150, 150), Vector2.Zero);
-        UiKit.Fill(sunObject, UiKit.Hex(0xFFD76A), 75);
-        sun = sunObject.Transform;
-        for (int i = 0; i < CloudCount; i++)
-        {
-            var cloud = UiKit.Box(area, "Cloud_" + i, UiKit.Anchors(0, 0.5f, 0, 0.5f), new Vector2(0.5f, 0.5f),
-                new Vector2(260 - i * 40, 110 - i * 15), new Vector2(0, 180 - i * 70));
-            UiKit.Picture(cloud, Creatives.Cloud, new Color(1, 1, 1, 0.9f)).CornerRadius = 50;
-            clouds[i] = cloud.Transform;
-        }
-        for (int i = 0; i < IngotCount; i++)
-        {
-            var ingot = UiKit.Box(area, "Ingot_" + i, UiKit.Anchors(0.5f, 0.5f, 0.5f, 0.5f), new Vector2(0.5f, 0),
-                new Vector2(130, 100), Vector2.Zero);
-            UiKit.Picture(ingot, Creatives.Ingot, UiKit.Gold).CornerRadius = 40;
-            ingots[i] = ingot.Transform;
-        }
-        var head = UiKit.Box(area, "Headline", UiKit.Anchors(0.5f, 1, 0.5f, 1), new Vector2(0.5f, 1), new Vector2(900, 120),
-            new Vector2(0, horizontal ? -40 : -300));
-        var shadow = UiKit.Box(head, "Shadow", UiKit.Anchors(0, 0, 1, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(5, -6));
-        UiKit.Label(shadow, creative.Title, 100, UiKit.Hex(0x5A1A0E, 0.8f));
-        UiKit.Label(UiKit.Stretch(head, "Title"), creative.Title, 100, UiKit.Hex(0xFFE9A8));
-        var slogan = UiKit.Box(head, "Slogan", UiKit.Anchors(0.5f, 0, 0.5f, 0), new Vector2(0.5f, 1), new Vector2(520, 72), new Vector2(0, -8));
-        UiKit.Fill(slogan, UiKit.Hex(0x5A1A0E, 0.75f), 36);
-        UiKit.Label(UiKit.Stretch(slogan, "Label"), creative.Description, 44, UiKit.Cream);
-        headline = head.Transform;
-    }
-
-    private void BuildEndCard(SceneObject root, Creative creative)
-    {
-        endCard = UiKit.Box(root, "EndCard", UiKit.Anchors(0.5f, 0.5f, 0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(900, 820), new Vector2(0, 150));
-        UiKit.Fill(endCard, UiKit.Cream, 48, catchesPointer: true);
-        var rim = UiKit.Stretch(endCard, "Rim", 14);
-        UiKit.Fill(rim, UiKit.Hex(0xF3E6CC), 38);
-        var icon = UiKit.Box(endCard, "Icon", UiKit.Anchors(0.5f, 1, 0.5f, 1), new Vector2(0.5f, 1), new Vector2(220, 220), new Vector2(0, -70));
-        UiKit.Picture(icon, Creatives.AppIcon, UiKit.Vermilion).CornerRadius = 48;
-        UiKit.Label(UiKit.Box(endCard, "AppName", UiKit.Anchors(0, 1, 1, 1), new Vector2(0.5f, 1), new Vector2(0, 90), new Vector2(0, -310)),
-            creative.AppName, 68, UiKit.Ink);
-        UiKit.Label(UiKit.Box(endCard, "Desc", UiKit.Anchors(0, 1, 1, 1), new Vector2(0.5f, 1), new Vector2(0, 60), new Vector2(0, -405)),
-            creative.Description, 40, UiKit.Hex(0x7A5C3E));
-        endResult = UiKit.Label(UiKit.Box(endCard, "Result", UiKit.Anchors(0, 1, 1, 1), new Vector2(0.5f, 1), new Vector2(0, 70), new Vector2(0, -490)),
-            "", 46, UiKit.Lacquer);
-        var again = UiKit.Button(endCard, "Btn_PlayAgain", UiKit.Anchors(0.5f, 0, 0.5f, 0), new Vector2(0.5f, 0), new Vector2(640, 120), new Vector2(0, 70),
-            UiKit.Gold, "再看一个", 46, UiKit.Hex(0x6E1D12), PlayAgain);
-        playAgainButton = again.Object;
-        playAgainCaption = again.Object.GetComponentInChildren<Text>()!;
-        playAgainButton.SetActive(false);
-        endCard.SetActive(false);
-    }
-
-    private void BuildDownloadBar(SceneObject root, Creative creative)
-    {
-        var bar = UiKit.Box(root, "Btn_Download", UiKit.Anchors(0, 0, 1, 0), new Vector2(0.5f, 0), new Vector2(-80, 200), new Vector2(0, 80));
-        UiKit.Fill(bar, UiKit.Hex(0xFFF8EA, 0.96f), 36, catchesPointer: true);
-        bar.AddComponent<Button>().OnClick.AddListener(Download);
-        var icon = UiKit.Box(bar, "Icon", UiKit.Anchors(0, 0.5f, 0, 0.5f), new Vector2(0, 0.5f), new Vector2(140, 140), new Vector2(30, 0));
-        UiKit.Picture(icon, Creatives.AppIcon, UiKit.Vermilion).CornerRadius = 30;
-        UiKit.Label(UiKit.Box(bar, "AppName", UiKit.Anchors(0, 0.5f, 1, 0.5f), new Vector2(0, 0), new Vector2(-500, 70), new Vector2(200, 2)),
-            creative.AppName, 50, UiKit.Ink, TextAlignment.MiddleLeft);
-        UiKit.Label(UiKit.Box(bar, "Desc", UiKit.Anchors(0, 0.5f, 1, 0.5f), new Vector2(0, 1), new Vector2(-500, 56), new Vector2(200, -6)),
-            creative.Description, 36, UiKit.Hex(0x7A5C3E), TextAlignment.MiddleLeft);
-        var cta = UiKit.Box(bar, "Cta", UiKit.Anchors(1, 0.5f, 1, 0.5f), new Vector2(1, 0.5f), new Vector2(250, 104), new Vector2(-30, 0));
-        UiKit.Fill(cta, UiKit.Vermilion, 52);
-        downloadCaption = UiKit.Label(UiKit.Stretch(cta, "Label"), "立即下载", 42, UiKit.Cream);
     }
 
     protected override void OnUpdate()
@@ -188,61 +57,27 @@ internal sealed class RewardVideoView : Component
         if (!playing)
             return;
         elapsed += Engine.Clock.UnscaledDeltaTime;
-        Animate(elapsed);
-        if (!skip.ActiveSelf && elapsed >= config.SkipAfterSeconds)
-            skip.SetActive(true);
+        layout.Animate(elapsed);
+        if (!layout.SkipShown && elapsed >= config.SkipAfterSeconds)
+            layout.ShowSkip();
         if (elapsed >= config.VideoSeconds)
         {
             Complete();
             return;
         }
         int second = (int)Math.Ceiling(config.VideoSeconds - elapsed);
-        if (second != shownSecond && second < countdownTexts.Length)
-        {
+        if (second != shownSecond && layout.ShowSecondsLeft(second))
             shownSecond = second;
-            countdown.Content = countdownTexts[second];
-        }
-    }
-
-    /// <summary>Moves the picture's shapes to where they are <paramref name="t"/> seconds in.</summary>
-    private void Animate(double t)
-    {
-        float time = (float)t;
-        float width = Transform.SizeDelta.X;
-        for (int i = 0; i < CloudCount; i++)
-        {
-            float span = width + 400;
-            float x = (time * (40 + i * 25) + i * span / CloudCount) % span - 200;
-            clouds[i].AnchoredPosition = new Vector2(x, clouds[i].AnchoredPosition.Y);
-        }
-        for (int i = 0; i < IngotCount; i++)
-        {
-            float phase = time * 2.4f + i * 1.3f;
-            float hop = MathF.Abs(MathF.Sin(phase)) * (150 + 30 * (i % 2));
-            ingots[i].AnchoredPosition = new Vector2((i - (IngotCount - 1) / 2f) * 190, -250 + hop);
-        }
-        float glow = 150 + 12 * MathF.Sin(time * 3);
-        sun.SizeDelta = new Vector2(glow, glow);
-        float slide = MathF.Min(1, time / 0.8f);
-        float eased = 1 - (1 - slide) * (1 - slide);
-        headline.AnchoredPosition = new Vector2((1 - eased) * -width, headline.AnchoredPosition.Y);
-        float done = config.VideoSeconds > 0 ? (float)Math.Clamp(t / config.VideoSeconds, 0, 1) : 1;
-        progressFill.AnchorMax = new Vector2(done, 1);
     }
 
     private void Complete()
     {
         playing = false;
-        Animate(config.VideoSeconds);
-        string extra = "rewardName=" + RewardVideoAd.RewardName + ",rewardAmount=" + RewardVideoAd.RewardAmount.ToString(CultureInfo.InvariantCulture)
-            + ",mediaExtra=" + ad.Slot.MediaExtra;
-        var listener = Current;
-        listener.Send(static l => l.OnVideoComplete());
-        listener.Send(static l => l.OnRewardVerify(true, RewardVideoAd.RewardAmount, RewardVideoAd.RewardName));
-        listener.Send(l => l.OnRewardArrived(true, 0, extra));
-        ShowEnd("恭喜获得奖励", "奖励已到账", "奖励已发放，可关闭广告");
+        layout.Animate(config.VideoSeconds);
+        reports.Completed(playingAgain);
+        layout.ShowEnd("恭喜获得奖励", "奖励已到账", "奖励已发放，可关闭广告");
         if (!againUsed)
-            ad.PlayAgain.Send(c => c.GetPlayAgainCondition(1, answer => AdSdk.OnMainThread(() => Offer(answer))));
+            reports.AskPlayAgain(Offer);
     }
 
     private void Skip()
@@ -250,15 +85,13 @@ internal sealed class RewardVideoView : Component
         if (!playing)
             return;
         playing = false;
-        Current.Send(static l => l.OnVideoSkip());
-        ShowEnd("已跳过，本次没有奖励", "已跳过", "看完整段视频才有奖励");
+        reports.Skipped(playingAgain);
+        layout.ShowEnd("已跳过，本次没有奖励", "已跳过", "看完整段视频才有奖励");
     }
 
     private void Close()
     {
-        if (playingAgain)
-            ad.Again.Send(static l => l.OnAdClose());
-        ad.Interaction.Send(static l => l.OnAdClose());
+        reports.Closed(playingAgain);
         Remove();
     }
 
@@ -266,8 +99,7 @@ internal sealed class RewardVideoView : Component
     {
         if (IsDestroyed || playing || againUsed || !answer.IsAllowed)
             return;
-        playAgainCaption.Content = "再看一个，再得" + answer.RewardCount + answer.RewardName;
-        playAgainButton.SetActive(true);
+        layout.OfferPlayAgain("再看一个，再得" + answer.RewardCount + answer.RewardName);
     }
 
     private void PlayAgain()
@@ -279,46 +111,22 @@ internal sealed class RewardVideoView : Component
         playing = true;
         elapsed = 0;
         shownSecond = -1;
-        endCard.SetActive(false);
-        hintText.Content = PlayingHint;
-        skip.SetActive(config.SkipAfterSeconds <= 0);
-        ad.Again.Send(static l => l.OnAdShow());
-    }
-
-    private void ShowEnd(string result, string status, string hint)
-    {
-        hintText.Content = hint;
-        endResult.Content = result;
-        countdown.Content = status;
-        skip.SetActive(false);
-        playAgainButton.SetActive(false);
-        endCard.SetActive(true);
+        layout.ShowPlaying();
+        reports.Shown(again: true);
     }
 
     private void Download()
     {
-        Current.Send(static l => l.OnAdVideoBarClick());
+        reports.BarClicked(playingAgain);
         if (downloading)
             return;
         downloading = true;
-        var creative = ad.Creative;
-        const long Total = 48L * 1024 * 1024;
-        string file = creative.AppName + ".apk";
-        var listener = ad.Download;
-        listener.Send(l => l.OnDownloadActive(Total, 0, file, creative.AppName));
-        downloadCaption.Content = "下载中…";
-        var clock = NetworkClock.Instance;
-        clock.After(1, () =>
-        {
-            listener.Send(l => l.OnDownloadFinished(Total, file, creative.AppName));
-            if (!IsDestroyed)
-                downloadCaption.Content = "安装中…";
-        });
-        clock.After(1.5, () =>
-        {
-            listener.Send(l => l.OnInstalled(file, creative.AppName));
-            if (!IsDestroyed)
-                downloadCaption.Content = "立即打开";
-        });
+        reports.Download(ShowDownloadStep);
+    }
+
+    private void ShowDownloadStep(string caption)
+    {
+        if (!IsDestroyed)
+            layout.ShowDownloadStep(caption);
     }
 }

@@ -1,5 +1,5 @@
 using AdNetwork;
-using Kiln.Hosting;
+using Kiln.Testing;
 
 namespace AdNetwork.Tests;
 

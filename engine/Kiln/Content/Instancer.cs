@@ -216,5 +216,5 @@ internal static class Instancer
     }
 
     /// <summary>Removes a suspended copy whose hooks never ran.</summary>
-    private static void Discard(Engine engine, SceneObject o) => engine.DestroyNow(o);
+    private static void Discard(Engine engine, SceneObject o) => engine.Destruction.DestroyNow(o);
 }

@@ -89,7 +89,7 @@ public sealed class SceneLoader
         foreach (var root in engine.Roots.ToArray())
         {
             if (!root.KeptAcrossLoads)
-                engine.DestroyNow(root);
+                engine.Destruction.DestroyNow(root);
         }
         ActiveScene = sceneName;
         return engine.InstantiateAll(scene);

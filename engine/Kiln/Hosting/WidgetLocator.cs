@@ -68,8 +68,8 @@ public static class WidgetLocator
             problem = $"nothing at the centre of \"{name}\" takes the pointer";
             return false;
         }
-        bool inside = UiSystem.IsSelfOrAncestor(target, hit);
-        bool underneath = !inside && UiSystem.IsSelfOrAncestor(hit, target);
+        bool inside = InputRouter.IsSelfOrAncestor(target, hit);
+        bool underneath = !inside && InputRouter.IsSelfOrAncestor(hit, target);
         if (!mustClick)
         {
             if (inside || underneath)
@@ -78,8 +78,8 @@ public static class WidgetLocator
             return false;
         }
         // A label inside a button counts: the click goes up to the button.
-        var handler = UiSystem.HandlerOf<IPointerClickHandler>(hit) as Component;
-        if (!inside && (handler is null || !UiSystem.IsSelfOrAncestor(handler.Object, target)))
+        var handler = InputRouter.HandlerOf<IPointerClickHandler>(hit) as Component;
+        if (!inside && (handler is null || !InputRouter.IsSelfOrAncestor(handler.Object, target)))
         {
             problem = underneath
                 ? $"nothing of \"{name}\" takes the pointer at its centre"

@@ -24,9 +24,6 @@ public static class FieldJson
     /// <summary>A new <typeparamref name="T"/> read from <paramref name="json"/>; malformed text throws <see cref="JsonException"/>.</summary>
     public static T? FromJson<T>(string json) => JsonConvert.DeserializeObject<T>(json, Settings);
 
-    /// <summary>Sets the fields of an existing object from <paramref name="json"/>.</summary>
-    public static void FromJsonOverwrite(string json, object target) => JsonConvert.PopulateObject(json, target, Settings);
-
     private sealed class FieldsOnlyResolver : DefaultContractResolver
     {
         private const BindingFlags Declared =

@@ -28,9 +28,6 @@ public sealed class Tween
     /// <summary>Whether each step's position is rounded to whole units.</summary>
     public bool Snapping { get; private set; }
 
-    /// <summary>Counts real time instead of game time, so pausing the game does not stop it.</summary>
-    public bool IgnoreTimeScale { get; private set; }
-
     /// <summary>True until the tween completes or is killed.</summary>
     public bool IsActive { get; private set; } = true;
 
@@ -43,12 +40,6 @@ public sealed class Tween
     public Tween SetSnapping(bool snapping)
     {
         Snapping = snapping;
-        return this;
-    }
-
-    public Tween SetIgnoreTimeScale(bool ignore)
-    {
-        IgnoreTimeScale = ignore;
         return this;
     }
 
@@ -84,7 +75,7 @@ public sealed class Tween
         };
     }
 
-    internal void Step(double gameDelta, double realDelta)
+    internal void Step(double gameDelta)
     {
         if (!IsActive)
             return;
@@ -93,7 +84,7 @@ public sealed class Tween
             IsActive = false;
             return;
         }
-        elapsed += IgnoreTimeScale ? realDelta : gameDelta;
+        elapsed += gameDelta;
         if (elapsed >= duration)
         {
             Finish();

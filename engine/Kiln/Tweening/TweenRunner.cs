@@ -52,11 +52,11 @@ public sealed class TweenRunner
         return n;
     }
 
-    internal void Update(double deltaTime, double unscaledDeltaTime)
+    internal void Update(double deltaTime)
     {
         int count = running.Count;
         for (int i = 0; i < count; i++)
-            running[i].Step(deltaTime, unscaledDeltaTime);
+            running[i].Step(deltaTime);
         running.RemoveAll(static t => !t.IsActive);
     }
 }

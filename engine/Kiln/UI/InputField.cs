@@ -73,9 +73,6 @@ public sealed class InputField : Selectable, IPointerClickHandler, IFocusable
             Engine.Ui.Focus(null);
     }
 
-    /// <summary>Gives this field the keyboard.</summary>
-    public void ActivateInputField() => Engine.Ui.Focus(this);
-
     /// <summary>A field takes the keyboard on the press; the click stops here so no parent acts on it.</summary>
     public void OnPointerClick(PointerEvent e)
     {

@@ -13,10 +13,10 @@ public sealed class ListItem : Component
     internal int LastItemIndex = -1;
 
     /// <summary>
-    /// Free for the row supplier: false on a row just made, kept when the row is recycled, so the
-    /// supplier can do first-use work once.
+    /// Whether the row supplier has set the row up: false on a row just made, kept when the row is
+    /// recycled, so the supplier does its first-use work once. The view itself never sets it.
     /// </summary>
-    public bool IsInitHandlerCalled;
+    public bool IsInitialized;
 
     public ListView? ParentListView { get; internal set; }
 }

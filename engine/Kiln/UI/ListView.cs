@@ -82,15 +82,6 @@ public sealed class ListView : Component, IScrollHandler, IDragHandler, IClipChi
         ShowRowsInView(askAgainForAll: true);
     }
 
-    /// <summary>Changes the number of items; the scroll position is kept when it still fits, or reset.</summary>
-    public void SetListItemCount(int count, bool resetPosition = true)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(count);
-        itemCount = count;
-        scroll = resetPosition ? 0 : Math.Clamp(scroll, 0, MaxScroll);
-        ShowRowsInView(askAgainForAll: true);
-    }
-
     /// <summary>
     /// A row made from the template named <paramref name="templateName"/>: a free recycled one
     /// when there is one, else a new copy. Meant for the row supplier. Null when no template has
@@ -137,7 +128,7 @@ public sealed class ListView : Component, IScrollHandler, IDragHandler, IClipChi
         var item = row.GetComponent<ListItem>() ?? row.AddComponent<ListItem>();
         item.TemplateName = templateName;
         item.ParentListView = this;
-        item.IsInitHandlerCalled = false;
+        item.IsInitialized = false;
         item.ItemIndex = indexBeingSupplied;
         row.SetActive(true);
         return item;

@@ -72,8 +72,6 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
         set => Value = minValue + (maxValue - minValue) * Math.Clamp(value, 0f, 1f);
     }
 
-    public void SetValueWithoutNotify(float input) => Set(input, notify: false);
-
     protected internal override void OnCreate()
     {
         base.OnCreate();

@@ -91,8 +91,8 @@ public sealed class MainPanel : UIBase<MainPanel_Link>
         var row = listView.NewListViewItem(RankRowTemplate);
         if (row is null)
             return null;
-        if (!row.IsInitHandlerCalled)
-            row.IsInitHandlerCalled = true;
+        if (!row.IsInitialized)
+            row.IsInitialized = true;
         row.GetComponent<RankItem>()?.SetDataAndFlush(item);
         return row;
     }

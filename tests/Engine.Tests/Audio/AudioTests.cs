@@ -1,7 +1,7 @@
 using System.Text;
 using Kiln;
 using Kiln.Audio;
-using Kiln.Hosting;
+using Kiln.Testing;
 
 namespace Engine.Tests.Audio;
 

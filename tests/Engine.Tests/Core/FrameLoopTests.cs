@@ -49,7 +49,7 @@ public sealed class FrameLoopTests : IDisposable
         var a = new SceneObject("a").AddComponent<Recorder>();
         var b = new SceneObject("b").AddComponent<Recorder>();
         var c = new SceneObject("c").AddComponent<Recorder>();
-        world.Engine.DestroyNow(b.Object);
+        world.Engine.Destruction.DestroyNow(b.Object);
         SceneObject.Destroy(c.Object);
         world.Driver.Frame();
 
@@ -81,7 +81,7 @@ public sealed class FrameLoopTests : IDisposable
         {
             var copy = world.Engine.Instantiate(original);
             copies[i] = new WeakReference(copy.GetComponent<Recorder>());
-            world.Engine.DestroyNow(copy);
+            world.Engine.Destruction.DestroyNow(copy);
         }
         return copies;
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kiln;
 using Kiln.Graphics;
-using Kiln.Hosting;
+using Kiln.Testing;
 
 namespace Engine.Tests.Graphics;
 

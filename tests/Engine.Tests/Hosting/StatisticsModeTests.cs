@@ -1,5 +1,6 @@
 using Kiln;
 using Kiln.Hosting;
+using Kiln.Testing;
 
 namespace Engine.Tests.Hosting;
 

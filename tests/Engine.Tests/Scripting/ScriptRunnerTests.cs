@@ -2,6 +2,7 @@ using Engine.Tests.UI;
 using Kiln;
 using Kiln.Hosting;
 using Kiln.Scripting;
+using Kiln.Testing;
 using Kiln.UI;
 
 namespace Engine.Tests.Scripting;

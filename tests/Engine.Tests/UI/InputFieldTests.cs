@@ -1,5 +1,5 @@
 using Kiln;
-using Kiln.Hosting;
+using Kiln.Testing;
 using Kiln.UI;
 
 namespace Engine.Tests.UI;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kiln;
-using Kiln.Hosting;
+using Kiln.Testing;
 using Kiln.UI;
 
 namespace Engine.Tests.UI;

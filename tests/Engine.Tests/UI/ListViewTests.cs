@@ -1,5 +1,5 @@
 using Kiln;
-using Kiln.Hosting;
+using Kiln.Testing;
 using Kiln.UI;
 
 namespace Engine.Tests.UI;
@@ -26,9 +26,9 @@ public class ListViewTests
     {
         asked.Add(index);
         var item = view.NewListViewItem("Row")!;
-        if (!item.IsInitHandlerCalled)
+        if (!item.IsInitialized)
         {
-            item.IsInitHandlerCalled = true;
+            item.IsInitialized = true;
             if (made is not null)
                 made[0]++;
         }

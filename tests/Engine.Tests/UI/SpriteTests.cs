@@ -1,6 +1,6 @@
 using System.Text;
 using Kiln;
-using Kiln.Hosting;
+using Kiln.Testing;
 using Kiln.UI;
 using TestSupport;
 

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using Kiln.Content;
-using Kiln.Hosting;
+using Kiln.Testing;
 using Kiln.UI;
 using TestSupport;
 

@@ -1,4 +1,4 @@
-using Kiln.Hosting;
+using Kiln.Testing;
 using Kiln.Web;
 using TestSupport;
 

@@ -1,5 +1,5 @@
 using Kiln.Content;
-using Kiln.Hosting;
+using Kiln.Testing;
 using Tindrel;
 
 namespace Framework.Tests.Loading;

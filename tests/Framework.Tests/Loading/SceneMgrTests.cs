@@ -1,6 +1,6 @@
 using System.Reflection;
 using Kiln;
-using Kiln.Hosting;
+using Kiln.Testing;
 
 namespace Framework.Tests.Loading;
 

@@ -1,6 +1,6 @@
 using Framework.Tests.Util;
 using Kiln;
-using Kiln.Hosting;
+using Kiln.Testing;
 using Tindrel;
 
 namespace Framework.Tests.Logging;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Framework.Tests.Util;
 using Kiln;
 using Kiln.Content;
-using Kiln.Hosting;
+using Kiln.Testing;
 using TestSupport;
 using Tindrel;
 

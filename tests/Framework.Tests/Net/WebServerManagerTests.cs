@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Kiln.Hosting;
+using Kiln.Testing;
 using TestSupport;
 
 namespace Framework.Tests.Net;

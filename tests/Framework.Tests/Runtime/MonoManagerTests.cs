@@ -1,7 +1,7 @@
 using System.Collections;
 using Kiln;
-using Kiln.Hosting;
 using Kiln.Routines;
+using Kiln.Testing;
 using Tindrel;
 
 namespace Framework.Tests.Runtime;

@@ -1,4 +1,4 @@
-using Kiln.Hosting;
+using Kiln.Testing;
 using Tindrel;
 
 namespace Framework.Tests.Runtime;

@@ -1,7 +1,7 @@
 using Framework.Tests.Util;
 using Kiln;
 using Kiln.Content;
-using Kiln.Hosting;
+using Kiln.Testing;
 using Kiln.UI;
 using Tindrel;
 

@@ -1,5 +1,5 @@
 using Kiln;
-using Kiln.Hosting;
+using Kiln.Testing;
 
 namespace Framework.Tests.Util;
 

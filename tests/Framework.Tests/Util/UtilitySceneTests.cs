@@ -2,7 +2,7 @@ using System.Numerics;
 using Kiln;
 using Kiln.Content;
 using Kiln.Graphics;
-using Kiln.Hosting;
+using Kiln.Testing;
 
 namespace Framework.Tests.Util;
 

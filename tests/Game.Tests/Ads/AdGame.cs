@@ -1,6 +1,6 @@
 using AdNetwork;
 using Game.Tests.Support;
-using Kiln.Hosting;
+using Kiln.Testing;
 using TestSupport;
 
 namespace Game.Tests.Ads;

@@ -1,5 +1,6 @@
 using AdNetwork;
 using Game.Tests.Support;
+using Kiln.Testing;
 
 namespace Game.Tests.Ads;
 
@@ -51,7 +52,7 @@ public class AdSettingsTests
     [Fact]
     public void TheLaunch_StartsTheNetworkLast_AfterTheLoginScreen()
     {
-        using var capture = new Kiln.Hosting.LogCapture();
+        using var capture = new LogCapture();
         using var game = new PlayedGame(PlayedGame.Returning());
 
         Assert.True(AdSdk.IsStarted);

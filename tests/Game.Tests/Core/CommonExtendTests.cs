@@ -1,5 +1,5 @@
 using Game.Tests.Support;
-using Kiln.Hosting;
+using Kiln.Testing;
 
 namespace Game.Tests.Core;
 

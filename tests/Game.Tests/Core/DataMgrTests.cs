@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Game.Tests.Support;
-using Kiln.Hosting;
+using Kiln.Testing;
 
 namespace Game.Tests.Core;
 

@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
 using Game.Tests.Support;
-using Kiln.Hosting;
+using Kiln.Testing;
 
 namespace Game.Tests.Reliability;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Game.Tests.Support;
-using Kiln.Hosting;
+using Kiln.Testing;
 using TestSupport;
 
 namespace Game.Tests.Reliability;

@@ -1,6 +1,6 @@
 using Game.Tests.Support;
 using Kiln.Content;
-using Kiln.Hosting;
+using Kiln.Testing;
 using Tindrel;
 
 namespace Game.Tests.Screens;

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Kiln.Hosting;
 using Kiln.UI;
 
-namespace Kiln.Hosting;
+namespace Kiln.Testing;
 
 /// <summary>
 /// Runs an engine frame by frame on a manual clock with the headless backend, for tests. Each

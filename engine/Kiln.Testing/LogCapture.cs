@@ -1,4 +1,4 @@
-namespace Kiln.Hosting;
+namespace Kiln.Testing;
 
 /// <summary>
 /// For tests: keeps the console's output and the lines announced on the calling thread (which it
