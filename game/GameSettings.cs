@@ -94,6 +94,7 @@ internal sealed record GameSettings
             values[key] = value;
             names[key] = name;
         }
+        CheckEnvironmentNames(known);
         var merged = new ConfigurationBuilder()
             .AddConfiguration(file)
             .AddEnvironmentVariables(EnvironmentPrefix)
@@ -132,6 +133,17 @@ internal sealed record GameSettings
             }
         }
         return given;
+    }
+
+    // A mistyped variable such as "SHUGUAN_Window__Widht" would otherwise be ignored silently.
+    private static void CheckEnvironmentNames(HashSet<string> known)
+    {
+        foreach (string variable in Environment.GetEnvironmentVariables().Keys)
+        {
+            if (variable.StartsWith(EnvironmentPrefix, StringComparison.OrdinalIgnoreCase)
+                && !known.Contains(variable[EnvironmentPrefix.Length..].Replace("__", ":", StringComparison.Ordinal)))
+                throw new FormatException($"Unknown setting in the environment \"{variable}\".");
+        }
     }
 
     // Without the file the save has no key, so it is required; a broken one names itself.

@@ -82,6 +82,17 @@ public class GameSettingsTests
     }
 
     [Fact]
+    public void AMistypedVariableWithOurPrefix_StopsTheStartLikeAMistypedOption()
+    {
+        var (code, output) = GameProcess.RunIn(AppContext.BaseDirectory,
+            new Dictionary<string, string> { ["SHUGUAN_Window__Widht"] = "600" }, "--headless", "--frames", "5");
+
+        Assert.Equal(2, code);
+        string line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("\"SHUGUAN_Window__Widht\"", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Bench_TimesTheFramesAndPrintsFourLines_ThenEndsWithZero()
     {
         string data = Path.Combine(Path.GetTempPath(), "shuguan-bench-" + Guid.NewGuid().ToString("N"));
