@@ -141,10 +141,7 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         RL.EndDrawing();
     }
 
-    /// <summary>
-    /// Draws the last frame again and saves it as a PNG. Never throws for a bad path: when the file
-    /// cannot be written it logs one line naming the path and the reason and returns false.
-    /// </summary>
+    /// <inheritdoc/>
     public bool SaveScreenshot(string path)
     {
         string full = path;

@@ -26,6 +26,16 @@ public sealed class EngineDriver : IDisposable
         });
     }
 
+    /// <summary>
+    /// Drives the engine that <paramref name="build"/> makes over this driver's backend and clock;
+    /// the data directory, which the engine was given, is left in place.
+    /// </summary>
+    public EngineDriver(string dataDirectory, Func<HeadlessBackend, ManualTimeSource, Engine> build)
+    {
+        DataDirectory = dataDirectory;
+        Engine = build(Backend, Time);
+    }
+
     public ManualTimeSource Time { get; } = new();
 
     public HeadlessBackend Backend { get; } = new();

@@ -87,6 +87,8 @@ public class SimulatedInputTests
 
         public string GetClipboardText() => "";
 
+        public bool SaveScreenshot(string path) => false;
+
         public void Shutdown()
         {
         }

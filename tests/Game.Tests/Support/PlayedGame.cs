@@ -12,9 +12,9 @@ namespace Game.Tests.Support;
 /// </summary>
 internal sealed class PlayedGame : IDisposable
 {
-    public PlayedGame(PlayerData? save = null, string? resourceRoot = null)
+    public PlayedGame(PlayerData? save = null, string? resourceRoot = null, Func<GameSettings, GameSettings>? change = null)
     {
-        Host = new GameHost(resourceRoot);
+        Host = new GameHost(resourceRoot, change: change);
         if (save is not null)
             Host.WriteSave(CommonExtend.ToJson(save));
         Host.Launch();
@@ -86,7 +86,7 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>Lets <paramref name="seconds"/> of game time pass at 60 frames a second, moving the save's wall clock along.</summary>
     public void Wait(double seconds)
     {
-        Host.Clock.UtcNow = Host.Clock.UtcNow.AddSeconds(seconds);
+        Host.Clock.Advance(TimeSpan.FromSeconds(seconds));
         Host.Driver.RunFor(seconds);
     }
 
