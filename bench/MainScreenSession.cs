@@ -19,7 +19,7 @@ internal sealed class MainScreenSession : IDisposable
     {
         Directory.CreateDirectory(dataDirectory);
         var settings = GameSettings.Read([]) with { DataDirectory = dataDirectory };
-        Driver = new EngineDriver(dataDirectory, (backend, time) => GameStart.Build(settings, () => backend, TimeProvider.System, time));
+        Driver = new EngineDriver(dataDirectory, (backend, time) => GameStart.Build(settings, () => backend, time));
         File.WriteAllText(Path.Combine(dataDirectory, DataMgr.SaveFileName),
             Tools.EncryptString(CommonExtend.ToJson(ReturningPlayer())));
         Driver.Engine.Scenes.LoadNow(GameProgram.FirstScene);

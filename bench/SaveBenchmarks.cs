@@ -24,7 +24,7 @@ public class SaveBenchmarks
         dataDir = Path.Combine(Path.GetTempPath(), "shuguan-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         var settings = GameSettings.Read([]) with { DataDirectory = dataDir };
-        driver = new EngineDriver(dataDir, (backend, time) => GameStart.Build(settings, () => backend, TimeProvider.System, time));
+        driver = new EngineDriver(dataDir, (backend, time) => GameStart.Build(settings, () => backend, time));
         ConfigInfoMgr.Instance.Init();
         data = DataMgr.Instance;
         data.Init();

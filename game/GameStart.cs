@@ -12,17 +12,16 @@ internal static class GameStart
     /// <summary>
     /// Hands the settings over, then makes the backend and the engine with the game's components.
     /// A value the class keeping it refuses throws <see cref="FormatException"/> naming the setting,
-    /// before the backend is made. <paramref name="clock"/> dates the save and the logs;
-    /// <paramref name="frameTime"/> times the frames.
+    /// before the backend is made. The clock's timestamps time the frames; its wall clock dates the
+    /// save and the logs.
     /// </summary>
-    public static Engine Build(GameSettings settings, Func<IBackend> backend, TimeProvider clock, ITimeSource frameTime,
-        string? resourceRoot = null)
+    public static Engine Build(GameSettings settings, Func<IBackend> backend, TimeProvider clock, string? resourceRoot = null)
     {
         Configure(settings, clock);
         var options = new EngineOptions
         {
             Backend = backend(),
-            TimeSource = frameTime,
+            TimeProvider = clock,
             DataDirectory = settings.DataDirectory,
             Version = typeof(GameStart).Assembly.GetName().Version?.ToString(3) ?? "0.0.0",
         };

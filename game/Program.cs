@@ -82,7 +82,7 @@ internal static class GameProgram
         Action<string, string, LogKind> keep = (line, stackTrace, kind) => early.Add((line, stackTrace, kind));
         Log.LineWritten += keep;
 
-        ManualTimeSource? manual = settings.Headless && !settings.Realtime ? new ManualTimeSource() : null;
+        FrameTimeProvider? frames = settings.Headless && !settings.Realtime ? new FrameTimeProvider() : null;
         // The window's display-loss hook runs the quit path of the engine made after the window.
         Engine? built = null;
         try
@@ -98,7 +98,7 @@ internal static class GameProgram
             })
             {
                 DisplayLost = () => built?.RunQuitHooks(),
-            }, TimeProvider.System, manual is null ? new SystemTimeSource() : manual);
+            }, frames ?? TimeProvider.System);
         }
         catch (FormatException e)
         {
@@ -144,7 +144,7 @@ internal static class GameProgram
         {
             MaxFrames = settings.Frames,
             BenchFrames = settings.BenchFrames,
-            ManualTime = manual,
+            AdvanceTime = frames is null ? null : frames.Step,
             PaceToWallClock = settings.Headless && settings.Realtime,
             QuitOnSignals = true,
             BeforeFrame = script is null ? null : script.BeforeFrame,

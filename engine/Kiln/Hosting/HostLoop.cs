@@ -40,7 +40,7 @@ public static class HostLoop
                 engine.Quit(0);
                 return;
             }
-            settings.ManualTime?.Advance(settings.FrameDelta);
+            settings.AdvanceTime?.Invoke();
             settings.BeforeFrame?.Invoke(engine);
             if (engine.QuitRequested)
                 return;

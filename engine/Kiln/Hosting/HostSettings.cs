@@ -6,8 +6,11 @@ public sealed record HostSettings
     /// <summary>Frames to run before quitting as if the player closed the game; 0 for no limit.</summary>
     public long MaxFrames { get; init; }
 
-    /// <summary>When set, each frame advances this clock by <see cref="FrameDelta"/> first.</summary>
-    public ManualTimeSource? ManualTime { get; init; }
+    /// <summary>
+    /// Runs first in each frame, to move a clock that moves only when told by one frame of
+    /// <see cref="FrameDelta"/> (the fast headless mode's <see cref="FrameTimeProvider"/>).
+    /// </summary>
+    public Action? AdvanceTime { get; init; }
 
     public double FrameDelta { get; init; } = 1.0 / 60.0;
 

@@ -294,8 +294,12 @@ public class DataMgrTests
         using var host = new GameHost();
         host.InitSave();
         host.Clock.Advance(TimeSpan.FromMinutes(5));
+        long fiveMinutesOn = host.Milliseconds;
         host.Driver.RunFor(1.1);
-        Assert.Contains($"\"lastLogin\":\"{host.Milliseconds}\"", host.ReadSave());
+
+        // The clock moves with the frames: the last tick's time is between the jump and now.
+        string stamp = System.Text.RegularExpressions.Regex.Match(host.ReadSave(), "\"lastLogin\":\"(\\d+)\"").Groups[1].Value;
+        Assert.InRange(long.Parse(stamp, CultureInfo.InvariantCulture), fiveMinutesOn, host.Milliseconds);
     }
 
     private static string RecipeEncrypt(string json)

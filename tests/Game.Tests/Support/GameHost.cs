@@ -6,7 +6,8 @@ namespace Game.Tests.Support;
 
 /// <summary>
 /// A headless game built as the program builds it, over a resource folder (the game's by default),
-/// with its own data folder (removed on dispose) and a clock for time stamps that tests move by hand.
+/// with its own data folder (removed on dispose) and one clock, of the frames and of the save's time
+/// stamps, that moves only with the frames or when a test moves it.
 /// </summary>
 internal sealed class GameHost : IDisposable
 {
@@ -19,10 +20,14 @@ internal sealed class GameHost : IDisposable
         Directory.CreateDirectory(DataDirectory);
         var settings = GameSettings.Read([]) with { DataDirectory = DataDirectory };
         settings = change?.Invoke(settings) ?? settings;
-        Driver = new EngineDriver(DataDirectory, (backend, time) => GameStart.Build(settings, () => backend, Clock, time, resourceRoot));
+        Driver = new EngineDriver(DataDirectory, (backend, clock) =>
+        {
+            clock.SetUtcNow(DateTimeOffset.FromUnixTimeMilliseconds(1_800_000_000_000));
+            return GameStart.Build(settings, () => backend, clock, resourceRoot);
+        });
     }
 
-    public FakeTimeProvider Clock { get; } = new(DateTimeOffset.FromUnixTimeMilliseconds(1_800_000_000_000));
+    public FakeTimeProvider Clock => Driver.Time;
 
     public long Milliseconds => Clock.GetUtcNow().ToUnixTimeMilliseconds();
 

@@ -83,12 +83,8 @@ internal sealed class PlayedGame : IDisposable
     public RankItem Row(int index) => RankList.GetShownItemByItemIndex(index)?.GetComponent<RankItem>()
         ?? throw new InvalidOperationException($"row {index} is not shown");
 
-    /// <summary>Lets <paramref name="seconds"/> of game time pass at 60 frames a second, moving the save's wall clock along.</summary>
-    public void Wait(double seconds)
-    {
-        Host.Clock.Advance(TimeSpan.FromSeconds(seconds));
-        Host.Driver.RunFor(seconds);
-    }
+    /// <summary>Lets <paramref name="seconds"/> of game time pass at 60 frames a second, the save's wall clock along with it.</summary>
+    public void Wait(double seconds) => Host.Driver.RunFor(seconds);
 
     public void Dispose() => Host.Dispose();
 }
