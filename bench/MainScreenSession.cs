@@ -17,14 +17,11 @@ internal sealed class MainScreenSession : IDisposable
 
     public MainScreenSession()
     {
-        // The cipher key and the other built-in values, as the program sets them at start-up.
-        GameSettings.Apply([], out _);
         Directory.CreateDirectory(dataDirectory);
+        var settings = GameSettings.Read([]) with { DataDirectory = dataDirectory };
+        Driver = new EngineDriver(dataDirectory, (backend, time) => GameStart.Build(settings, () => backend, time));
         File.WriteAllText(Path.Combine(dataDirectory, DataMgr.SaveFileName),
             Tools.EncryptString(CommonExtend.ToJson(ReturningPlayer())));
-        Driver = new EngineDriver(dataDirectory: dataDirectory);
-        Driver.Engine.Registry.RegisterAll(typeof(UIManager).Assembly);
-        Driver.Engine.Registry.RegisterAll(typeof(AppLaunch).Assembly);
         Driver.Engine.Scenes.LoadNow(GameProgram.FirstScene);
         Driver.Frame();
         Driver.Click(UIPanel.LoginPanel, "Btn_Login");

@@ -27,7 +27,7 @@ internal static class RankTableStartProbe
         string root = Path.Combine(Path.GetTempPath(), "shuguan-rank-start-" + Guid.NewGuid().ToString("N"));
         try
         {
-            GameSettings.Apply([], out _);
+            GameStart.Configure(GameSettings.Read([]), TimeProvider.System);
             string shipped = Copy(built, Path.Combine(root, "shipped"));
             string big = Copy(built, Path.Combine(root, "big"));
             File.WriteAllText(Path.Combine(big, "Resources", "Configs", "RankRules.json"), Table(BigTable));

@@ -22,9 +22,9 @@ public class SaveBenchmarks
     public void Setup()
     {
         dataDir = Path.Combine(Path.GetTempPath(), "shuguan-bench-" + Guid.NewGuid().ToString("N"));
-        GameSettings.Apply([], out _);
-        driver = new EngineDriver(Path.Combine(AppContext.BaseDirectory, "Resources"), dataDir);
-        driver.Engine.Registry.RegisterAll(typeof(AppLaunch).Assembly);
+        Directory.CreateDirectory(dataDir);
+        var settings = GameSettings.Read([]) with { DataDirectory = dataDir };
+        driver = new EngineDriver(dataDir, (backend, time) => GameStart.Build(settings, () => backend, time));
         ConfigInfoMgr.Instance.Init();
         data = DataMgr.Instance;
         data.Init();

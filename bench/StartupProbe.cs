@@ -32,7 +32,7 @@ internal static class StartupProbe
         string returning = Path.Combine(Path.GetTempPath(), "shuguan-start-" + Guid.NewGuid().ToString("N"));
         string firstLaunch = returning + "-new";
         Directory.CreateDirectory(returning);
-        GameSettings.Apply([], out _);
+        GameStart.Configure(GameSettings.Read([]), TimeProvider.System);
         File.WriteAllText(Path.Combine(returning, DataMgr.SaveFileName), Tools.EncryptString(CommonExtend.ToJson(new PlayerData
         {
             version = "0.1.0",

@@ -17,7 +17,7 @@ public class WindowFrameBenchmarks
 {
     private const int RoundedSegments = 12;
 
-    private readonly ManualTimeSource time = new();
+    private readonly Kiln.Hosting.FrameTimeProvider time = new();
     private readonly Dictionary<float, Font> bareFonts = [];
     private RaylibBackend window = null!;
     private Engine engine = null!;
@@ -29,7 +29,7 @@ public class WindowFrameBenchmarks
     {
         var options = new RaylibOptions { Title = "bench", TargetFps = 0 };
         window = new RaylibBackend(options);
-        engine = new Engine(new EngineOptions { Backend = window, TimeSource = time });
+        engine = new Engine(new EngineOptions { Backend = window, TimeProvider = time });
         UiScene.Build();
         for (int i = 0; i < 3; i++)
             EngineFrame();
@@ -84,7 +84,7 @@ public class WindowFrameBenchmarks
     [Benchmark]
     public void EngineFrame()
     {
-        time.Advance(1.0 / 60);
+        time.Step();
         engine.RunFrame();
     }
 

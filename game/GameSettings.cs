@@ -1,14 +1,15 @@
 using System.Globalization;
+using AdNetwork;
 using Kiln;
 using Microsoft.Extensions.Configuration;
-using Tindrel;
 
 /// <summary>
 /// The game's settings, read once at start-up: appsettings.json beside the program, overridden by
 /// environment variables prefixed "SHUGUAN_" ("SHUGUAN_Window__Width") and by the command line.
 /// Every option is another name for a setting ("--width 600" is "--Window:Width=600"; a flag such
-/// as "--headless" sets its setting to true). The values kept by other classes (the save's cipher,
-/// the gift code, the network's and the ads') are handed to them; the rest is this record.
+/// as "--headless" sets its setting to true). The values that other classes keep (the save's
+/// cipher, the gift code, the network's and the ads') are here too; <see cref="GameStart"/> hands
+/// them over.
 /// </summary>
 internal sealed record GameSettings
 {
@@ -23,7 +24,7 @@ internal sealed record GameSettings
         ("--headless", "Headless", true),
         ("--realtime", "Realtime", true),
         ("--frames", "Frames", false),
-        ("--bench", "Bench", false),
+        ("--bench", "BenchFrames", false),
         ("--data-dir", "DataDirectory", false),
         ("--script", "Script", false),
         ("--screenshot", "Screenshot", false),
@@ -44,8 +45,8 @@ internal sealed record GameSettings
     /// <summary>Frames to run before quitting; 0 for no limit.</summary>
     public long Frames { get; init; }
 
-    /// <summary>Frames to time in the frame-statistics mode; 0 when it is off.</summary>
-    public int Bench { get; init; }
+    /// <summary>Frames to time in the bench mode; 0 when it is off.</summary>
+    public int BenchFrames { get; init; }
 
     /// <summary>Where the save and the logs live; the per-user data folder unless set.</summary>
     public string DataDirectory { get; init; } = "";
@@ -64,20 +65,46 @@ internal sealed record GameSettings
     /// <summary>The scene to start with; null for the first scene.</summary>
     public string? Scene { get; init; }
 
+    // The values below are kept by other classes; those left null keep their built-in value.
+
+    public string SaveKey { get; init; } = "";
+
+    public string SaveIV { get; init; } = "";
+
+    public string GiftCode { get; init; } = "";
+
+    public string? SignSecret { get; init; }
+
+    public long? MaxDownloadBytes { get; init; }
+
+    public string? ServerAccessToken { get; init; }
+
+    public string? ServerAddress { get; init; }
+
+    public long? ServerMaxBodyBytes { get; init; }
+
+    public double? ServerBodyTimeoutSeconds { get; init; }
+
+    public SdkConfig Network { get; init; } = ADManager.BuiltInNetworkConfig;
+
+    public string? RewardId { get; init; }
+
+    public string? BannerId { get; init; }
+
+    // A record would print every member, the secrets among them, wherever it is written out.
+    public override string ToString() => nameof(GameSettings);
+
     /// <summary>
-    /// Reads the settings, checks every value and hands the ones kept by other classes to them.
-    /// A bad option, a bad value, an unknown setting, or a settings file that is missing or
-    /// broken throws <see cref="FormatException"/> with a message of one line naming it; a
-    /// secret's value never appears in it.
+    /// Reads the settings and checks every value, except those that the classes keeping them
+    /// check when <see cref="GameStart"/> hands them over. A bad option, a bad value, an unknown
+    /// setting, or a settings file that is missing or broken throws <see cref="FormatException"/>
+    /// with a message of one line naming it; a secret's value never appears in it.
     /// </summary>
-    public static void Apply(string[] args, out GameSettings settings)
+    public static GameSettings Read(string[] args)
     {
         var given = ParseCommandLine(args, out bool help);
         if (help)
-        {
-            settings = new GameSettings { Help = true };
-            return;
-        }
+            return new GameSettings { Help = true };
 
         // The file is read once, for the values and for the names of the known settings.
         var file = ReadFile(Path.Combine(AppContext.BaseDirectory, FileName));
@@ -94,12 +121,13 @@ internal sealed record GameSettings
             values[key] = value;
             names[key] = name;
         }
+        CheckEnvironmentNames(known);
         var merged = new ConfigurationBuilder()
             .AddConfiguration(file)
             .AddEnvironmentVariables(EnvironmentPrefix)
             .AddInMemoryCollection(values)
             .Build();
-        settings = Check(merged, key => names.GetValueOrDefault(key, key));
+        return Check(merged, key => names.GetValueOrDefault(key, key));
     }
 
     // Each entry is the name the user wrote, the setting it names and its value.
@@ -134,6 +162,17 @@ internal sealed record GameSettings
         return given;
     }
 
+    // A mistyped variable such as "SHUGUAN_Window__Widht" would otherwise be ignored silently.
+    private static void CheckEnvironmentNames(HashSet<string> known)
+    {
+        foreach (string variable in Environment.GetEnvironmentVariables().Keys)
+        {
+            if (variable.StartsWith(EnvironmentPrefix, StringComparison.OrdinalIgnoreCase)
+                && !known.Contains(variable[EnvironmentPrefix.Length..].Replace("__", ":", StringComparison.Ordinal)))
+                throw new FormatException($"Unknown setting in the environment \"{variable}\".");
+        }
+    }
+
     // Without the file the save has no key, so it is required; a broken one names itself.
     private static IConfigurationRoot ReadFile(string path)
     {
@@ -162,23 +201,25 @@ internal sealed record GameSettings
             if (s[required] is null)
                 throw new FormatException($"The setting {required} is missing from {FileName}, the environment and the command line.");
         }
-        HandOut("Save:Key", s, v => Tools.Key = v);
-        HandOut("Save:IV", s, v => Tools.IV = v);
-        HandOut("GiftCode", s, v => DataMgr.newplayergift = v.Length > 0 ? v : throw new ArgumentException("empty"));
-        HandOut("Net:SignSecret", s, v => NetToolMgr.V2appSercetKey = v);
-        HandOut("Net:MaxDownloadBytes", s, v => WebTaskBase.MaxDownloadBytes = PositiveBytes(v));
-        HandOut("Server:AccessToken", s, v => WebServerManager.AccessToken = v);
-        HandOut("Server:Address", s, v => WebServerManager.Address = v);
-        HandOut("Server:MaxBodyBytes", s, v => WebServerManager.MaxBodyBytes = PositiveBytes(v));
-        HandOut("Server:BodyTimeoutSeconds", s, v => WebServerManager.BodyTimeoutSeconds = PositiveSeconds(v));
-        AdSettings.Apply((name, apply) => HandOut(name, s, apply));
-
+        var ads = AdSettings.Read((name, parse) => Parse(name, s[name], parse));
         var settings = new GameSettings
         {
+            SaveKey = s["Save:Key"]!,
+            SaveIV = s["Save:IV"]!,
+            GiftCode = Parse("GiftCode", s["GiftCode"], v => v.Length > 0 ? v : throw new ArgumentException("empty"))!,
+            SignSecret = s["Net:SignSecret"],
+            MaxDownloadBytes = Parse("Net:MaxDownloadBytes", s["Net:MaxDownloadBytes"], PositiveBytes),
+            ServerAccessToken = s["Server:AccessToken"],
+            ServerAddress = s["Server:Address"],
+            ServerMaxBodyBytes = Parse("Server:MaxBodyBytes", s["Server:MaxBodyBytes"], PositiveBytes),
+            ServerBodyTimeoutSeconds = Parse("Server:BodyTimeoutSeconds", s["Server:BodyTimeoutSeconds"], PositiveSeconds),
+            Network = ads.Network,
+            RewardId = ads.RewardId,
+            BannerId = ads.BannerId,
             Headless = Flag(s, "Headless", nameOf),
             Realtime = Flag(s, "Realtime", nameOf),
             Frames = s["Frames"] is { } frames ? Count(frames, nameOf("Frames")) : 0,
-            Bench = s["Bench"] is { } bench ? BenchFrames(bench, nameOf("Bench")) : 0,
+            BenchFrames = s["BenchFrames"] is { } bench ? CheckBenchFrames(bench, nameOf("BenchFrames")) : 0,
             DataDirectory = s["DataDirectory"] ?? DataDirectories.Default(GameProgram.AppName),
             Script = s["Script"] is { Length: > 0 } script ? script : null,
             Screenshot = s["Screenshot"],
@@ -191,19 +232,30 @@ internal sealed record GameSettings
             throw new FormatException("The data folder is empty; give --data-dir a folder.");
         if (settings.Screenshot is not null && settings.Headless)
             throw new FormatException("--screenshot needs the window; leave out --headless.");
-        if (settings.Bench > 0 && (settings.Frames > 0 || settings.Script is not null))
+        if (settings.BenchFrames > 0 && (settings.Frames > 0 || settings.Script is not null))
             throw new FormatException("--bench runs frames of its own; leave out --frames and --script.");
         return settings;
     }
 
-    // A missing value keeps the built-in default; the value itself never reaches a message.
-    private static void HandOut(string name, IConfiguration settings, Action<string> apply)
+    // A missing value stays missing (null); the value itself never reaches a message.
+    private static T? Parse<T>(string name, string? value, Func<string, T> parse) where T : struct =>
+        value is null ? null : Checked(name, () => parse(value));
+
+    private static string? Parse(string name, string? value, Func<string, string> parse) =>
+        value is null ? null : Checked(name, () => parse(value));
+
+    private static void Parse(string name, string? value, Action<string> parse)
     {
-        if (settings[name] is not { } value)
-            return;
+        if (value is not null)
+            Checked(name, () => { parse(value); return 0; });
+    }
+
+    /// <summary>What <paramref name="use"/> gives; an <see cref="ArgumentException"/> it throws becomes a line naming the setting.</summary>
+    public static T Checked<T>(string name, Func<T> use)
+    {
         try
         {
-            apply(value);
+            return use();
         }
         catch (ArgumentException e)
         {
@@ -238,7 +290,7 @@ internal sealed record GameSettings
             ? n
             : throw new FormatException($"{name} needs a positive whole number, not \"{text}\".");
 
-    private static int BenchFrames(string text, string name) =>
+    private static int CheckBenchFrames(string text, string name) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is > 0 and <= MostBenchFrames
             ? n
             : throw new FormatException($"{name} needs a whole number of frames from 1 to {MostBenchFrames}, not \"{text}\".");

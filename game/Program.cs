@@ -31,7 +31,7 @@ internal static class GameProgram
           --NAME=VALUE      set a setting of appsettings.json (for example --Save:Key=...);
                             each option above is a setting too: --width is Window:Width,
                             --height Window:Height, --font Font, --data-dir DataDirectory,
-                            --frames Frames, --bench Bench, --headless Headless, ...
+                            --frames Frames, --bench BenchFrames, --headless Headless, ...
           --help            show this text
         """;
 
@@ -41,7 +41,7 @@ internal static class GameProgram
         GameSettings settings;
         try
         {
-            GameSettings.Apply(args, out settings);
+            settings = GameSettings.Read(args);
         }
         catch (FormatException e)
         {
@@ -82,20 +82,27 @@ internal static class GameProgram
         Action<string, string, LogKind> keep = (line, stackTrace, kind) => early.Add((line, stackTrace, kind));
         Log.LineWritten += keep;
 
-        ManualTimeSource? manual = settings.Headless && !settings.Realtime ? new ManualTimeSource() : null;
-        RaylibBackend? window = null;
-        IBackend backend;
+        FrameTimeProvider? frames = settings.Headless && !settings.Realtime ? new FrameTimeProvider() : null;
+        // The window's display-loss hook runs the quit path of the engine made after the window.
+        Engine? built = null;
         try
         {
-            backend = settings.Headless ? new HeadlessBackend() : window = new RaylibBackend(new RaylibOptions
+            built = GameStart.Build(settings, () => settings.Headless ? new HeadlessBackend() : new RaylibBackend(new RaylibOptions
             {
                 Title = Title,
                 Width = settings.Width,
                 Height = settings.Height,
                 FontPath = settings.Font,
                 // The frame-rate cap's wait would be timed as the frame.
-                TargetFps = settings.Bench > 0 ? 0 : RaylibOptions.DefaultTargetFps,
-            });
+                TargetFps = settings.BenchFrames > 0 ? 0 : RaylibOptions.DefaultTargetFps,
+            })
+            {
+                DisplayLost = () => built?.RunQuitHooks(),
+            }, frames ?? TimeProvider.System);
+        }
+        catch (FormatException e)
+        {
+            return StopStart(2, e.Message);
         }
         catch (InvalidOperationException e)
         {
@@ -105,15 +112,8 @@ internal static class GameProgram
         {
             Log.LineWritten -= keep;
         }
-        using var engine = new Engine(new EngineOptions
-        {
-            Backend = backend,
-            TimeSource = manual is null ? new SystemTimeSource() : manual,
-            DataDirectory = settings.DataDirectory,
-            Version = typeof(GameProgram).Assembly.GetName().Version?.ToString(3) ?? "0.0.0",
-        });
-        engine.Registry.RegisterAll(typeof(Tindrel.UIManager).Assembly);
-        engine.Registry.RegisterAll(typeof(GameProgram).Assembly);
+        using var engine = built;
+        var backend = engine.Backend;
         StartFileLog(engine, early);
         try
         {
@@ -129,24 +129,22 @@ internal static class GameProgram
             backend.Shutdown();
             return StopStart(1, e.Message);
         }
-        if (window is not null)
-            window.DisplayLost = engine.RunQuitHooks;
-        if (script is not null && window is not null)
-            script.Screenshot = window.SaveScreenshot;
+        if (script is not null && backend.HasScreen)
+            script.Screenshot = backend.SaveScreenshot;
         Action<Engine>? saveScreenshot = null;
-        if (settings.Screenshot is { } shot && window is not null)
+        if (settings.Screenshot is { } shot)
         {
             saveScreenshot = e =>
             {
-                if (!window.SaveScreenshot(shot))
+                if (!e.Backend.SaveScreenshot(shot))
                     e.Quit(1);
             };
         }
         int exitCode = HostLoop.Run(engine, new HostSettings
         {
             MaxFrames = settings.Frames,
-            StatisticsFrames = settings.Bench,
-            ManualTime = manual,
+            BenchFrames = settings.BenchFrames,
+            AdvanceTime = frames is null ? null : frames.Step,
             PaceToWallClock = settings.Headless && settings.Realtime,
             QuitOnSignals = true,
             BeforeFrame = script is null ? null : script.BeforeFrame,

@@ -69,10 +69,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         RL.EndDrawing();
     }
 
-    /// <summary>
-    /// Draws the last frame again and saves it as a PNG. Never throws for a bad path: when the file
-    /// cannot be written it logs one line naming the path and the reason and returns false.
-    /// </summary>
+    /// <inheritdoc/>
     public bool SaveScreenshot(string path) => ScreenshotWriter.Save(path, drawer);
 
     public string GetClipboardText() => window.ClipboardText;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kiln.Hosting;
 using Kiln.UI;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Kiln.Testing;
 
@@ -13,6 +14,7 @@ public sealed class EngineDriver : IDisposable
     public const double DefaultDelta = 1.0 / 60.0;
 
     private readonly bool ownsDataDirectory;
+    private double subTicks;
 
     public EngineDriver(string? resourceRoot = null, string? dataDirectory = null)
     {
@@ -21,13 +23,24 @@ public sealed class EngineDriver : IDisposable
         Engine = new Engine(new EngineOptions
         {
             Backend = Backend,
-            TimeSource = Time,
+            TimeProvider = Time,
             ResourceRoot = resourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"),
             DataDirectory = DataDirectory,
         });
     }
 
-    public ManualTimeSource Time { get; } = new();
+    /// <summary>
+    /// Drives the engine that <paramref name="build"/> makes over this driver's backend and clock;
+    /// the data directory, which the engine was given, is left in place.
+    /// </summary>
+    public EngineDriver(string dataDirectory, Func<HeadlessBackend, FakeTimeProvider, Engine> build)
+    {
+        DataDirectory = dataDirectory;
+        Engine = build(Backend, Time);
+    }
+
+    /// <summary>The clock of the frames (and of the wall, for an engine built over it).</summary>
+    public FakeTimeProvider Time { get; } = new();
 
     public HeadlessBackend Backend { get; } = new();
 
@@ -38,8 +51,20 @@ public sealed class EngineDriver : IDisposable
     /// <summary>Advances the clock by <paramref name="delta"/> seconds and runs one frame.</summary>
     public void Frame(double delta = DefaultDelta)
     {
-        Time.Advance(delta);
+        Advance(delta);
         Engine.RunFrame();
+    }
+
+    /// <summary>
+    /// Advances the clock by <paramref name="seconds"/>. The part of a tick that a step such as
+    /// 1/60 s leaves over is carried to the next, so that 60 such steps make one second exactly.
+    /// </summary>
+    public void Advance(double seconds)
+    {
+        double ticks = seconds * TimeSpan.TicksPerSecond + subTicks;
+        long whole = (long)Math.Round(ticks);
+        subTicks = ticks - whole;
+        Time.Advance(TimeSpan.FromTicks(whole));
     }
 
     public void Frames(int count, double delta = DefaultDelta)

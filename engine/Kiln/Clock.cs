@@ -2,7 +2,7 @@ namespace Kiln;
 
 /// <summary>
 /// The game clock and the real-time clock. Game time is scaled and its delta capped; real time is
-/// read straight from the time source, so any thread may read <see cref="RealTime"/>.
+/// read straight from the time provider's timestamps, so any thread may read <see cref="RealTime"/>.
 /// </summary>
 public sealed class Clock
 {
@@ -12,14 +12,17 @@ public sealed class Clock
     /// <summary>The length of one fixed step in game seconds.</summary>
     public const double FixedDelta = 0.02;
 
-    private readonly ITimeSource source;
-    private double lastReal;
+    private readonly TimeProvider source;
+    private readonly long start;
+    private readonly double frequency;
+    private long lastStamp;
     private double fixedAccumulator;
 
-    internal Clock(ITimeSource source)
+    internal Clock(TimeProvider source)
     {
         this.source = source;
-        lastReal = source.Now;
+        start = lastStamp = source.GetTimestamp();
+        frequency = source.TimestampFrequency;
     }
 
     /// <summary>Multiplies every game delta; 0 pauses game time.</summary>
@@ -38,21 +41,25 @@ public sealed class Clock
     public double FixedTime { get; private set; }
 
     /// <summary>Real seconds since the engine started; safe to read from any thread.</summary>
-    public double RealTime => source.Now;
+    public double RealTime => Seconds();
 
     /// <summary>Frames begun since the engine started; the first frame is 1.</summary>
     public long FrameCount { get; private set; }
 
     internal void BeginFrame()
     {
-        double now = source.Now;
-        UnscaledDeltaTime = Math.Max(0, now - lastReal);
-        lastReal = now;
+        // From the stamps' difference, so that a frame of whole steps is exactly their length.
+        long now = source.GetTimestamp();
+        UnscaledDeltaTime = Math.Max(0, now - lastStamp) / frequency;
+        lastStamp = now;
         DeltaTime = Math.Min(UnscaledDeltaTime, MaxDelta) * TimeScale;
         Time += DeltaTime;
         fixedAccumulator += DeltaTime;
         FrameCount++;
     }
+
+    // From the timestamps themselves, not a TimeSpan, which would round a step of 1/60 s to ticks.
+    private double Seconds() => (source.GetTimestamp() - start) / frequency;
 
     /// <summary>Takes one fixed step out of the accumulator when a whole one is due.</summary>
     internal bool TryTakeFixedStep()

@@ -23,7 +23,7 @@ public sealed class Engine : IDisposable
             throw new InvalidOperationException("Another engine is already running.");
         Options = options;
         Backend = options.Backend ?? new HeadlessBackend();
-        Clock = new Clock(options.TimeSource ?? new SystemTimeSource());
+        Clock = new Clock(options.TimeProvider ?? TimeProvider.System);
         Dispatcher = new MainThreadDispatcher(Environment.CurrentManagedThreadId);
         Log.MainThreadId = Dispatcher.MainThreadId;
         previousContext = SynchronizationContext.Current;

@@ -8,8 +8,8 @@ public sealed record EngineOptions
     /// <summary>The backend that draws, plays and reads input; headless when null.</summary>
     public IBackend? Backend { get; init; }
 
-    /// <summary>The source of real time; the wall clock when null.</summary>
-    public ITimeSource? TimeSource { get; init; }
+    /// <summary>The clock whose timestamps time the frames; the system's when null.</summary>
+    public TimeProvider? TimeProvider { get; init; }
 
     /// <summary>The resource store's folder; "Resources" beside the program by default.</summary>
     public string ResourceRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "Resources");

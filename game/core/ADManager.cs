@@ -23,8 +23,11 @@ public sealed partial class ADManager : ComponentSingleton<ADManager>
 
     public const string LoadFailedTip = "广告加载失败，请稍后再试";
 
+    /// <summary>The set-up before the settings are read.</summary>
+    public static readonly SdkConfig BuiltInNetworkConfig = new() { AppId = "5204731" };
+
     /// <summary>The network's set-up, from the settings file's "AdNetwork" section.</summary>
-    public static SdkConfig NetworkConfig { get; set; } = new() { AppId = "5204731" };
+    public static SdkConfig NetworkConfig { get; set; } = BuiltInNetworkConfig;
 
     private AdClient? adNative;
 

@@ -3,26 +3,30 @@ using AdNetwork;
 
 /// <summary>
 /// Reads the ad network's settings: the "AdNetwork" section (app id and how the simulated network
-/// behaves) and the placement ids "Ads:RewardId" and "Ads:BannerId". A bad value throws
-/// <see cref="ArgumentException"/> saying what it must be; the caller names the setting.
+/// behaves) and the placement ids "Ads:RewardId" and "Ads:BannerId", over the built-in ones. A bad
+/// value throws <see cref="ArgumentException"/> saying what it must be; the caller names the setting.
 /// </summary>
 internal static class AdSettings
 {
-    /// <summary>Hands each setting to <paramref name="set"/> (name, how to apply its text).</summary>
-    public static void Apply(Action<string, Action<string>> set)
+    /// <summary>
+    /// The network's set-up and the placement ids (null where not given); <paramref name="read"/>
+    /// hands a setting's text, when it is given, to the parser it is called with.
+    /// </summary>
+    public static (SdkConfig Network, string? RewardId, string? BannerId) Read(Action<string, Action<string>> read)
     {
-        set("AdNetwork:AppId", v => Configure(c => c with { AppId = Digits(v, 1, 19, "the network's application id, 1 to 19 digits") }));
-        set("AdNetwork:LoadSeconds", v => Configure(c => c with { LoadSeconds = Seconds(v, zeroAllowed: true) }));
-        set("AdNetwork:FillRate", v => Configure(c => c with { FillRate = Fraction(v) }));
-        set("AdNetwork:VideoSeconds", v => Configure(c => c with { VideoSeconds = Seconds(v, zeroAllowed: false) }));
-        set("AdNetwork:SkipAfterSeconds", v => Configure(c => c with { SkipAfterSeconds = Seconds(v, zeroAllowed: true) }));
-        set("AdNetwork:BannerSlideSeconds", v => Configure(c => c with { BannerSlideSeconds = Seconds(v, zeroAllowed: false) }));
-        set("AdNetwork:CallbacksOnMainThread", v => Configure(c => c with { CallbacksOnMainThread = Flag(v) }));
-        set("Ads:RewardId", v => ADTypeID.RewardId_Coins_Android = Digits(v, 9, 9, "a placement id of nine digits"));
-        set("Ads:BannerId", v => ADTypeID.BannerId_Coins_Android = Digits(v, 9, 9, "a placement id of nine digits"));
+        var c = ADManager.BuiltInNetworkConfig;
+        string? reward = null, banner = null;
+        read("AdNetwork:AppId", v => c = c with { AppId = Digits(v, 1, 19, "the network's application id, 1 to 19 digits") });
+        read("AdNetwork:LoadSeconds", v => c = c with { LoadSeconds = Seconds(v, zeroAllowed: true) });
+        read("AdNetwork:FillRate", v => c = c with { FillRate = Fraction(v) });
+        read("AdNetwork:VideoSeconds", v => c = c with { VideoSeconds = Seconds(v, zeroAllowed: false) });
+        read("AdNetwork:SkipAfterSeconds", v => c = c with { SkipAfterSeconds = Seconds(v, zeroAllowed: true) });
+        read("AdNetwork:BannerSlideSeconds", v => c = c with { BannerSlideSeconds = Seconds(v, zeroAllowed: false) });
+        read("AdNetwork:CallbacksOnMainThread", v => c = c with { CallbacksOnMainThread = Flag(v) });
+        read("Ads:RewardId", v => reward = Digits(v, 9, 9, "a placement id of nine digits"));
+        read("Ads:BannerId", v => banner = Digits(v, 9, 9, "a placement id of nine digits"));
+        return (c, reward, banner);
     }
-
-    private static void Configure(Func<SdkConfig, SdkConfig> change) => ADManager.NetworkConfig = change(ADManager.NetworkConfig);
 
     private static string Digits(string text, int min, int max, string what)
     {

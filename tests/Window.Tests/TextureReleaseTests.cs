@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Kiln;
 using Kiln.Raylib;
 using Kiln.UI;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Window.Tests;
 
@@ -20,11 +21,11 @@ public class TextureReleaseTests
         string picture = Path.Combine(AppContext.BaseDirectory, "Resources", "UI", "Icon", "book.png");
         for (int i = 0; i < Images; i++)
             File.Copy(picture, Path.Combine(root, "Images", $"image{i}.png"));
-        var time = new ManualTimeSource();
+        var time = new FakeTimeProvider();
         try
         {
             using var window = new RaylibBackend(new RaylibOptions { Title = "textures", Width = 200, Height = 200, TargetFps = 0 });
-            using var engine = new Kiln.Engine(new EngineOptions { Backend = window, TimeSource = time, ResourceRoot = root });
+            using var engine = new Kiln.Engine(new EngineOptions { Backend = window, TimeProvider = time, ResourceRoot = root });
             int before = window.TextureCount;
 
             DrawEveryImageOnce(engine, time);
@@ -44,7 +45,7 @@ public class TextureReleaseTests
 
     // Kept out of the test's own frame, so that no local of the test holds a sprite.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void DrawEveryImageOnce(Kiln.Engine engine, ManualTimeSource time)
+    private static void DrawEveryImageOnce(Kiln.Engine engine, FakeTimeProvider time)
     {
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
@@ -67,9 +68,9 @@ public class TextureReleaseTests
         Frame(engine, time);
     }
 
-    private static void Frame(Kiln.Engine engine, ManualTimeSource time)
+    private static void Frame(Kiln.Engine engine, FakeTimeProvider time)
     {
-        time.Advance(1 / 60.0);
+        time.Advance(TimeSpan.FromSeconds(1 / 60.0));
         engine.RunFrame();
     }
 }

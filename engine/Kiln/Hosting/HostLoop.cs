@@ -5,7 +5,7 @@ namespace Kiln.Hosting;
 
 /// <summary>
 /// Runs the frame loop of a program until the game quits, the window is closed, a quit signal
-/// arrives, the frame limit is reached or the frames of the statistics mode are timed, then runs
+/// arrives, the frame limit is reached or the frames of the bench mode are timed, then runs
 /// the quit hooks and releases the backend, whatever ended the loop.
 /// </summary>
 public static class HostLoop
@@ -31,7 +31,7 @@ public static class HostLoop
     private static void RunFrames(Engine engine, HostSettings settings, QuitSignals? signals)
     {
         var pace = Stopwatch.StartNew();
-        var statistics = settings.StatisticsFrames > 0 ? new FrameStatistics(settings.StatisticsFrames) : null;
+        var statistics = settings.BenchFrames > 0 ? new FrameStatistics(settings.BenchFrames) : null;
         long frames = 0;
         while (!engine.QuitRequested && !engine.Backend.CloseRequested)
         {
@@ -40,18 +40,18 @@ public static class HostLoop
                 engine.Quit(0);
                 return;
             }
-            settings.ManualTime?.Advance(settings.FrameDelta);
+            settings.AdvanceTime?.Invoke();
             settings.BeforeFrame?.Invoke(engine);
             if (engine.QuitRequested)
                 return;
-            if (statistics is null || frames < settings.StatisticsWarmUpFrames)
+            if (statistics is null || frames < settings.BenchWarmUpFrames)
                 engine.RunFrame();
             else
             {
                 statistics.Time(engine);
                 if (statistics.Done)
                 {
-                    statistics.Write(settings.StatisticsOutput ?? Console.Out);
+                    statistics.Write(settings.BenchOutput ?? Console.Out);
                     engine.Quit(0);
                     return;
                 }
@@ -69,7 +69,7 @@ public static class HostLoop
         }
     }
 
-    /// <summary>The times and allocations of the frames the statistics mode measures.</summary>
+    /// <summary>The times and allocations of the frames the bench mode measures.</summary>
     private sealed class FrameStatistics(int count)
     {
         private readonly double[] milliseconds = new double[count];

@@ -6,8 +6,11 @@ public sealed record HostSettings
     /// <summary>Frames to run before quitting as if the player closed the game; 0 for no limit.</summary>
     public long MaxFrames { get; init; }
 
-    /// <summary>When set, each frame advances this clock by <see cref="FrameDelta"/> first.</summary>
-    public ManualTimeSource? ManualTime { get; init; }
+    /// <summary>
+    /// Runs first in each frame, to move a clock that moves only when told by one frame of
+    /// <see cref="FrameDelta"/> (the fast headless mode's <see cref="FrameTimeProvider"/>).
+    /// </summary>
+    public Action? AdvanceTime { get; init; }
 
     public double FrameDelta { get; init; } = 1.0 / 60.0;
 
@@ -27,21 +30,21 @@ public sealed record HostSettings
     public Action<Engine>? AfterLastFrame { get; init; }
 
     /// <summary>
-    /// Frame-statistics mode when above 0: the loop times this many frames of the scene as it
-    /// stands, then writes four lines to <see cref="StatisticsOutput"/> (the median, the 99th
+    /// The bench mode when above 0: the loop times this many frames of the scene as it
+    /// stands, then writes four lines to <see cref="BenchOutput"/> (the median, the 99th
     /// percentile and the worst frame time, and the bytes allocated per frame on the main thread)
     /// and ends with exit code 0. A frame's time is <see cref="Engine.RunFrame"/> alone, which in a
     /// window includes any wait for the display that the window's frame-rate cap adds: a window
     /// being measured should have no cap.
     /// </summary>
-    public int StatisticsFrames { get; init; }
+    public int BenchFrames { get; init; }
 
     /// <summary>
-    /// Frames run untimed before the statistics mode times its frames, so that the figures are of
+    /// Frames run untimed before the bench mode times its frames, so that the figures are of
     /// the steady frame: the first frames of a screen render its glyphs and upload its pictures.
     /// </summary>
-    public int StatisticsWarmUpFrames { get; init; } = 10;
+    public int BenchWarmUpFrames { get; init; } = 10;
 
-    /// <summary>Where frame statistics are written; standard output when null.</summary>
-    public TextWriter? StatisticsOutput { get; init; }
+    /// <summary>Where the bench mode's figures are written; standard output when null.</summary>
+    public TextWriter? BenchOutput { get; init; }
 }

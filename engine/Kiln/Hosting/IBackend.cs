@@ -39,6 +39,13 @@ public interface IBackend
     /// <summary>The clipboard's text, or an empty string.</summary>
     string GetClipboardText();
 
+    /// <summary>
+    /// Draws the last frame again and saves it as a PNG at <paramref name="path"/>. Never throws
+    /// for a bad path: a file that cannot be written is logged in one line and answered false, and
+    /// a backend without a screen answers false.
+    /// </summary>
+    bool SaveScreenshot(string path);
+
     /// <summary>Releases the window and devices.</summary>
     void Shutdown();
 }

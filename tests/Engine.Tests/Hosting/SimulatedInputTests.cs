@@ -4,6 +4,7 @@ using Kiln;
 using Kiln.Audio;
 using Kiln.Hosting;
 using Kiln.UI;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Engine.Tests.Hosting;
 
@@ -13,8 +14,8 @@ public class SimulatedInputTests
     public void RealAndQueuedInput_ArriveInOneSession()
     {
         var player = new PlayerBackend();
-        var time = new ManualTimeSource();
-        using var engine = new Kiln.Engine(new EngineOptions { Backend = player, TimeSource = time });
+        var time = new FakeTimeProvider();
+        using var engine = new Kiln.Engine(new EngineOptions { Backend = player, TimeProvider = time });
         var button = UiBuilder.Button(UiBuilder.Canvas(), "Btn");
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
@@ -44,7 +45,7 @@ public class SimulatedInputTests
 
         void Frame()
         {
-            time.Advance(1 / 60.0);
+            time.Advance(TimeSpan.FromSeconds(1 / 60.0));
             engine.RunFrame();
         }
     }
@@ -86,6 +87,8 @@ public class SimulatedInputTests
         }
 
         public string GetClipboardText() => "";
+
+        public bool SaveScreenshot(string path) => false;
 
         public void Shutdown()
         {

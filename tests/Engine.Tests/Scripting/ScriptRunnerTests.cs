@@ -36,7 +36,7 @@ public class ScriptRunnerTests
     }
 
     private static int Run(EngineDriver d, ScriptRunner runner) =>
-        HostLoop.Run(d.Engine, new HostSettings { ManualTime = d.Time, BeforeFrame = runner.BeforeFrame, MaxFrames = 10_000 });
+        HostLoop.Run(d.Engine, new HostSettings { AdvanceTime = () => d.Advance(EngineDriver.DefaultDelta), BeforeFrame = runner.BeforeFrame, MaxFrames = 10_000 });
 
     [Fact]
     public void Script_ClicksTypesScrollsAndWaits_ThenQuitsWithZero()

@@ -1,6 +1,7 @@
 using Framework.Tests.Util;
 using Kiln;
 using Kiln.Testing;
+using Microsoft.Extensions.Time.Testing;
 using Tindrel;
 
 namespace Framework.Tests.Logging;
@@ -10,7 +11,7 @@ public sealed class LogerWriterTests : IDisposable
     private static readonly DateTimeOffset T1 = new(2024, 5, 1, 13, 7, 45, 123, TimeSpan.Zero);
     private static readonly DateTimeOffset T2 = T1.AddMinutes(1);
 
-    private readonly FixedTimeProvider clock = new(T1);
+    private readonly FakeTimeProvider clock = new(T1);
     private readonly LogCapture console;
     private readonly EngineDriver driver;
     private readonly LogerWriter writer;
@@ -136,7 +137,7 @@ public sealed class LogerWriterTests : IDisposable
             File.WriteAllText(Path.Combine(LogDir, $"old{i}.txt"), "");
         Directory.CreateDirectory(Path.Combine(LogDir, "sub"));
         File.Delete(Path.Combine(LogDir, "old99.txt"));
-        clock.UtcNow = T2;
+        clock.SetUtcNow(T2);
 
         for (int i = 0; i < 5; i++)
             writer.Cycle();

@@ -49,7 +49,7 @@ public sealed class SilentLevelTests : IDisposable
             Interlocked.Increment(ref thrown);
             throw new InvalidOperationException("background");
         }, 1).Start();
-        d.Time.Advance(0.1);
+        d.Advance(0.1);
         Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref thrown) > 0, TimeSpan.FromSeconds(10)));
 
         // The UI manager without a canvas of the scene's, a panel or a toast that does not exist,

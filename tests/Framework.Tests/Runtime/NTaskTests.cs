@@ -30,7 +30,7 @@ public class NTaskTests
         var counts = new List<int>();
         foreach (double step in new[] { 0.1, 0.1, 0.1, 0.1, 0.2 })
         {
-            d.Time.Advance(step);
+            d.Advance(step);
             Pass(d);
             counts.Add(seen.Count);
         }
@@ -50,17 +50,17 @@ public class NTaskTests
         var task = NTask.AddTask(1500, "", _ => calls++, runs);
         task.Start();
 
-        d.Time.Advance(1.4);
+        d.Advance(1.4);
         Pass(d);
         Assert.Equal(0, calls);
         for (int i = 0; i < runs; i++)
         {
-            d.Time.Advance(i == 0 ? 0.11 : 1.5);
+            d.Advance(i == 0 ? 0.11 : 1.5);
             Pass(d);
             Assert.Equal(i + 1, calls);
             Assert.Equal(i < runs - 1, Timers.Contains(task));
         }
-        d.Time.Advance(5);
+        d.Advance(5);
         Pass(d);
 
         Assert.Equal(expected, calls);
@@ -72,7 +72,7 @@ public class NTaskTests
         using var d = new EngineDriver();
         int calls = 0;
         NTask.AddTask(0.2f, "", _ => calls++, -1).Start();
-        d.Time.Advance(1.01);
+        d.Advance(1.01);
 
         var counts = new List<int>();
         for (int i = 0; i < 7; i++)
@@ -93,7 +93,7 @@ public class NTaskTests
         var idle = NTask.AddTask(0.1f, "idle one", _ => calls++, -1);
         NTask.AddTask(0.1f, "empty callback", null, 2).Start();
 
-        d.Time.Advance(1);
+        d.Advance(1);
         Pass(d);
         Pass(d);
         Assert.Equal([idle], Timers);
@@ -114,7 +114,7 @@ public class NTaskTests
         using var d = new EngineDriver();
         int calls = 0;
         NTask.AddTask(0.1f, "", _ => calls++, -1).Start();
-        d.Time.Advance(0.1);
+        d.Advance(0.1);
         Pass(d);
         Assert.Equal(1, calls);
 
@@ -123,7 +123,7 @@ public class NTaskTests
         Thread.Sleep(100);
         d.Frame(0);
         NTask.AddTask(0.1f, "added later", _ => calls++, -1).Start();
-        d.Time.Advance(1);
+        d.Advance(1);
         Thread.Sleep(100);
 
         Assert.Equal(0, d.Engine.Dispatcher.PendingCount);

@@ -19,7 +19,7 @@ public class XTaskTests
 
         Assert.True(SpinWait.SpinUntil(() => NTimer.Instanc.TasksCount > 0, Patience));
         Assert.Equal(-1, Volatile.Read(ref firedOn));
-        d.Time.Advance(0.25);
+        d.Advance(0.25);
 
         Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref firedOn) != -1, Patience));
         Assert.NotEqual(mainThread, firedOn);
@@ -38,7 +38,7 @@ public class XTaskTests
                 throw new InvalidOperationException("background tick failed");
         }, 1).Start();
 
-        d.Time.Advance(0.2);
+        d.Advance(0.2);
 
         Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref calls) == 2 && log.Text.Contains("background tick failed"), Patience));
     }
@@ -63,7 +63,7 @@ public class XTaskTests
             }
         });
 
-        d.Time.Advance(0.2);
+        d.Advance(0.2);
 
         Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref fired) == 360 && NTimer.Instanc.TasksCount == 0, Patience));
         Assert.All(removed, t => Assert.True(t.IsRemove));

@@ -1,5 +1,6 @@
 using Kiln;
 using Kiln.Testing;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Framework.Tests.Util;
 
@@ -20,7 +21,7 @@ public sealed class ToolsTests : IDisposable
     [InlineData(35000L, 4L)]
     public void GetTimeStampMilliseconds_RoundsHalfToEven(long ticksAfterEpoch, long expected)
     {
-        Tools.TimeProvider = new FixedTimeProvider(DateTimeOffset.UnixEpoch.AddTicks(ticksAfterEpoch));
+        Tools.TimeProvider = new FakeTimeProvider(DateTimeOffset.UnixEpoch.AddTicks(ticksAfterEpoch));
 
         Assert.Equal(expected, Tools.GetTimeStampMilliseconds());
     }
@@ -29,7 +30,7 @@ public sealed class ToolsTests : IDisposable
     public void GetTimeStampMilliseconds_CountsFromTheEpochInUtc()
     {
         var instant = new DateTimeOffset(2024, 3, 7, 9, 5, 3, TimeSpan.FromHours(8));
-        Tools.TimeProvider = new FixedTimeProvider(instant);
+        Tools.TimeProvider = new FakeTimeProvider(instant);
 
         Assert.Equal(instant.ToUnixTimeMilliseconds(), Tools.GetTimeStampMilliseconds());
     }
@@ -38,7 +39,9 @@ public sealed class ToolsTests : IDisposable
     public void GetCurrentTimeEx_PadsEveryFieldToTwoDigitsInLocalTime()
     {
         var zone = TimeZoneInfo.CreateCustomTimeZone("UTC+8", TimeSpan.FromHours(8), "UTC+8", "UTC+8");
-        Tools.TimeProvider = new FixedTimeProvider(new DateTimeOffset(2024, 3, 7, 1, 5, 3, TimeSpan.Zero), zone);
+        var clock = new FakeTimeProvider(new DateTimeOffset(2024, 3, 7, 1, 5, 3, TimeSpan.Zero));
+        clock.SetLocalTimeZone(zone);
+        Tools.TimeProvider = clock;
 
         Assert.Equal("2024年03月07日  09:05:03", Tools.getCurrentTimeEx());
     }

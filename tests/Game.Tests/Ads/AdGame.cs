@@ -8,23 +8,23 @@ namespace Game.Tests.Ads;
 /// <summary>
 /// The game launched headless with a quick simulated network (1 s loads, 3 s videos) and a
 /// player whose books do not grow by themselves, logged in on the main screen. The console is
-/// captured; the network's set-up is restored afterwards.
+/// captured.
 /// </summary>
 internal sealed class AdGame : IDisposable
 {
     public const string Video = "AdNetwork/RewardVideo";
     public const string Banner = "AdNetwork/Banner";
 
-    private readonly SdkConfig previous = ADManager.NetworkConfig;
-
     public AdGame(Func<SdkConfig, SdkConfig>? configure = null, ulong books = 1000)
     {
-        var quick = previous with { LoadSeconds = 1, VideoSeconds = 3, SkipAfterSeconds = 1, FillRate = 1, CallbacksOnMainThread = true };
-        ADManager.NetworkConfig = configure?.Invoke(quick) ?? quick;
         Log = new LogCapture();
         var save = PlayedGame.Returning(books);
         save.bookData.curSpeed = 0;
-        Game = new PlayedGame(save);
+        Game = new PlayedGame(save, change: s =>
+        {
+            var quick = s.Network with { LoadSeconds = 1, VideoSeconds = 3, SkipAfterSeconds = 1, FillRate = 1, CallbacksOnMainThread = true };
+            return s with { Network = configure?.Invoke(quick) ?? quick };
+        });
         Game.LogIn();
     }
 
@@ -69,6 +69,5 @@ internal sealed class AdGame : IDisposable
     {
         Game.Dispose();
         Log.Dispose();
-        ADManager.NetworkConfig = previous;
     }
 }

@@ -57,6 +57,7 @@ public class AdScriptTests
 
     private static (int Code, string Output, PlayerData Player) Play(string script, params string[] settings)
     {
+        GameProcess.TakeItsSettings();
         string dir = Path.Combine(Path.GetTempPath(), "shuguan-ads-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try

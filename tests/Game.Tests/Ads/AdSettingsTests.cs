@@ -9,19 +9,13 @@ public class AdSettingsTests
     [Fact]
     public void TheSettingsFile_SetsTheNetworkAndThePlacements()
     {
-        try
-        {
-            GameSettings.Apply(["--AdNetwork:VideoSeconds=1", "--AdNetwork:FillRate=0.25", "--Ads:RewardId=123456789", "--AdNetwork:CallbacksOnMainThread=false"], out _);
+        var settings = GameSettings.Read(["--AdNetwork:VideoSeconds=1", "--AdNetwork:FillRate=0.25", "--Ads:RewardId=123456789", "--AdNetwork:CallbacksOnMainThread=false"]);
+        using var host = new GameHost(change: s => settings with { DataDirectory = s.DataDirectory });
 
-            Assert.Equal((1.0, 0.25, false, 1.0, 5.0), (ADManager.NetworkConfig.VideoSeconds, ADManager.NetworkConfig.FillRate,
-                ADManager.NetworkConfig.CallbacksOnMainThread, ADManager.NetworkConfig.LoadSeconds, ADManager.NetworkConfig.SkipAfterSeconds));
-            Assert.Equal(("5204731", 30.0), (ADManager.NetworkConfig.AppId, ADManager.NetworkConfig.BannerSlideSeconds));
-            Assert.Equal(("123456789", "951204736"), (ADTypeID.RewardId_Coins_Android, ADTypeID.BannerId_Coins_Android));
-        }
-        finally
-        {
-            GameSettings.Apply([], out _);
-        }
+        Assert.Equal((1.0, 0.25, false, 1.0, 5.0), (ADManager.NetworkConfig.VideoSeconds, ADManager.NetworkConfig.FillRate,
+            ADManager.NetworkConfig.CallbacksOnMainThread, ADManager.NetworkConfig.LoadSeconds, ADManager.NetworkConfig.SkipAfterSeconds));
+        Assert.Equal(("5204731", 30.0), (ADManager.NetworkConfig.AppId, ADManager.NetworkConfig.BannerSlideSeconds));
+        Assert.Equal(("123456789", "951204736"), (ADTypeID.RewardId_Coins_Android, ADTypeID.BannerId_Coins_Android));
     }
 
     [Theory]
@@ -38,15 +32,9 @@ public class AdSettingsTests
     [InlineData("AdNetwork:CallbacksOnMainThread", "yes")]
     public void ABadValue_StopsTheStart_NamingTheSetting(string name, string value)
     {
-        try
-        {
-            var e = Assert.Throws<FormatException>(() => GameSettings.Apply(["--" + name + "=" + value], out _));
-            Assert.Contains(name, e.Message, StringComparison.Ordinal);
-        }
-        finally
-        {
-            GameSettings.Apply([], out _);
-        }
+        var e = Assert.Throws<FormatException>(() => GameSettings.Read(["--" + name + "=" + value]));
+
+        Assert.Contains(name, e.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public class DataMgrTests
         var book = player.bookData;
         Assert.Equal((1, 15, 1500, 1000UL), (book.curLv, book.curSpeed, book.curUpLvCost, book.count));
         Assert.Equal((true, false, true, false), (player.isOpenEffectMusic, player.isOpenBgMusic, player.isShowPrivate, player.isGetNewPlayerGift));
-        Assert.Equal(host.Clock.Milliseconds.ToString(CultureInfo.InvariantCulture), player.lastLogin);
+        Assert.Equal(host.Milliseconds.ToString(CultureInfo.InvariantCulture), player.lastLogin);
         Assert.Equal(0UL, data.BookLoginAdd);
         Assert.Null(data.GetBagDataByRankId(RankRuleConfig.BookRankId));
 
@@ -53,13 +53,13 @@ public class DataMgrTests
     public void Launch_CreditsSpeedTimesWholeSecondsSinceLastLogin(long elapsedMs, string line, ulong credit)
     {
         using var host = new GameHost();
-        host.WriteSave(SaveJson($"\"{host.Clock.Milliseconds - elapsedMs}\"", level: 7));
+        host.WriteSave(SaveJson($"\"{host.Milliseconds - elapsedMs}\"", level: 7));
         using var console = new LogCapture();
         var data = host.InitSave();
 
         Assert.Equal(credit, data.BookLoginAdd);
         Assert.Equal(1000 + credit, data.mPlayerData!.bookData.count);
-        Assert.Equal(host.Clock.Milliseconds.ToString(CultureInfo.InvariantCulture), data.mPlayerData.lastLogin);
+        Assert.Equal(host.Milliseconds.ToString(CultureInfo.InvariantCulture), data.mPlayerData.lastLogin);
         Assert.Equal([line], console.Errors);
     }
 
@@ -69,7 +69,7 @@ public class DataMgrTests
         using var host = new GameHost();
         host.WriteSave(SaveJson("null").Replace("\"lastLogin\":null,", ""));
         var data = host.InitSave();
-        Assert.Equal((ulong)(host.Clock.Milliseconds / 1000 * 15), data.BookLoginAdd);
+        Assert.Equal((ulong)(host.Milliseconds / 1000 * 15), data.BookLoginAdd);
     }
 
     [Theory]
@@ -88,14 +88,14 @@ public class DataMgrTests
         Assert.Equal(0UL, data.BookLoginAdd);
         Assert.Equal(1000UL, data.mPlayerData!.bookData.count);
         Assert.Single(console.Errors);
-        Assert.Equal(host.Clock.Milliseconds.ToString(CultureInfo.InvariantCulture), data.mPlayerData.lastLogin);
+        Assert.Equal(host.Milliseconds.ToString(CultureInfo.InvariantCulture), data.mPlayerData.lastLogin);
     }
 
     [Fact]
     public void LoadedSave_ReadsLowerCaseCount_AndUnlocksTheSlot_KeepsMissingMembersAtConstructorValues()
     {
         using var host = new GameHost();
-        host.WriteSave($$"""{"lastLogin":"{{host.Clock.Milliseconds}}","bookData":{"count":7},"bagItems":[{"rankRuleId":"10011","isUnlock":false,"count":4}]}""");
+        host.WriteSave($$"""{"lastLogin":"{{host.Milliseconds}}","bookData":{"count":7},"bagItems":[{"rankRuleId":"10011","isUnlock":false,"count":4}]}""");
         var data = host.InitSave();
         var player = data.mPlayerData!;
 
@@ -111,12 +111,12 @@ public class DataMgrTests
     public void SaveText_IsCompactJsonInDeclaredOrder()
     {
         using var host = new GameHost();
-        host.WriteSave(SaveJson($"\"{host.Clock.Milliseconds}\""));
+        host.WriteSave(SaveJson($"\"{host.Milliseconds}\""));
         var data = host.InitSave();
         data.SaveConfig();
 
         // The save's one slot comes first; the table's other ranks follow it.
-        string expected = SaveJson($"\"{host.Clock.Milliseconds}\"").Replace("\"count\":4", "\"Count\":4").Replace("\"isUnlock\":false", "\"isUnlock\":true");
+        string expected = SaveJson($"\"{host.Milliseconds}\"").Replace("\"count\":4", "\"Count\":4").Replace("\"isUnlock\":false", "\"isUnlock\":true");
         Assert.StartsWith(expected[..^2] + ",{\"rankRuleId\":\"10012\"", host.ReadSave());
     }
 
@@ -124,7 +124,7 @@ public class DataMgrTests
     public void SaveFile_FollowsTheCipherRecipe_BothWays()
     {
         using var host = new GameHost();
-        string json = SaveJson($"\"{host.Clock.Milliseconds}\"");
+        string json = SaveJson($"\"{host.Milliseconds}\"");
         File.WriteAllText(host.SavePath, RecipeEncrypt(json), Encoding.ASCII);
         var data = host.InitSave();
         Assert.Equal(4UL, data.GetBagDataByRankId("10011")!.Count);
@@ -236,19 +236,11 @@ public class DataMgrTests
     [Fact]
     public void GiftCode_WithNoCodeConfigured_AcceptsNothing()
     {
-        using var host = new GameHost();
+        using var host = new GameHost(change: s => s with { GiftCode = "" });
         var data = host.InitSave();
-        string configured = DataMgr.newplayergift;
-        DataMgr.newplayergift = "";
-        try
-        {
-            Assert.False(data.GiveNewPlayerGift(""));
-            Assert.Equal(1000UL, data.mPlayerData!.bookData.count);
-        }
-        finally
-        {
-            DataMgr.newplayergift = configured;
-        }
+
+        Assert.False(data.GiveNewPlayerGift(""));
+        Assert.Equal(1000UL, data.mPlayerData!.bookData.count);
     }
 
     [Fact]
@@ -277,12 +269,12 @@ public class DataMgrTests
         long quit;
         using (var first = new GameHost(dataDirectory: dir))
         {
-            first.WriteSave(SaveJson($"\"{first.Clock.Milliseconds}\"", level: 3));
+            first.WriteSave(SaveJson($"\"{first.Milliseconds}\"", level: 3));
             first.InitSave();
-            first.Clock.UtcNow += TimeSpan.FromHours(1);
+            first.Clock.Advance(TimeSpan.FromHours(1));
             first.Driver.RunFor(1.1);
-            first.Clock.UtcNow += TimeSpan.FromSeconds(30);
-            quit = first.Clock.Milliseconds;
+            first.Clock.Advance(TimeSpan.FromSeconds(30));
+            quit = first.Milliseconds;
             first.Driver.Engine.RunQuitHooks();
             Assert.Contains($"\"lastLogin\":\"{quit}\"", first.ReadSave());
             File.Copy(first.SavePath, dir + ".keep");
@@ -290,7 +282,7 @@ public class DataMgrTests
         Directory.CreateDirectory(dir);
         File.Move(dir + ".keep", Path.Combine(dir, DataMgr.SaveFileName));
         using var second = new GameHost(dataDirectory: dir);
-        second.Clock.UtcNow = DateTimeOffset.FromUnixTimeMilliseconds(quit + offlineMs);
+        second.Clock.SetUtcNow(DateTimeOffset.FromUnixTimeMilliseconds(quit + offlineMs));
         second.InitSave();
         Assert.Equal(credit, DataMgr.Instance.BookLoginAdd);
     }
@@ -301,9 +293,13 @@ public class DataMgrTests
     {
         using var host = new GameHost();
         host.InitSave();
-        host.Clock.UtcNow += TimeSpan.FromMinutes(5);
+        host.Clock.Advance(TimeSpan.FromMinutes(5));
+        long fiveMinutesOn = host.Milliseconds;
         host.Driver.RunFor(1.1);
-        Assert.Contains($"\"lastLogin\":\"{host.Clock.Milliseconds}\"", host.ReadSave());
+
+        // The clock moves with the frames: the last tick's time is between the jump and now.
+        string stamp = System.Text.RegularExpressions.Regex.Match(host.ReadSave(), "\"lastLogin\":\"(\\d+)\"").Groups[1].Value;
+        Assert.InRange(long.Parse(stamp, CultureInfo.InvariantCulture), fiveMinutesOn, host.Milliseconds);
     }
 
     private static string RecipeEncrypt(string json)

@@ -13,7 +13,7 @@ public class GameSettingsTests
             ["--Headless=true", "--Realtime=true", "--Window:Width=600", "--Window:Height=700", "--Font=f.ttf", "--DataDirectory=d", "--Frames=9", "--Scene=S", "--Script=s.txt"],
             ["--width", "100", "--Window:Width=600", "--headless", "--realtime", "--height", "700", "--font", "f.ttf", "--data-dir", "d", "--frames", "9", "--scene", "S", "--script", "s.txt"],
         ];
-        var expected = new GameSettings
+        var expected = GameSettings.Read([]) with
         {
             Headless = true,
             Realtime = true,
@@ -27,7 +27,7 @@ public class GameSettingsTests
         };
         foreach (string[] args in sameRun)
         {
-            GameSettings.Apply(args, out var settings);
+            var settings = GameSettings.Read(args);
 
             Assert.Equal(expected, settings);
         }
@@ -36,9 +36,9 @@ public class GameSettingsTests
     [Fact]
     public void WithoutOptions_TheFileAndTheBuiltInDefaultsHold()
     {
-        GameSettings.Apply([], out var settings);
+        var settings = GameSettings.Read([]);
 
-        Assert.Equal((540, 960, null, false, 0L, 0), (settings.Width, settings.Height, settings.Font, settings.Headless, settings.Frames, settings.Bench));
+        Assert.Equal((540, 960, null, false, 0L, 0), (settings.Width, settings.Height, settings.Font, settings.Headless, settings.Frames, settings.BenchFrames));
         Assert.EndsWith(GameProgram.AppName, settings.DataDirectory, StringComparison.Ordinal);
     }
 
@@ -47,7 +47,7 @@ public class GameSettingsTests
     {
         foreach (string[] args in (string[][])[["--script", ""], ["--Script="]])
         {
-            GameSettings.Apply(args, out var settings);
+            var settings = GameSettings.Read(args);
 
             Assert.Null(settings.Script);
         }
@@ -56,7 +56,7 @@ public class GameSettingsTests
     [Fact]
     public void Help_ReadsNothingElse()
     {
-        GameSettings.Apply(["--Nothing=1", "--help"], out var settings);
+        var settings = GameSettings.Read(["--Nothing=1", "--help"]);
 
         Assert.Equal(new GameSettings { Help = true }, settings);
     }
@@ -75,10 +75,21 @@ public class GameSettingsTests
     [InlineData("--Window:Wdth", "--Window:Wdth=600")]
     public void ABadCommandLine_StopsTheStartWithOneLineNamingWhatItWrote(string name, string commandLine)
     {
-        var e = Assert.Throws<FormatException>(() => GameSettings.Apply(commandLine.Split(' '), out _));
+        var e = Assert.Throws<FormatException>(() => GameSettings.Read(commandLine.Split(' ')));
 
         Assert.Contains(name, e.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void AMistypedVariableWithOurPrefix_StopsTheStartLikeAMistypedOption()
+    {
+        var (code, output) = GameProcess.RunIn(AppContext.BaseDirectory,
+            new Dictionary<string, string> { ["SHUGUAN_Window__Widht"] = "600" }, "--headless", "--frames", "5");
+
+        Assert.Equal(2, code);
+        string line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("\"SHUGUAN_Window__Widht\"", line, StringComparison.Ordinal);
     }
 
     [Fact]

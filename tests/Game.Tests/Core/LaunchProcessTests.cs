@@ -29,23 +29,18 @@ public class LaunchProcessTests
     [Fact]
     public void SettingsOnTheCommandLine_OverrideTheFile_AndABadKeyStopsTheStartWithoutShowingIt()
     {
-        string previousKey = Tools.Key;
-        try
+        var settings = GameSettings.Read(["--headless", "--Save:Key=0123456789abcdef", "--frames", "3"]);
+        using (new GameHost(change: s => settings with { DataDirectory = s.DataDirectory }))
         {
-            GameSettings.Apply(["--headless", "--Save:Key=0123456789abcdef", "--frames", "3"], out var settings);
             Assert.Equal((true, 3L), (settings.Headless, settings.Frames));
             Assert.Equal("0123456789abcdef", Tools.Key);
             Assert.Equal("fernglowpitcher9", Tools.IV);
-
-            var e = Assert.Throws<FormatException>(() => GameSettings.Apply(["--Save:Key=tooshortsecret"], out _));
-            Assert.Equal("The setting Save:Key is not valid: Key must be 16 ASCII characters.", e.Message);
-
-            var unknown = Assert.Throws<FormatException>(() => GameSettings.Apply(["--data-dir=/tmp/x"], out _));
-            Assert.Contains("--data-dir", unknown.Message);
         }
-        finally
-        {
-            Tools.Key = previousKey;
-        }
+
+        var e = Assert.Throws<FormatException>(() => GameStart.Configure(GameSettings.Read(["--Save:Key=tooshortsecret"]), TimeProvider.System));
+        Assert.Equal("The setting Save:Key is not valid: Key must be 16 ASCII characters.", e.Message);
+
+        var unknown = Assert.Throws<FormatException>(() => GameSettings.Read(["--data-dir=/tmp/x"]));
+        Assert.Contains("--data-dir", unknown.Message);
     }
 }

@@ -10,6 +10,7 @@ public sealed class SaveProcessTests : IDisposable
 
     public SaveProcessTests()
     {
+        GameProcess.TakeItsSettings();
         Directory.CreateDirectory(dir);
         // A returning player at level 5: every run saves from its first tick.
         File.WriteAllText(SavePath, Tools.EncryptString(CommonExtend.ToJson(new PlayerData

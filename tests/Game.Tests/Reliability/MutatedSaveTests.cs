@@ -21,8 +21,8 @@ public partial class MutatedSaveTests
         using var console = new LogCapture();
         for (int i = 0; i < 1000; i++)
         {
-            byte[] content = Mutate(random, i % 8);
             using var host = new GameHost();
+            byte[] content = Mutate(random, i % 8);
             File.WriteAllBytes(host.SavePath, content);
 
             var data = host.InitSave();

@@ -108,6 +108,7 @@ public class SaveFaultTests
     [Fact]
     public void ASecondCopyOnTheSameDataFolder_ExitsWithFive_AndLeavesTheSaveAlone()
     {
+        GameProcess.TakeItsSettings();
         string dir = Path.Combine(Path.GetTempPath(), "shuguan-twice-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         string save = Path.Combine(dir, DataMgr.SaveFileName);
@@ -138,6 +139,7 @@ public class SaveFaultTests
     [QuitSignal("HUP", 1)]
     public void AQuitSignal_RunsTheQuitPath_WritesTheFinalSave_AndExitsWithZero(string signal)
     {
+        GameProcess.TakeItsSettings();
         string dir = Path.Combine(Path.GetTempPath(), "shuguan-signal-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         string save = Path.Combine(dir, DataMgr.SaveFileName);

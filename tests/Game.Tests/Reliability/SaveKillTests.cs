@@ -8,6 +8,7 @@ public class SaveKillTests
     [Fact]
     public void SaveSurvivesTheGameBeingKilledAtRandomMoments()
     {
+        GameProcess.TakeItsSettings();
         string dir = Path.Combine(Path.GetTempPath(), "shuguan-kill-" + Guid.NewGuid().ToString("N"));
         string save = Path.Combine(dir, DataMgr.SaveFileName);
         var random = new Random(20261223);

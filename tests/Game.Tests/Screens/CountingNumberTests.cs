@@ -41,7 +41,8 @@ public class CountingNumberTests
         var (number, text) = Make(host, "0");
 
         number.ChangeTo(100, 1f);
-        host.Driver.Frames(15, 1.0 / 60);
+        // Frames of 1/64 s, which the clock's 100 ns ticks hold exactly: a quarter second is 16 of them.
+        host.Driver.Frames(16, 1.0 / 64);
         Assert.Equal("25", text.Content);
         host.Driver.Frames(50, 1.0 / 60);
 

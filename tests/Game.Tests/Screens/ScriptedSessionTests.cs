@@ -7,6 +7,7 @@ public class ScriptedSessionTests
     [Fact]
     public void AScript_PlaysTheGameFromLaunchToAComposedRank_Headless()
     {
+        GameProcess.TakeItsSettings();
         string dir = Path.Combine(Path.GetTempPath(), "shuguan-script-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try

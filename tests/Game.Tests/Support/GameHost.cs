@@ -1,29 +1,35 @@
 using Kiln.Testing;
+using Microsoft.Extensions.Time.Testing;
 using Tindrel;
 
 namespace Game.Tests.Support;
 
 /// <summary>
-/// A headless engine over a resource folder (the game's by default) with its own data folder and
-/// a clock for time stamps that tests move by hand; all removed or restored on dispose.
+/// A headless game built as the program builds it, over a resource folder (the game's by default),
+/// with its own data folder (removed on dispose) and one clock, of the frames and of the save's time
+/// stamps, that moves only with the frames or when a test moves it.
 /// </summary>
 internal sealed class GameHost : IDisposable
 {
     public static readonly string GameResources = Path.Combine(AppContext.BaseDirectory, "Resources");
 
-    private readonly TimeProvider previousClock = Tools.TimeProvider;
-
-    public GameHost(string? resourceRoot = null, string? dataDirectory = null)
+    /// <summary>The shipped settings, with <paramref name="change"/> applied when given.</summary>
+    public GameHost(string? resourceRoot = null, string? dataDirectory = null, Func<GameSettings, GameSettings>? change = null)
     {
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "shuguan-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
-        Tools.TimeProvider = Clock;
-        Driver = new EngineDriver(resourceRoot ?? GameResources, DataDirectory);
-        Driver.Engine.Registry.RegisterAll(typeof(UIManager).Assembly);
-        Driver.Engine.Registry.RegisterAll(typeof(AppLaunch).Assembly);
+        var settings = GameSettings.Read([]) with { DataDirectory = DataDirectory };
+        settings = change?.Invoke(settings) ?? settings;
+        Driver = new EngineDriver(DataDirectory, (backend, clock) =>
+        {
+            clock.SetUtcNow(DateTimeOffset.FromUnixTimeMilliseconds(1_800_000_000_000));
+            return GameStart.Build(settings, () => backend, clock, resourceRoot);
+        });
     }
 
-    public ManualClock Clock { get; } = new(DateTimeOffset.FromUnixTimeMilliseconds(1_800_000_000_000));
+    public FakeTimeProvider Clock => Driver.Time;
+
+    public long Milliseconds => Clock.GetUtcNow().ToUnixTimeMilliseconds();
 
     public EngineDriver Driver { get; }
 
@@ -32,7 +38,7 @@ internal sealed class GameHost : IDisposable
     public string SavePath => Path.Combine(DataDirectory, DataMgr.SaveFileName);
 
     /// <summary>Loads the first scene, which runs the launch.</summary>
-    public void Launch() => Driver.Engine.Scenes.LoadNow("Main");
+    public void Launch() => Driver.Engine.Scenes.LoadNow(GameProgram.FirstScene);
 
     /// <summary>Loads the configuration and then the save, as the launch does.</summary>
     public DataMgr InitSave()
@@ -62,7 +68,6 @@ internal sealed class GameHost : IDisposable
         DataMgr.FlushSave();
         DataMgr.ReleaseFolder();
         Driver.Dispose();
-        Tools.TimeProvider = previousClock;
         if (Directory.Exists(DataDirectory))
             Directory.Delete(DataDirectory, recursive: true);
     }

@@ -37,6 +37,12 @@ internal static class GameProcess
         return (process.ExitCode, output.Result + error.Result);
     }
 
+    /// <summary>
+    /// Gives this process the shipped settings and the wall clock, as the built program has them,
+    /// for a test that writes or reads the save of a game run as its own process.
+    /// </summary>
+    public static void TakeItsSettings() => GameStart.Configure(GameSettings.Read([]), TimeProvider.System);
+
     /// <summary>A copy of the built program in a new folder, for tests that break its files.</summary>
     public static string CopyProgram()
     {

@@ -12,9 +12,9 @@ namespace Game.Tests.Support;
 /// </summary>
 internal sealed class PlayedGame : IDisposable
 {
-    public PlayedGame(PlayerData? save = null, string? resourceRoot = null)
+    public PlayedGame(PlayerData? save = null, string? resourceRoot = null, Func<GameSettings, GameSettings>? change = null)
     {
-        Host = new GameHost(resourceRoot);
+        Host = new GameHost(resourceRoot, change: change);
         if (save is not null)
             Host.WriteSave(CommonExtend.ToJson(save));
         Host.Launch();
@@ -83,12 +83,8 @@ internal sealed class PlayedGame : IDisposable
     public RankItem Row(int index) => RankList.GetShownItemByItemIndex(index)?.GetComponent<RankItem>()
         ?? throw new InvalidOperationException($"row {index} is not shown");
 
-    /// <summary>Lets <paramref name="seconds"/> of game time pass at 60 frames a second, moving the save's wall clock along.</summary>
-    public void Wait(double seconds)
-    {
-        Host.Clock.UtcNow = Host.Clock.UtcNow.AddSeconds(seconds);
-        Host.Driver.RunFor(seconds);
-    }
+    /// <summary>Lets <paramref name="seconds"/> of game time pass at 60 frames a second, the save's wall clock along with it.</summary>
+    public void Wait(double seconds) => Host.Driver.RunFor(seconds);
 
     public void Dispose() => Host.Dispose();
 }

@@ -4,20 +4,20 @@ using Kiln.Testing;
 
 namespace Engine.Tests.Hosting;
 
-public class StatisticsModeTests
+public class BenchModeTests
 {
     [Fact]
-    public void StatisticsMode_TimesTheFramesAfterTheWarmUp_WritesOneLineEach_AndExitsWithZero()
+    public void BenchMode_TimesTheFramesAfterTheWarmUp_WritesOneLineEach_AndExitsWithZero()
     {
         using var d = new EngineDriver();
         var counter = new SceneObject("Counter").AddComponent<FrameCounter>();
         var output = new StringWriter();
-        var settings = new HostSettings { ManualTime = d.Time, StatisticsFrames = 25, StatisticsOutput = output };
+        var settings = new HostSettings { AdvanceTime = () => d.Advance(EngineDriver.DefaultDelta), BenchFrames = 25, BenchOutput = output };
 
         int code = HostLoop.Run(d.Engine, settings);
 
         Assert.Equal(0, code);
-        Assert.Equal(settings.StatisticsWarmUpFrames + 25, counter.Frames);
+        Assert.Equal(settings.BenchWarmUpFrames + 25, counter.Frames);
         string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Collection(lines,
             l => Assert.Matches(@"^median frame: \d+\.\d{3} ms \(25 frames\)$", l),
