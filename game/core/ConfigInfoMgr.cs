@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using System.Text;
-using Kiln.Content;
 using System.Text.Json;
+using Kiln.Content;
 using Tindrel;
 
 /// <summary>

@@ -48,6 +48,23 @@ public class JsonConventionTests
         Assert.Equal("jsonstr数据:" + text, console.Errors[1]);
     }
 
+    [Fact]
+    public void UnreadableTextOverSeveralLines_IsLoggedOnOneLine()
+    {
+        using var console = new LogCapture();
+
+        Assert.Null(CommonExtend.ToObj<BookData>("{\r\n\t\"curLv\":\"high\"\u0001}"));
+
+        Assert.Equal("jsonstr数据:{\\r\\n\\t\"curLv\":\"high\"\\u0001}", console.Errors[1]);
+    }
+
+    [Fact]
+    public void LoneSurrogate_IsWrittenAsTheReplacementCharacter_AsTheFileAlwaysHeldIt()
+    {
+        var slot = new BagDataItem { nameDes = "a\ud800b" };
+        Assert.Equal("{\"rankRuleId\":null,\"isUnlock\":false,\"nameDes\":\"a\ufffdb\",\"Count\":0}", CommonExtend.ToJson(slot));
+    }
+
     [Theory]
     [InlineData("null")]
     [InlineData("")]
