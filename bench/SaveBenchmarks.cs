@@ -4,7 +4,8 @@ using Kiln.Testing;
 /// <summary>
 /// The once-a-second save: the snapshot taken on the main thread (a copy of the values handed to
 /// the writer, which serialises and enciphers it; target at 10,000 slots: at most 1 ms), and the
-/// whole write with the flush to disk, with the shipped rank table and with a bag of 10,000 slots.
+/// whole write with the flush to disk, and the read of the save text at launch, with the shipped
+/// rank table and with a bag of 10,000 slots.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -13,6 +14,7 @@ public class SaveBenchmarks
     private EngineDriver? driver;
     private DataMgr? data;
     private string dataDir = "";
+    private string saveText = "";
 
     /// <summary>0 keeps the new player's bag of the shipped table; otherwise the bag is grown to this many slots.</summary>
     [Params(0, 10_000)]
@@ -31,6 +33,7 @@ public class SaveBenchmarks
         var bag = data.mPlayerData!.bagItems;
         for (int i = bag.Count; i < BagSlots; i++)
             bag.Add(new BagDataItem { rankRuleId = (20000 + i).ToString(System.Globalization.CultureInfo.InvariantCulture), nameDes = "官阶" + i, Count = (ulong)i });
+        saveText = CommonExtend.ToJson(data.mPlayerData);
     }
 
     [Benchmark]
@@ -42,6 +45,10 @@ public class SaveBenchmarks
         data!.SaveConfig();
         DataMgr.FlushSave();
     }
+
+    /// <summary>The read of the save's JSON text at launch.</summary>
+    [Benchmark]
+    public PlayerData? ReadSave() => CommonExtend.ToObj<PlayerData>(saveText);
 
     [GlobalCleanup]
     public void Cleanup()

@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
 /// <summary>
@@ -13,8 +12,8 @@ internal static class StartupWarmUp
     public static void Begin() => Task.Run(static () =>
     {
         JToken.Parse("""{ "name": "R", "rect": { "size": [1, 2] }, "components": [ { "type": "Image", "Color": "#FFFFFF" } ] }""");
-        JsonConvert.DeserializeObject<List<RankRuleConfig>>("""[ { "Id": "1", "RankId": "10010", "Need": "10010_1" } ]""");
-        JsonConvert.DeserializeObject<PlayerData>(JsonConvert.SerializeObject(new PlayerData()));
+        CommonExtend.ToObj<List<RankRuleConfig>>("""[ { "Id": "1", "RankId": "10010", "Need": "10010_1" } ]""");
+        CommonExtend.ToObj<PlayerData>(CommonExtend.ToJson(new PlayerData()));
         using var aes = Aes.Create();
     });
 }

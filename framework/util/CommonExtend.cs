@@ -1,13 +1,38 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Kiln;
 using Kiln.Json;
-using Newtonsoft.Json;
 using Tindrel;
 
 /// <summary>The system's JSON conventions and a few scene-object shortcuts.</summary>
 public static class CommonExtend
 {
+    private static readonly JsonTypeRegistry Types = new(FrameworkJsonContext.Default);
+
+    /// <summary>
+    /// The rules of every JSON text the system writes and reads: compact; names as declared, read
+    /// also without regard to case; unknown members ignored; non-ASCII text written as it is; comments
+    /// and trailing commas accepted when reading. Only types whose metadata a module added through
+    /// <see cref="AddJsonTypes"/> can be used.
+    /// </summary>
+    public static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        TypeInfoResolver = Types,
+        Encoder = JsonTextEncoder.Instance,
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>Adds a module's generated JSON metadata; a module calls it once, when it loads.</summary>
+    public static void AddJsonTypes(IJsonTypeInfoResolver types) => Types.Add(types);
+
+    /// <summary>The metadata of <typeparamref name="T"/> under <see cref="JsonOptions"/>; a type no module added throws.</summary>
+    public static JsonTypeInfo<T> JsonType<T>() => (JsonTypeInfo<T>)JsonOptions.GetTypeInfo(typeof(T));
+
     /// <summary>The compact JSON text of <paramref name="t"/>: public fields, then public properties.</summary>
-    public static string ToJson<T>(T t) => JsonConvert.SerializeObject(t);
+    public static string ToJson<T>(T t) => JsonSerializer.Serialize(t, JsonType<T>());
 
     /// <summary>
     /// The object read from <paramref name="jsonstr"/>, or null when the text cannot be read; the
@@ -15,9 +40,13 @@ public static class CommonExtend
     /// </summary>
     public static T? ToObj<T>(string jsonstr)
     {
+        var type = JsonType<T>();
+        // Text with no value at all has always read as none, without a failure.
+        if (string.IsNullOrWhiteSpace(jsonstr))
+            return default;
         try
         {
-            return JsonConvert.DeserializeObject<T>(jsonstr);
+            return JsonSerializer.Deserialize(jsonstr, type);
         }
         catch (Exception e)
         {
@@ -74,8 +103,28 @@ public static class CommonExtend
 
     private static void LogReadFailure(Exception e, string? text)
     {
-        NLog.Error("报错,请求数据有误" + e.Message);
-        NLog.Error("jsonstr数据:" + Shorten(text));
+        NLog.Error("报错,请求数据有误" + OneLine(e.Message));
+        NLog.Error("jsonstr数据:" + OneLine(Shorten(text)));
+    }
+
+    // Line breaks and other control characters are shown escaped, so each entry stays one printable line.
+    private static string? OneLine(string? text)
+    {
+        if (text is null || !text.AsSpan().ContainsAnyInRange('\0', '\u001f'))
+            return text;
+        var line = new System.Text.StringBuilder(text.Length + 16);
+        foreach (char c in text)
+        {
+            _ = c switch
+            {
+                '\n' => line.Append("\\n"),
+                '\r' => line.Append("\\r"),
+                '\t' => line.Append("\\t"),
+                < ' ' => line.Append(System.Globalization.CultureInfo.InvariantCulture, $"\\u{(int)c:x4}"),
+                _ => line.Append(c),
+            };
+        }
+        return line.ToString();
     }
 
     private static string? Shorten(string? text) =>

@@ -1,5 +1,5 @@
-using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
+using System.Text.Json;
+using System.Text.Json.Serialization;
 /// <summary>One rank slot of the bag.</summary>
 public class BagDataItem
 {
@@ -16,9 +16,11 @@ public class BagDataItem
 
     // Fields a newer version wrote: kept and written back as they were.
     [JsonExtensionData]
-    internal IDictionary<string, JToken>? UnknownFields { get; set; }
+    [JsonInclude]
+    internal IDictionary<string, JsonElement>? UnknownFields { get; set; }
 
     /// <summary>Items of this rank owned; setting a value above 0 unlocks the slot for good.</summary>
+    [JsonPropertyOrder(1)]
     public ulong Count
     {
         get => count;

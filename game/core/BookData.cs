@@ -1,5 +1,5 @@
-using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
+using System.Text.Json;
+using System.Text.Json.Serialization;
 using Tindrel;
 
 /// <summary>The book counter and the book level. Main thread only.</summary>
@@ -18,7 +18,8 @@ public class BookData
 
     // Fields a newer version wrote: kept and written back as they were.
     [JsonExtensionData]
-    internal IDictionary<string, JToken>? UnknownFields { get; set; }
+    [JsonInclude]
+    internal IDictionary<string, JsonElement>? UnknownFields { get; set; }
 
     /// <summary>Whether the level is the largest there is; no level-up goes past it. A method, so the save does not hold it.</summary>
     public bool IsTopLevel() => curLv == int.MaxValue;

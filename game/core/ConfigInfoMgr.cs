@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 using Kiln.Content;
-using Newtonsoft.Json;
 using Tindrel;
 
 /// <summary>
@@ -68,7 +68,7 @@ public sealed class ConfigInfoMgr : ComponentSingleton<ConfigInfoMgr>
         List<T?>? records;
         try
         {
-            records = JsonConvert.DeserializeObject<List<T?>>(text.Text);
+            records = JsonSerializer.Deserialize(text.Text, CommonExtend.JsonType<List<T?>>());
         }
         catch (JsonException e)
         {

@@ -1,5 +1,5 @@
-using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
+using System.Text.Json;
+using System.Text.Json.Serialization;
 /// <summary>The save file's root: the whole progress of the player.</summary>
 public class PlayerData
 {
@@ -20,8 +20,11 @@ public class PlayerData
 
     // Fields a newer version wrote: kept and written back as they were.
     [JsonExtensionData]
-    internal IDictionary<string, JToken>? UnknownFields { get; set; }
+    [JsonInclude]
+    internal IDictionary<string, JsonElement>? UnknownFields { get; set; }
 
+    // Filled in place, so members missing from the text keep the values the constructor gave.
+    [JsonObjectCreationHandling(JsonObjectCreationHandling.Populate)]
     public BookData bookData = new();
 
     /// <summary>One slot per official rank, in rank table order.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 
 /// <summary>One official rank: its id, its name and what one item of it costs.</summary>
 public class RankRuleConfig : ConfigBase
@@ -12,15 +13,20 @@ public class RankRuleConfig : ConfigBase
     /// <summary>Filled by <see cref="InitNeed"/>: how many of <see cref="NeedRankId"/> one item costs.</summary>
     public ulong NeedRankIdCount;
 
+    [JsonPropertyOrder(1)]
     public string? RankId { get; set; }
 
+    [JsonPropertyOrder(1)]
     public string? RankName { get; set; }
 
+    [JsonPropertyOrder(1)]
     public string? InitSpeed { get; set; }
 
+    [JsonPropertyOrder(1)]
     public string? AddLevelSpeed { get; set; }
 
     /// <summary>The cost of one item: a rank id, "_" and a count; anything after a "#" is ignored.</summary>
+    [JsonPropertyOrder(1)]
     public string? Need { get; set; }
 
     /// <summary>

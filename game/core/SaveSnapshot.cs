@@ -1,5 +1,5 @@
 using System.Buffers;
-using Newtonsoft.Json.Linq;
+using System.Text.Json;
 
 /// <summary>
 /// The save as it stood at one moment, copied on the main thread into a pooled array of plain
@@ -52,5 +52,5 @@ internal sealed class SaveSnapshot
             ArrayPool<Slot>.Shared.Return(values, clearArray: true);
     }
 
-    private readonly record struct Slot(string? RankRuleId, bool IsUnlock, string? NameDes, ulong Count, IDictionary<string, JToken>? UnknownFields);
+    private readonly record struct Slot(string? RankRuleId, bool IsUnlock, string? NameDes, ulong Count, IDictionary<string, JsonElement>? UnknownFields);
 }

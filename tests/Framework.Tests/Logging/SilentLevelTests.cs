@@ -69,7 +69,7 @@ public sealed class SilentLevelTests : IDisposable
         var spawned = ObjectPoolsManager.Instance.Spawn(coin, Vector3.Zero, Quaternion.Identity, null);
         ObjectPoolsManager.Instance.Despawn(spawned, 0);
         Tools.SaveNativeFile([1], Path.Combine(folder.Path, "no", "such", "folder", "file"));
-        Assert.Null(CommonExtend.ToObj<int[]>("{ not json"));
+        Assert.Null(CommonExtend.ToObj<IReadOnlyDictionary<string, string>>("{ not json"));
         StopwatchTool.PrintTime(() => { }, 1);
         for (int i = 0; i < 5000 && failure is null; i++)
         {

@@ -101,7 +101,7 @@ public class ConfigInfoMgrTests
         { Catalogue, "[]", "Configs/Configs", "没有指明官阶表" },
         { Catalogue, """[ { "Id": "1", "ClassName": "Config", "Path": "Configs/Configs", "Container": "Configs" } ]""", "Configs/Configs", "没有指明官阶表" },
         { Ranks, "[]", "Configs/RankRules", "表中没有记录" },
-        { Ranks, "[ { \"Id\": n\0 } ]", "Configs/RankRules", "parsing value: \\u0000." },
+        { Ranks, "[ { \"Id\": n\0 } ]", "Configs/RankRules", "'n\\u0000 } ]' is an invalid JSON literal" },
         { Ranks, """[ { "Id": "1", "RankId": "10010", "Need": "10010_1" }, { "Id": "2", "RankName": "甲", "Need": "10010_1" } ]""", "Configs/RankRules", "记录 \"2\"（甲） 没有 RankId" },
         { Catalogue, "{ \"Id\": \"1\" }", "Configs/Configs", "JSON" },
         { Catalogue, """[ { "Id": "1", "ClassName": "Nope", "Path": "Configs/RankRules", "Container": "RankRules" } ]""", "Configs/Configs", "Nope" },
