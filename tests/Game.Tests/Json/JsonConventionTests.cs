@@ -1,4 +1,4 @@
-using Kiln.Hosting;
+using Kiln.Testing;
 
 namespace Game.Tests.Json;
 

@@ -48,7 +48,7 @@ internal sealed class PlayedGame : IDisposable
 
     /// <summary>The shipped rank table, in table order.</summary>
     public static List<RankRuleConfig> RankTable() =>
-        Newtonsoft.Json.JsonConvert.DeserializeObject<List<RankRuleConfig>>(
+        CommonExtend.ToObj<List<RankRuleConfig>>(
             File.ReadAllText(Path.Combine(GameHost.GameResources, "Configs", "RankRules.json")))!;
 
     public void Click(string objectName, string? child = null) => Host.Driver.Click(objectName, child);
