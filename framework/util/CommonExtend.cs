@@ -45,21 +45,13 @@ public static class CommonExtend
 
     /// <summary>
     /// Attaches a new component of the type named <paramref name="assembly"/>.<paramref name="classname"/>
-    /// from the loaded code module <paramref name="assembly"/>; null (and an error line) when there is none.
+    /// from the loaded code module <paramref name="assembly"/>, among the engine's registered component
+    /// types; null (and an error line) when there is none.
     /// </summary>
     public static Component? AddComponent(SceneObject go, string assembly, string classname)
     {
         string fullName = assembly + "." + classname;
-        Type? type = null;
-        foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            if (a.GetName().Name == assembly)
-            {
-                type = a.GetType(fullName);
-                break;
-            }
-        }
-        if (type is null || !typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+        if (!go.Engine.Registry.TryResolve(fullName, out var type) || type.Assembly.GetName().Name != assembly)
         {
             NLog.Error(fullName);
             return null;
