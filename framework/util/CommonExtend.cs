@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Kiln;
 using Kiln.Json;
 using Newtonsoft.Json;
@@ -27,9 +28,13 @@ public static class CommonExtend
     }
 
     /// <summary>The JSON text of <paramref name="t"/> by the engine's rules: public and marked fields only.</summary>
+    [RequiresUnreferencedCode(FieldJson.ReflectionReason)]
+    [RequiresDynamicCode(FieldJson.ReflectionReason)]
     public static string ToEngineJson<T>(T t, bool prettyPrint) => FieldJson.ToJson(t, prettyPrint);
 
     /// <summary>The object read from <paramref name="json"/> by the engine's rules, or null when it cannot be read.</summary>
+    [RequiresUnreferencedCode(FieldJson.ReflectionReason)]
+    [RequiresDynamicCode(FieldJson.ReflectionReason)]
     public static T? ToEngineObject<T>(string json)
     {
         try
