@@ -40,13 +40,15 @@ internal static class StartRounds
     /// </summary>
     public static double Time(string[] args, string? marker)
     {
-        var start = new ProcessStartInfo("dotnet")
+        // A .dll runs on the dotnet host; anything else is a native executable.
+        bool managed = args[0].EndsWith(".dll", StringComparison.Ordinal);
+        var start = new ProcessStartInfo(managed ? "dotnet" : args[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string a in args)
+        foreach (string a in managed ? args : args[1..])
             start.ArgumentList.Add(a);
         long began = Stopwatch.GetTimestamp();
         long drawn = 0;

@@ -20,6 +20,11 @@ internal static class StartupProbe
         string game = Path.Combine(repo, "game", "bin", "Release", "net10.0", "Shuguan.dll");
         string hello = Path.Combine(repo, "bench", "StartHello", "bin", "Release", "net10.0", "StartHello.dll");
         string raylib = Path.Combine(repo, "bench", "StartRaylib", "bin", "Release", "net10.0", "StartRaylib.dll");
+        // The native build, where dotnet publish game -r linux-x64 -c Release -p:PublishAot=true puts it.
+        string native = Path.Combine(repo, "game", "bin", "Release", "net10.0", "linux-x64", "publish", "Shuguan");
+        bool hasNative = File.Exists(native);
+        if (!hasNative)
+            Console.WriteLine($"{native} is missing: only the JIT build is timed.");
         foreach (string built in (string[])[game, hello, raylib])
         {
             if (!File.Exists(built))
@@ -49,12 +54,17 @@ internal static class StartupProbe
             ("game headless, first launch", [game, "--headless", "--bench", "1", "--data-dir", firstLaunch],
                 () => DeleteFolder(firstLaunch)),
         };
+        if (hasNative)
+            cases.Add(("native headless, login screen", [native, "--headless", "--bench", "1", "--data-dir", returning], null));
+        int nativeHeadless = cases.Count - 1;
         if (window)
         {
             string font = FontFile();
             cases.Add(("raylib", [raylib, font], null));
             cases.Add(("game window, login screen", [game, "--bench", "1", "--data-dir", returning], null));
             cases.Add(("raylib without multisampling", [raylib, font, "--plain"], null));
+            if (hasNative)
+                cases.Add(("native window, login screen", [native, "--bench", "1", "--data-dir", returning], null));
         }
 
         var medians = StartRounds.Run("process start to the first drawn frame", cases.Select(c => c.Name).ToList(), runs, i =>
@@ -67,17 +77,22 @@ internal static class StartupProbe
 
         Console.WriteLine($"headless login / hello:        {medians[1] / medians[0]:F2} (target at most 3)");
         Console.WriteLine($"headless first launch / hello: {medians[2] / medians[0]:F2}");
+        if (hasNative)
+            Console.WriteLine($"native headless login / hello: {medians[nativeHeadless] / medians[0]:F2} (target at most 1.0)");
         if (window)
         {
-            Console.WriteLine($"window login / raylib:         {medians[4] / medians[3]:F2} (target at most 1.3)");
-            Console.WriteLine($"window login / raylib plain:   {medians[4] / medians[5]:F2}");
+            int r = nativeHeadless + 1;
+            Console.WriteLine($"window login / raylib:         {medians[r + 1] / medians[r]:F2} (target at most 1.3)");
+            Console.WriteLine($"window login / raylib plain:   {medians[r + 1] / medians[r + 2]:F2}");
+            if (hasNative)
+                Console.WriteLine($"native window login / raylib:  {medians[r + 3] / medians[r]:F2} (target at most 1.15)");
         }
         return 0;
     }
 
     // The game and the window reference say when their first frame is drawn; hello-world ends.
     private static double Time(string[] args) => StartRounds.Time(args,
-        args[0].EndsWith("Shuguan.dll", StringComparison.Ordinal) ? "median frame:"
+        Path.GetFileNameWithoutExtension(args[0]) == "Shuguan" ? "median frame:"
         : args[0].EndsWith("StartRaylib.dll", StringComparison.Ordinal) ? "drawn" : null);
 
     // The face the game picks when no font is set: what fontconfig suggests for Simplified Chinese.

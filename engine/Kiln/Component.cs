@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Kiln.Routines;
 
 namespace Kiln;
@@ -7,8 +8,21 @@ namespace Kiln;
 /// The base of every scripted behaviour. The engine calls the hooks below; a hook that throws is
 /// logged and the frame goes on. Hooks run on the main thread only.
 /// </summary>
+[DynamicallyAccessedMembers(ReflectedMembers)]
 public abstract class Component
 {
+    /// <summary>
+    /// What the engine reaches by reflection on every component type, kept for all of them in a
+    /// native build: templates set fields and properties and copies carry fields (base classes'
+    /// private ones included), hooks and messages are found by name, and instances are made by
+    /// the parameterless constructor.
+    /// </summary>
+    public const DynamicallyAccessedMemberTypes ReflectedMembers =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFieldsWithInherited
+        | DynamicallyAccessedMemberTypes.PublicProperties
+        | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethodsWithInherited
+        | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicConstructors;
+
     private bool enabled = true;
 
     public SceneObject Object { get; internal set; } = null!;

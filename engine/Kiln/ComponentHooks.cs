@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Kiln;
@@ -8,12 +9,18 @@ internal readonly record struct ComponentHooks(bool Update, bool FixedUpdate, bo
 {
     private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
 
-    public static ComponentHooks Of(Type type) => Cache.GetOrAdd(type, static t => new ComponentHooks(
-        Overrides(t, nameof(Component.OnUpdate)),
-        Overrides(t, nameof(Component.OnFixedUpdate)),
-        Overrides(t, nameof(Component.OnLateUpdate))));
+    public static ComponentHooks Of([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
+    {
+        if (Cache.TryGetValue(type, out var hooks))
+            return hooks;
+        hooks = new ComponentHooks(
+            Overrides(type, nameof(Component.OnUpdate)),
+            Overrides(type, nameof(Component.OnFixedUpdate)),
+            Overrides(type, nameof(Component.OnLateUpdate)));
+        return Cache.GetOrAdd(type, hooks);
+    }
 
-    private static bool Overrides(Type type, string name) =>
+    private static bool Overrides([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name) =>
         type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)!
             .DeclaringType != typeof(Component);
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Kiln;
@@ -10,11 +11,9 @@ internal static class MessageTable
 
     public static void Invoke(Component target, string method, object? argument)
     {
-        var candidates = Cache.GetOrAdd((target.GetType(), method), static key => key.Item1
-            .GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            .Where(m => m.Name == key.Item2 && m.GetParameters().Length <= 1)
-            .OrderByDescending(m => m.GetParameters().Length)
-            .ToArray());
+        var type = target.GetType();
+        if (!Cache.TryGetValue((type, method), out var candidates))
+            candidates = Cache.GetOrAdd((type, method), Find(type, method));
         foreach (var m in candidates)
         {
             var parameters = m.GetParameters();
@@ -33,4 +32,10 @@ internal static class MessageTable
             return;
         }
     }
+
+    private static MethodInfo[] Find([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string method) => type
+        .GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+        .Where(m => m.Name == method && m.GetParameters().Length <= 1)
+        .OrderByDescending(m => m.GetParameters().Length)
+        .ToArray();
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Kiln;
 
 /// <summary>
@@ -140,7 +141,7 @@ public sealed class SceneObject
 
     public T AddComponent<T>() where T : Component, new() => (T)Attach(new T());
 
-    public Component AddComponent(Type type)
+    public Component AddComponent([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.FullName} is not a component type.", nameof(type));

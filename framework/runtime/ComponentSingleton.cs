@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Kiln;
 
 namespace Tindrel;
@@ -6,7 +7,8 @@ namespace Tindrel;
 /// The base of managers that are components: one registered instance per type, on a scene object
 /// that survives scene loads, found or created on first access. Main thread only.
 /// </summary>
-public abstract class ComponentSingleton<T> : Component, ISingletonBase where T : ComponentSingleton<T>
+public abstract class ComponentSingleton<[DynamicallyAccessedMembers(Component.ReflectedMembers)] T> : Component, ISingletonBase
+    where T : ComponentSingleton<T>
 {
     protected static T? _instance;
 

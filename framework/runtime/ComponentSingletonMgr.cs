@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Tindrel;
 
 /// <summary>Creates component singletons and records them under their ids.</summary>
@@ -5,7 +6,7 @@ public static class ComponentSingletonMgr
 {
     public static readonly Dictionary<string, object> InstanceMap = [];
 
-    public static T CreateSingleton<T>() where T : ComponentSingleton<T>
+    public static T CreateSingleton<[DynamicallyAccessedMembers(Kiln.Component.ReflectedMembers)] T>() where T : ComponentSingleton<T>
     {
         var instance = ComponentSingleton<T>.Instance;
         if (instance.id.Length == 0)

@@ -1,10 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Tindrel;
 
 /// <summary>
 /// The base of managers that are plain objects: one instance per type, made on first use under a
 /// per-type lock, so any thread may ask for it.
 /// </summary>
-public abstract class Singleton<T> where T : Singleton<T>
+public abstract class Singleton<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicConstructors)] T>
+    where T : Singleton<T>
 {
     private static volatile T? _instance;
     private static readonly Lock _synclock = new();

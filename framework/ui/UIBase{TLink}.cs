@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Kiln;
 using Kiln.Content;
@@ -10,7 +11,8 @@ namespace Tindrel;
 /// made, and every public field of it must be set there: a widget left out fails the copy, naming
 /// the panel, the field and the template, instead of leaving a button that does nothing.
 /// </summary>
-public abstract class UIBase<TLink> : UIBase, ITemplateCheck where TLink : Component
+public abstract class UIBase<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] TLink> : UIBase, ITemplateCheck
+    where TLink : Component
 {
     private static readonly FieldInfo[] LinkFields = typeof(TLink).GetFields(BindingFlags.Instance | BindingFlags.Public);
 

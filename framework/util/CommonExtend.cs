@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Kiln;
@@ -56,9 +57,13 @@ public static class CommonExtend
     }
 
     /// <summary>The JSON text of <paramref name="t"/> by the engine's rules: public and marked fields only.</summary>
+    [RequiresUnreferencedCode(FieldJson.ReflectionReason)]
+    [RequiresDynamicCode(FieldJson.ReflectionReason)]
     public static string ToEngineJson<T>(T t, bool prettyPrint) => FieldJson.ToJson(t, prettyPrint);
 
     /// <summary>The object read from <paramref name="json"/> by the engine's rules, or null when it cannot be read.</summary>
+    [RequiresUnreferencedCode(FieldJson.ReflectionReason)]
+    [RequiresDynamicCode(FieldJson.ReflectionReason)]
     public static T? ToEngineObject<T>(string json)
     {
         try
@@ -74,21 +79,13 @@ public static class CommonExtend
 
     /// <summary>
     /// Attaches a new component of the type named <paramref name="assembly"/>.<paramref name="classname"/>
-    /// from the loaded code module <paramref name="assembly"/>; null (and an error line) when there is none.
+    /// from the loaded code module <paramref name="assembly"/>, among the engine's registered component
+    /// types; null (and an error line) when there is none.
     /// </summary>
     public static Component? AddComponent(SceneObject go, string assembly, string classname)
     {
         string fullName = assembly + "." + classname;
-        Type? type = null;
-        foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            if (a.GetName().Name == assembly)
-            {
-                type = a.GetType(fullName);
-                break;
-            }
-        }
-        if (type is null || !typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+        if (!go.Engine.Registry.TryResolve(fullName, out var type) || type.Assembly.GetName().Name != assembly)
         {
             NLog.Error(fullName);
             return null;

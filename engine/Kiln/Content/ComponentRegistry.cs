@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Kiln.Content;
@@ -8,30 +9,47 @@ namespace Kiln.Content;
 /// </summary>
 public sealed class ComponentRegistry
 {
-    private readonly Dictionary<string, Type> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Entry> byName = new(StringComparer.Ordinal);
 
     internal ComponentRegistry() => RegisterAll(typeof(ComponentRegistry).Assembly);
 
-    public void Register<T>() where T : Component => Register(typeof(T));
+    public void Register<[DynamicallyAccessedMembers(Component.ReflectedMembers)] T>() where T : Component => Register(typeof(T));
 
-    public void Register(Type type)
+    public void Register([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type.ContainsGenericParameters)
             throw new ArgumentException($"{type.FullName} is not a concrete component type.", nameof(type));
-        byName[type.Name] = type;
+        var entry = new Entry(type);
+        byName[type.Name] = entry;
         if (type.FullName is { } full)
-            byName[full] = type;
+            byName[full] = entry;
     }
 
-    /// <summary>Registers every public concrete component type of an assembly.</summary>
+    /// <summary>
+    /// Registers every public concrete component type of an assembly, from the table written at
+    /// its build (an assembly built without Kiln.Generators has none and registers nothing).
+    /// </summary>
     public void RegisterAll(Assembly assembly)
     {
-        foreach (var type in assembly.GetExportedTypes())
-        {
-            if (typeof(Component).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters)
-                Register(type);
-        }
+        foreach (var table in assembly.GetCustomAttributes<ComponentTableAttribute>())
+            table.RegisterInto(this);
     }
 
-    public bool TryResolve(string name, out Type type) => byName.TryGetValue(name, out type!);
+    public bool TryResolve(string name, [DynamicallyAccessedMembers(Component.ReflectedMembers)] out Type type)
+    {
+        if (byName.TryGetValue(name, out var entry))
+        {
+            type = entry.Type;
+            return true;
+        }
+        type = typeof(Component);
+        return false;
+    }
+
+    // Keeps the type's annotation across the dictionary, which the trim analysis cannot follow.
+    private sealed class Entry([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
+    {
+        [DynamicallyAccessedMembers(Component.ReflectedMembers)]
+        public readonly Type Type = type;
+    }
 }

@@ -1,11 +1,13 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Newtonsoft.Json.Linq;
 
 namespace Kiln.Content;
 
 /// <summary>A component of a template node: its type and the members the template sets.</summary>
-internal sealed class ComponentSpec(Type type)
+internal sealed class ComponentSpec([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
 {
+    [DynamicallyAccessedMembers(Component.ReflectedMembers)]
     public Type Type { get; } = type;
 
     public List<MemberValue> Members { get; } = [];

@@ -144,7 +144,7 @@ internal sealed class TemplateParser
             switch (key)
             {
                 case "anchors":
-                    var a = value!.ToObject<float[]>() ?? [];
+                    var a = ReadNumbers(value!);
                     if (a.Length != 4)
                         throw new FormatException("\"anchors\" must hold four numbers: min x, min y, max x, max y");
                     node.AnchorMin = new Vector2(a[0], a[1]);
@@ -310,7 +310,7 @@ internal sealed class TemplateParser
             }
             else
             {
-                var ch = value.ToObject<float[]>() ?? [];
+                var ch = ReadNumbers(value);
                 if (ch.Length is not (3 or 4))
                     throw new FormatException("a colour array must hold three or four channels");
                 result = new Color(ch[0], ch[1], ch[2], ch.Length == 4 ? ch[3] : 1f);
@@ -344,7 +344,7 @@ internal sealed class TemplateParser
 
     private static Vector2 ReadVector2(JToken value)
     {
-        var v = value.ToObject<float[]>() ?? [];
+        var v = ReadNumbers(value);
         if (v.Length != 2)
             throw new FormatException("a two-component vector must be an array of two numbers");
         return new Vector2(v[0], v[1]);
@@ -352,16 +352,29 @@ internal sealed class TemplateParser
 
     private static Vector3 ReadVector3(JToken value)
     {
-        var v = value.ToObject<float[]>() ?? [];
+        var v = ReadNumbers(value);
         if (v.Length is not (2 or 3))
             throw new FormatException("a vector must be an array of two or three numbers");
         return new Vector3(v[0], v[1], v.Length == 3 ? v[2] : 0);
+    }
+
+    // An array of numbers; null gives an empty one, as the checks of its length expect.
+    private static float[] ReadNumbers(JToken value)
+    {
+        if (value.Type == JTokenType.Null)
+            return [];
+        if (value is not JArray array)
+            throw new FormatException($"{Shorten(value)} is not an array of numbers");
+        var numbers = new float[array.Count];
+        for (int i = 0; i < numbers.Length; i++)
+            numbers[i] = array[i].Value<float>();
+        return numbers;
     }
 
     internal static object? ConvertPerCopy(JToken token, Type t) => token.ToObject(t);
 
     internal static IList MakeList(Type listType, int count) =>
         listType.IsArray
-            ? Array.CreateInstance(listType.GetElementType()!, count)
+            ? Array.CreateInstanceFromArrayType(listType, count)
             : (IList)Activator.CreateInstance(listType, count)!;
 }

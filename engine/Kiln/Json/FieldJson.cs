@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
@@ -11,19 +12,36 @@ namespace Kiln.Json;
 /// </summary>
 public static class FieldJson
 {
-    private static readonly JsonSerializerSettings Settings = new()
+    // Reads and writes the fields of any type by reflection, as Newtonsoft.Json does: a native
+    // build keeps only the fields the code names, so callers there must keep their types' fields.
+    public const string ReflectionReason = "FieldJson reads and writes the fields of any type by reflection (Newtonsoft.Json).";
+
+    private static JsonSerializerSettings? settings;
+
+    private static JsonSerializerSettings Settings
     {
-        ContractResolver = new FieldsOnlyResolver(),
-        ReferenceLoopHandling = ReferenceLoopHandling.Error,
-    };
+        [RequiresUnreferencedCode(ReflectionReason)]
+        [RequiresDynamicCode(ReflectionReason)]
+        get => settings ??= new()
+        {
+            ContractResolver = new FieldsOnlyResolver(),
+            ReferenceLoopHandling = ReferenceLoopHandling.Error,
+        };
+    }
 
     /// <summary>The JSON text of <paramref name="value"/>; indented when <paramref name="prettyPrint"/> is set.</summary>
+    [RequiresUnreferencedCode(ReflectionReason)]
+    [RequiresDynamicCode(ReflectionReason)]
     public static string ToJson(object? value, bool prettyPrint = false) =>
         JsonConvert.SerializeObject(value, prettyPrint ? Formatting.Indented : Formatting.None, Settings);
 
     /// <summary>A new <typeparamref name="T"/> read from <paramref name="json"/>; malformed text throws <see cref="JsonException"/>.</summary>
+    [RequiresUnreferencedCode(ReflectionReason)]
+    [RequiresDynamicCode(ReflectionReason)]
     public static T? FromJson<T>(string json) => JsonConvert.DeserializeObject<T>(json, Settings);
 
+    [RequiresUnreferencedCode(ReflectionReason)]
+    [RequiresDynamicCode(ReflectionReason)]
     private sealed class FieldsOnlyResolver : DefaultContractResolver
     {
         private const BindingFlags Declared =
