@@ -9,7 +9,7 @@ namespace Bench;
 /// statistics line, printed right after the first frame, before the quit path) against the reference programs
 /// of StartHello/ (headless) and StartRaylib/ (in the window, when there is a display), started
 /// the same way as <c>dotnet X.dll</c>, in turns. The window reference opens its window as the game
-/// does (with 4x multisampling) and once more without. Prints the median, lowest and highest wall time
+/// does (without multisampling) and once more with 4x multisampling, to show what that would cost. Prints the median, lowest and highest wall time
 /// of each and the ratios to the references. Build the game and the references in Release first.
 /// </summary>
 internal static class StartupProbe
@@ -54,7 +54,7 @@ internal static class StartupProbe
             string font = FontFile();
             cases.Add(("raylib", [raylib, font], null));
             cases.Add(("game window, login screen", [game, "--bench", "1", "--data-dir", returning], null));
-            cases.Add(("raylib without multisampling", [raylib, font, "--plain"], null));
+            cases.Add(("raylib with multisampling", [raylib, font, "--msaa"], null));
         }
 
         var medians = StartRounds.Run("process start to the first drawn frame", cases.Select(c => c.Name).ToList(), runs, i =>
@@ -70,7 +70,7 @@ internal static class StartupProbe
         if (window)
         {
             Console.WriteLine($"window login / raylib:         {medians[4] / medians[3]:F2} (target at most 1.3)");
-            Console.WriteLine($"window login / raylib plain:   {medians[4] / medians[5]:F2}");
+            Console.WriteLine($"multisampling would add:       {medians[5] - medians[3]:F0} ms");
         }
         return 0;
     }
