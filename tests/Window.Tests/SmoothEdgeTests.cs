@@ -41,7 +41,7 @@ public class SmoothEdgeTests
             Assert.True(window.SaveScreenshot(path));
             var shot = Screenshot.Load(path);
             foreach (var (rect, radius) in Shapes)
-                CheckCorner(shot, rect, radius);
+                CheckCorners(shot, rect, radius);
         }
         finally
         {
@@ -50,37 +50,41 @@ public class SmoothEdgeTests
     }
 
     /// <summary>
-    /// Along the top-left quarter circle every row but the nearly flat top crosses the edge through
-    /// a shade between black and white, and the shades are many, not two; the fill is solid inside,
-    /// and its straight top edge stays sharp.
+    /// Along each quarter circle every row but the nearly flat end crosses the edge through a shade
+    /// between black and white, and the shades are many, not two; the fill is solid inside, and its
+    /// straight edges stay sharp.
     /// </summary>
-    private static void CheckCorner(Screenshot shot, Rect rect, float radius)
+    private static void CheckCorners(Screenshot shot, Rect rect, float radius)
     {
-        int x0 = (int)rect.X, y0 = (int)rect.Y, r = (int)radius;
         string shape = $"the shape at {rect.X}, {rect.Y} with radius {radius}";
         Assert.True(Darkness(shot, (int)(rect.X + rect.Width / 2), (int)(rect.Y + rect.Height / 2)) > 250, $"{shape} is not solid inside");
-        Assert.True(Darkness(shot, x0 + 1, y0 + 1) < 5, $"{shape} fills its corner");
-        Assert.True(Darkness(shot, (int)(rect.X + rect.Width / 2), y0 + 2) > 250, $"{shape} has a soft straight edge");
-
-        var shades = new HashSet<int>();
-        int rows = 0, smooth = 0;
-        for (int y = y0 + 2; y < y0 + r; y++, rows++)
+        Assert.True(Darkness(shot, (int)(rect.X + rect.Width / 2), (int)rect.Y + 2) > 250, $"{shape} has a soft straight top edge");
+        int left = (int)rect.X, top = (int)rect.Y;
+        int right = (int)MathF.Ceiling(rect.X + rect.Width) - 1, bottom = (int)MathF.Ceiling(rect.Y + rect.Height) - 1;
+        foreach (var (x0, y0, dx, dy, name) in (ReadOnlySpan<(int, int, int, int, string)>)
+            [(left, top, 1, 1, "top left"), (right, top, -1, 1, "top right"), (left, bottom, 1, -1, "bottom left"), (right, bottom, -1, -1, "bottom right")])
         {
-            bool found = false;
-            for (int x = x0; x < x0 + r + 2; x++)
+            Assert.True(Darkness(shot, x0 + dx, y0 + dy) < 5, $"{shape} covers the outside of its {name} corner");
+            var shades = new HashSet<int>();
+            int r = (int)radius, rows = 0, smooth = 0;
+            for (int j = 2; j < r; j++, rows++)
             {
-                int d = Darkness(shot, x, y);
-                if (d is > 20 and < 235)
+                bool found = false;
+                for (int i = 0; i < r + 2; i++)
                 {
-                    found = true;
-                    shades.Add(d / 8);
+                    int d = Darkness(shot, x0 + dx * i, y0 + dy * j);
+                    if (d is > 20 and < 235)
+                    {
+                        found = true;
+                        shades.Add(d / 8);
+                    }
                 }
+                if (found)
+                    smooth++;
             }
-            if (found)
-                smooth++;
+            Assert.True(smooth >= rows * 9 / 10, $"{shape}, {name}: {smooth} of {rows} rows cross the curve through a middle shade");
+            Assert.True(shades.Count >= 8, $"{shape}, {name}: only {shades.Count} shades along the curve");
         }
-        Assert.True(smooth >= rows * 9 / 10, $"{shape}: {smooth} of {rows} rows cross the curve through a middle shade");
-        Assert.True(shades.Count >= 8, $"{shape}: only {shades.Count} shades along the curve");
     }
 
     private static int Darkness(Screenshot s, int x, int y)
