@@ -6,10 +6,11 @@ namespace Bench;
 /// <summary>
 /// Process start to the first drawn frame, whole-process runs side by side
 /// (<c>--probe startup [RUNS]</c>): the game with <c>--bench 1</c> (the clock stops at its first
-/// statistics line, printed right after the first frame, before the quit path) against the reference programs
-/// of StartHello/ (headless) and StartRaylib/ (in the window, when there is a display), started
-/// the same way as <c>dotnet X.dll</c>, in turns. The window reference opens its window as the game
-/// does (with 4x multisampling) and once more without. Prints the median, lowest and highest wall time
+/// statistics line, printed right after the first frame, before the quit path), and its native
+/// build when one is published, against the reference programs of StartHello/ (headless) and
+/// StartRaylib/ (in the window, when there is a display), started the same way, in turns. The
+/// window reference opens its window as the game does (without multisampling) and once more with
+/// 4x multisampling, to show what that would cost. Prints the median, lowest and highest wall time
 /// of each and the ratios to the references. Build the game and the references in Release first.
 /// </summary>
 internal static class StartupProbe
@@ -62,7 +63,7 @@ internal static class StartupProbe
             string font = FontFile();
             cases.Add(("raylib", [raylib, font], null));
             cases.Add(("game window, login screen", [game, "--bench", "1", "--data-dir", returning], null));
-            cases.Add(("raylib without multisampling", [raylib, font, "--plain"], null));
+            cases.Add(("raylib with multisampling", [raylib, font, "--msaa"], null));
             if (hasNative)
                 cases.Add(("native window, login screen", [native, "--bench", "1", "--data-dir", returning], null));
         }
@@ -83,7 +84,7 @@ internal static class StartupProbe
         {
             int r = nativeHeadless + 1;
             Console.WriteLine($"window login / raylib:         {medians[r + 1] / medians[r]:F2} (target at most 1.3)");
-            Console.WriteLine($"window login / raylib plain:   {medians[r + 1] / medians[r + 2]:F2}");
+            Console.WriteLine($"multisampling would add:       {medians[r + 2] - medians[r]:F0} ms");
             if (hasNative)
                 Console.WriteLine($"native window login / raylib:  {medians[r + 3] / medians[r]:F2} (target at most 1.15)");
         }

@@ -10,8 +10,10 @@ namespace Bench;
 /// <summary>
 /// One engine frame in a window against a bare Raylib-cs loop that draws what the engine's frame
 /// draws, in the same order: the same rectangles (rounded where the engine rounds them), the same
-/// texts at the same pixel size and alignment, in the same colours. Side by side in one run; needs
-/// a display (xvfb-run). Target: the engine frame costs at most 1.3 times the bare loop.
+/// texts at the same pixel size and alignment, in the same colours. The window is the game's, without
+/// multisampling, so the bare loop's rounded rectangles (Raylib's own) have hard edges where the
+/// engine's are smooth. Side by side in one run; needs a display (xvfb-run). Target: the engine
+/// frame costs at most 1.3 times the bare loop.
 /// </summary>
 public class WindowFrameBenchmarks
 {

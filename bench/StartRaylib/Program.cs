@@ -2,16 +2,17 @@ using System.Buffers.Binary;
 using System.Numerics;
 using Raylib_cs;
 
-// Usage: StartRaylib FONT-FILE [--plain]. The window is made as the game makes its own (resizable,
-// 4x multisampling); --plain leaves the multisampling out. A face of a collection is rebuilt as a single font first, since
-// Raylib loads single fonts only; the glyphs are those of the text drawn.
+// Usage: StartRaylib FONT-FILE [--msaa]. The window is made as the game makes its own (resizable,
+// no multisampling); --msaa asks for 4x multisampling, to measure what it costs. A face of a
+// collection is rebuilt as a single font first, since Raylib loads single fonts only; the glyphs
+// are those of the text drawn.
 const string Text = "书官 官阶：九品 数量：12345";
 byte[] file = File.ReadAllBytes(args[0]);
 byte[] face = FirstFace(file);
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-bool plain = args is [_, "--plain"];
-Raylib.SetConfigFlags(plain ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+bool msaa = args is [_, "--msaa"];
+Raylib.SetConfigFlags(msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
 Raylib.InitWindow(540, 960, "书官");
 int[] codePoints = [.. Text.EnumerateRunes().Select(r => r.Value).Distinct()];
 Font font;

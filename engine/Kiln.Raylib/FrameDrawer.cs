@@ -10,7 +10,7 @@ namespace Kiln.Raylib;
 /// Draws a frame's commands: shapes, sprites and laid-out text. It keeps the last frame, laid
 /// out, so that it can be drawn again into a screenshot.
 /// </summary>
-internal sealed class FrameDrawer(FontAtlas fonts, SpriteTextures textures, Color background)
+internal sealed class FrameDrawer(FontAtlas fonts, SpriteTextures textures, ShapeDrawer shapes, Color background)
 {
     private readonly TextDrawer text = new(fonts);
     private readonly TextLayout layout = new();
@@ -51,17 +51,13 @@ internal sealed class FrameDrawer(FontAtlas fonts, SpriteTextures textures, Colo
                 RL.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
             }
             var colour = ToRaylib(c.Color);
-            var rect = new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
             switch (c.Kind)
             {
-                case DrawKind.Rectangle when c.CornerRadius > 0 && rect.Width > 0 && rect.Height > 0:
-                    float roundness = MathF.Min(1f, 2 * c.CornerRadius / MathF.Min(rect.Width, rect.Height));
-                    RL.DrawRectangleRounded(rect, roundness, 12, colour);
-                    break;
                 case DrawKind.Rectangle:
-                    RL.DrawRectangleRec(rect, colour);
+                    shapes.Draw(c.Rect, c.CornerRadius, colour);
                     break;
                 case DrawKind.Image when c.Sprite is { } sprite:
+                    var rect = new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
                     RL.DrawTexturePro(textures.TextureOf(sprite), new Rectangle(0, 0, sprite.Width, sprite.Height), rect, default, 0, colour);
                     break;
                 case DrawKind.Text:

@@ -15,6 +15,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private readonly RaylibWindow window;
     private readonly RaylibInput input = new();
     private readonly SpriteTextures textures = new();
+    private readonly ShapeDrawer shapes;
     private readonly FrameDrawer drawer;
     private readonly RaylibAudioDevice audio;
     private bool closed;
@@ -29,7 +30,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
         var choice = finding.GetAwaiter().GetResult();
         FontLocator.Report(choice);
         Fonts = new FontAtlas(choice);
-        drawer = new FrameDrawer(Fonts, textures, options.Background);
+        shapes = new ShapeDrawer();
+        drawer = new FrameDrawer(Fonts, textures, shapes, options.Background);
         audio = new RaylibAudioDevice();
     }
 
@@ -82,6 +84,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
             return;
         closed = true;
         textures.Dispose();
+        shapes.Dispose();
         drawer.Forget();
         Fonts.Dispose();
         audio.Dispose();

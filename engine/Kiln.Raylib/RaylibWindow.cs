@@ -21,7 +21,9 @@ internal sealed class RaylibWindow
     public RaylibWindow(RaylibOptions options)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: under software OpenGL it costs a good share of the start and half of
+        // every frame. ShapeDrawer smooths the curves instead; straight edges need nothing.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
