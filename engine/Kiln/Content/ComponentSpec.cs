@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
-using Newtonsoft.Json.Linq;
 
 namespace Kiln.Content;
 
@@ -14,8 +13,9 @@ internal sealed class ComponentSpec([DynamicallyAccessedMembers(Component.Reflec
 }
 
 /// <summary>
-/// One member a template sets: a constant converted once, a JSON value converted anew for each
-/// copy (for mutable values), or references to objects of the template by node index.
+/// One member a template sets: a constant converted once, the items of a list or array (put in a
+/// list or array of its own for each copy, so copies never share one), or references to objects
+/// of the template by node index.
 /// </summary>
 internal sealed class MemberValue(MemberInfo member, Type type)
 {
@@ -24,10 +24,13 @@ internal sealed class MemberValue(MemberInfo member, Type type)
     public Type Type { get; } = type;
 
     public object? Constant;
-    public JToken? PerCopy;
+    public object?[]? Items;
     public int[]? References;
     public Type? ReferenceType;
     public bool ReferenceList;
+
+    public object? Get(object target) =>
+        Member is FieldInfo f ? f.GetValue(target) : ((PropertyInfo)Member).GetValue(target);
 
     public void Set(object target, object? value)
     {

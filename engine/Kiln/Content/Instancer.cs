@@ -78,11 +78,13 @@ internal static class Instancer
             var component = o.ComponentList[i];
             foreach (var mv in node.Components[i].Members)
             {
-                object? value = mv.References is { } refs
-                    ? (mv.ReferenceList ? MakeReferenceList(mv, refs, objects) : Resolve(objects[refs[0]], mv.ReferenceType!))
-                    : mv.PerCopy is { } token ? TemplateParser.ConvertPerCopy(token, mv.Type) : mv.Constant;
                 try
                 {
+                    object? value = mv.References is { } refs
+                        ? (mv.ReferenceList
+                            ? Fill(mv.Type, mv.Get(component), [.. refs.Select(r => Resolve(objects[r], mv.ReferenceType!))])
+                            : Resolve(objects[refs[0]], mv.ReferenceType!))
+                        : mv.Items is { } items ? Fill(mv.Type, mv.Get(component), items) : mv.Constant;
                     mv.Set(component, value);
                 }
                 catch (TargetInvocationException e)
@@ -107,17 +109,25 @@ internal static class Instancer
             Check(child, objects, ref current);
     }
 
-    private static IList MakeReferenceList(MemberValue mv, int[] refs, SceneObject[] objects)
+    /// <summary>
+    /// A new array of the given type, or the list <paramref name="own"/> emptied, holding the items.
+    /// A list is the component's own, made by its initializer: making a list of a type known only
+    /// at run time needs code a native build may not have.
+    /// </summary>
+    private static IList Fill(Type type, object? own, IReadOnlyList<object?> items)
     {
-        var list = TemplateParser.MakeList(mv.Type, refs.Length);
-        for (int i = 0; i < refs.Length; i++)
+        if (type.IsArray)
         {
-            object? item = Resolve(objects[refs[i]], mv.ReferenceType!);
-            if (list is Array array)
-                array.SetValue(item, i);
-            else
-                list.Add(item);
+            var array = Array.CreateInstanceFromArrayType(type, items.Count);
+            for (int i = 0; i < items.Count; i++)
+                array.SetValue(items[i], i);
+            return array;
         }
+        var list = own as IList
+            ?? throw new InvalidOperationException($"a {type.Name} member must start with a list of its own (give it an initializer) to be filled");
+        list.Clear();
+        foreach (var item in items)
+            list.Add(item);
         return list;
     }
 
@@ -135,7 +145,7 @@ internal static class Instancer
             foreach (var (from, to) in pairs)
             {
                 foreach (var f in MemberMap.FieldsOf(from.GetType()))
-                    f.SetValue(to, CopyValue(f.GetValue(from), map));
+                    f.SetValue(to, CopyValue(f.GetValue(from), f.GetValue(to), map));
             }
         }
         catch (Exception e)
@@ -185,34 +195,24 @@ internal static class Instancer
         return o;
     }
 
-    private static object? CopyValue(object? value, Dictionary<object, object> map)
+    // Arrays and lists are copied so the copy owns them, with their references remapped; any
+    // other object is shared. A list is refilled in the copy's own (see Fill), so a list nested
+    // in another cannot be copied.
+    private static object? CopyValue(object? value, object? own, Dictionary<object, object> map)
     {
         switch (value)
         {
-            case null:
-                return null;
             case SceneObject or Transform or Component:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
-            case string:
-                return value;
             case Array array:
-                var copy = Array.CreateInstanceFromArrayType(array.GetType(), array.Length);
-                for (int i = 0; i < array.Length; i++)
-                    copy.SetValue(CopyValue(array.GetValue(i), map), i);
-                return copy;
+                return Fill(array.GetType(), null, [.. array.Cast<object?>().Select(item => CopyValue(item, null, map))]);
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                var newList = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list)
-                    newList.Add(CopyValue(item, map));
-                return newList;
+                if (ReferenceEquals(own, value))
+                    throw new InvalidOperationException($"the copy shares its {value.GetType().Name} with the original");
+                return Fill(value.GetType(), own, [.. list.Cast<object?>().Select(item => CopyValue(item, null, map))]);
+            default:
+                return value;
         }
-        var type = value.GetType();
-        if (type.IsValueType || !type.IsDefined(typeof(SerializableAttribute), false))
-            return value;
-        var clone = Activator.CreateInstance(type, nonPublic: true)!;
-        foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-            f.SetValue(clone, CopyValue(f.GetValue(value), map));
-        return clone;
     }
 
     /// <summary>Removes a suspended copy whose hooks never ran.</summary>

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -235,10 +233,16 @@ internal sealed class TemplateParser
             mv.Constant = simple;
             return;
         }
-        // Mutable values (lists, arrays, records) are converted for each copy so copies never share them.
-        mv.PerCopy = value;
-        _ = value.ToObject(t);
+        if (ElementType(t) is not { } itemType)
+            throw new FormatException($"a {t.Name} cannot be set from a template; {Settable}");
+        var items = value as JArray ?? throw new FormatException($"a list must be an array, not {Shorten(value)}");
+        mv.Items = [.. items.Select(item => ConvertSimple(item, itemType, out var v)
+            ? v
+            : throw new FormatException($"a list of {itemType.Name} cannot be set from a template; {Settable}"))];
     }
+
+    private const string Settable =
+        "members take numbers, strings, enums, vectors, colours, resources, references and lists or arrays of simple values or references";
 
     private static string ReferencePath(JToken value)
     {
@@ -370,11 +374,4 @@ internal sealed class TemplateParser
             numbers[i] = array[i].Value<float>();
         return numbers;
     }
-
-    internal static object? ConvertPerCopy(JToken token, Type t) => token.ToObject(t);
-
-    internal static IList MakeList(Type listType, int count) =>
-        listType.IsArray
-            ? Array.CreateInstanceFromArrayType(listType, count)
-            : (IList)Activator.CreateInstance(listType, count)!;
 }

@@ -20,7 +20,11 @@ public sealed class TemplateTests : IDisposable
 
     private readonly TestWorld world = new();
 
-    public TemplateTests() => Linker.Built.Clear();
+    public TemplateTests()
+    {
+        Linker.Built.Clear();
+        world.Engine.Registry.Register<Holder>();
+    }
 
     public void Dispose() => world.Dispose();
 
@@ -76,6 +80,7 @@ public sealed class TemplateTests : IDisposable
         a.Hidden = 9;
         b.Peers = [a, b];
         b.Target = child;
+        b.Values = [4, 5];
         Linker.Built.Clear();
 
         var copy = world.Engine.Instantiate(original);
@@ -86,6 +91,9 @@ public sealed class TemplateTests : IDisposable
         Assert.Same(outside, ca.Target);
         Assert.Equal(9, ca.Hidden);
         Assert.Equal([ca, cb], cb.Peers);
+        Assert.NotSame(b.Peers, cb.Peers);
+        Assert.Equal([4, 5], cb.Values);
+        Assert.NotSame(b.Values, cb.Values);
         Assert.Same(cb.Object, cb.Target);
         Assert.Equal(2, Linker.Built.Count);
     }
@@ -115,6 +123,11 @@ public sealed class TemplateTests : IDisposable
         { """{ "name": "R", "children": [ { "name": "C", "layer": 99999999999 } ] }""", "R/C", "99999999999" },
         { """{ "name": "R", "children": [ { "name": { "x": 1 } } ] }""", "R", "a name must be a string, not object {\"x\":1}" },
         { """{ "name": "R", "children": [ { "name": "C", "components": [ { "type": "Linker", "Number": 1e40 } ] } ] }""", "R/C", "Linker.Number" },
+        // Lists and arrays hold simple values or references; other objects cannot be read.
+        { """{ "name": "R", "components": [ { "type": "Holder", "Table": { "a": 1 } } ] }""", "R", "Holder.Table: a Dictionary`2 cannot be set" },
+        { """{ "name": "R", "components": [ { "type": "Holder", "Nested": [[1]] } ] }""", "R", "Holder.Nested: a list of Int32[] cannot be set" },
+        { """{ "name": "R", "components": [ { "type": "Holder", "Words": "a" } ] }""", "R", "Holder.Words: a list must be an array, not \"a\"" },
+        { """{ "name": "R", "components": [ { "type": "Linker", "Values": [1, "x"] } ] }""", "R", "Linker.Values" },
         // A type that exists but was never registered cannot be made from a template.
         { """{ "name": "R", "components": [ { "type": "System.IO.FileInfo" } ] }""", "R", "unknown component type" },
     };
@@ -157,6 +170,57 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal("R/B", e.ObjectPath);
         Assert.Empty(world.Engine.Roots);
         Assert.Empty(Linker.Built);
+    }
+
+    [Fact]
+    public void ListOfValues_FillsEachCopysOwnList()
+    {
+        world.Write("Prefabs/Words.tpl", """{ "name": "R", "components": [ { "type": "Holder", "Words": ["a", null, "b"] } ] }""");
+        var template = world.Engine.Resources.Load<Template>("Prefabs/Words")!;
+
+        var first = world.Engine.Instantiate(template).GetComponent<Holder>()!;
+        var second = world.Engine.Instantiate(template).GetComponent<Holder>()!;
+
+        Assert.Equal(["a", null, "b"], first.Words);
+        first.Words.Add("c");
+        Assert.Equal(["a", null, "b"], second.Words);
+    }
+
+    [Fact]
+    public void ListMemberWithoutAList_FailsWhenCopied()
+    {
+        world.Write("Prefabs/Unset.tpl", """{ "name": "R", "components": [ { "type": "Holder", "Unset": [1] } ] }""");
+        var template = world.Engine.Resources.Load<Template>("Prefabs/Unset")!;
+
+        var e = Assert.Throws<TemplateException>(() => world.Engine.Instantiate(template));
+
+        Assert.Contains("must start with a list of its own", e.Message);
+        Assert.Empty(world.Engine.Roots);
+    }
+
+    [Fact]
+    public void LiveCopy_OfAListSharedByItsInitializer_FailsAndLeavesTheOriginalsList()
+    {
+        var original = new SceneObject("Original");
+        original.AddComponent<Sharer>().Shared.Add(1);
+
+        Assert.Throws<InvalidOperationException>(() => world.Engine.Instantiate(original));
+        Assert.Equal([1], Sharer.Everyone);
+    }
+
+    public sealed class Holder : Component
+    {
+        public List<string?> Words = [];
+        public List<int>? Unset;
+        public List<int[]> Nested = [];
+        public Dictionary<string, int> Table = [];
+    }
+
+    public sealed class Sharer : Component
+    {
+        public static readonly List<int> Everyone = [];
+
+        public List<int> Shared = Everyone;
     }
 
     public sealed class Fussy : Component
