@@ -37,6 +37,9 @@ internal sealed record GameSettings
     /// <summary>Only set when asked for; then nothing else is read.</summary>
     public bool Help { get; init; }
 
+    /// <summary>Only set when asked for, like <see cref="Help"/>.</summary>
+    public bool Version { get; init; }
+
     public bool Headless { get; init; }
 
     /// <summary>With <see cref="Headless"/>, frames follow the wall clock.</summary>
@@ -102,9 +105,11 @@ internal sealed record GameSettings
     /// </summary>
     public static GameSettings Read(string[] args)
     {
-        var given = ParseCommandLine(args, out bool help);
+        var given = ParseCommandLine(args, out bool help, out bool version);
         if (help)
             return new GameSettings { Help = true };
+        if (version)
+            return new GameSettings { Version = true };
 
         // The file is read once, for the values and for the names of the known settings.
         var file = ReadFile(Path.Combine(AppContext.BaseDirectory, FileName));
@@ -131,9 +136,10 @@ internal sealed record GameSettings
     }
 
     // Each entry is the name the user wrote, the setting it names and its value.
-    private static List<(string Name, string Key, string Value)> ParseCommandLine(string[] args, out bool help)
+    private static List<(string Name, string Key, string Value)> ParseCommandLine(string[] args, out bool help, out bool version)
     {
         help = false;
+        version = false;
         var given = new List<(string, string, string)>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -141,6 +147,11 @@ internal sealed record GameSettings
             if (a is "--help" or "-h")
             {
                 help = true;
+                continue;
+            }
+            if (a == "--version")
+            {
+                version = true;
                 continue;
             }
             int option = Array.FindIndex(Options, o => o.Option == a);

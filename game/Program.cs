@@ -13,6 +13,9 @@ internal static class GameProgram
     /// <summary>The folder of the file log, in the data folder.</summary>
     public const string LogFolder = "Logs";
 
+    /// <summary>The window's icon, beside the program.</summary>
+    public const string IconFile = "Resources/Icons/shuguan_64.png";
+
     private const string Usage = """
         Usage: Shuguan [options]
           --headless        run without a window; each frame is 1/60 s of game time
@@ -32,6 +35,7 @@ internal static class GameProgram
                             each option above is a setting too: --width is Window:Width,
                             --height Window:Height, --font Font, --data-dir DataDirectory,
                             --frames Frames, --bench BenchFrames, --headless Headless, ...
+          --version         print the game's version
           --help            show this text
         """;
 
@@ -50,6 +54,11 @@ internal static class GameProgram
         if (settings.Help)
         {
             Console.WriteLine(Usage);
+            return 0;
+        }
+        if (settings.Version)
+        {
+            Console.WriteLine($"{AppName} {typeof(GameProgram).Assembly.GetName().Version?.ToString(3)}");
             return 0;
         }
 
@@ -93,6 +102,7 @@ internal static class GameProgram
                 Width = settings.Width,
                 Height = settings.Height,
                 FontPath = settings.Font,
+                IconPath = Path.Combine(AppContext.BaseDirectory, IconFile),
                 // The frame-rate cap's wait would be timed as the frame.
                 TargetFps = settings.BenchFrames > 0 ? 0 : RaylibOptions.DefaultTargetFps,
             })

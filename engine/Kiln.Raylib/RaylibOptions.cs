@@ -10,6 +10,9 @@ public sealed record RaylibOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>A PNG for the window's icon; null for the system's default. A missing or broken file is one warning.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>A .ttf, .otf or .ttc file to try before the system's fonts.</summary>
     public string? FontPath { get; init; }
 

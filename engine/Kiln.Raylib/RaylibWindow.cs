@@ -28,9 +28,29 @@ internal sealed class RaylibWindow
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
         DisplayLoss.Watch();
+        if (options.IconPath is { } icon)
+            SetIcon(icon);
         RL.SetWindowMinSize(180, 320);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(options.TargetFps);
+    }
+
+    // The icon is only looks: without it the window opens with the system's own.
+    private static unsafe void SetIcon(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Warning($"The window icon {path} is missing; the window has the system's icon.");
+            return;
+        }
+        var image = RL.LoadImage(path);
+        if (image.Data == null)
+        {
+            Log.Warning($"The window icon {path} cannot be decoded; the window has the system's icon.");
+            return;
+        }
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
     }
 
     public int Width => RL.GetScreenWidth();

@@ -102,7 +102,12 @@ internal sealed class Canvas
     }
 
     /// <summary>Writes the picture as PNG; <paramref name="dither"/> breaks up banding in wide gradients.</summary>
-    public void Save(string path, bool dither = false)
+    public void Save(string path, bool dither = false) => PngWriter.Write(path, Width, Height, Rgba8(dither));
+
+    /// <summary>The picture as a PNG file's bytes.</summary>
+    public byte[] ToPng() => PngWriter.Encode(Width, Height, Rgba8(false));
+
+    private byte[] Rgba8(bool dither)
     {
         var bytes = new byte[Width * Height * 4];
         var noise = new Noise(0xD17E5u);
@@ -121,7 +126,7 @@ internal sealed class Canvas
                 bytes[i + 3] = (byte)Math.Clamp(Math.Round(a * 255), 0, 255);
             }
         }
-        PngWriter.Write(path, Width, Height, bytes);
+        return bytes;
     }
 
     private void Blend(int px, int py, Rgba c, double coverage)

@@ -12,7 +12,13 @@ internal static class PngWriter
     public static void Write(string path, int width, int height, byte[] rgba)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        using var file = File.Create(path);
+        File.WriteAllBytes(path, Encode(width, height, rgba));
+    }
+
+    /// <summary>The PNG file of <paramref name="rgba"/>, for a container such as an .ico.</summary>
+    public static byte[] Encode(int width, int height, byte[] rgba)
+    {
+        using var file = new MemoryStream();
         file.Write([137, 80, 78, 71, 13, 10, 26, 10]);
 
         var header = new byte[13];
@@ -23,6 +29,7 @@ internal static class PngWriter
         WriteChunk(file, "IHDR", header);
         WriteChunk(file, "IDAT", Compress(width, height, rgba));
         WriteChunk(file, "IEND", []);
+        return file.ToArray();
     }
 
     private static byte[] Compress(int width, int height, byte[] rgba)

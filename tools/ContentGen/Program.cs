@@ -50,6 +50,15 @@ Save("AdNetwork/banner_0.png", () => AdArt.Banner(0), dither: true);
 Save("AdNetwork/banner_1.png", () => AdArt.Banner(1), dither: true);
 Save("AdNetwork/banner_2.png", () => AdArt.Banner(2), dither: true);
 
+foreach (int size in GameIcon.Sizes)
+    Save($"Icons/shuguan_{size}.png", () => GameIcon.Make(size));
+if (only.Length == 0 || "Icons/shuguan.ico".Contains(only, StringComparison.Ordinal))
+{
+    const string Ico = "Icons/shuguan.ico";
+    IcoWriter.Write(Path.Combine(root, Ico), [.. GameIcon.IcoSizes.Select(size => (size, GameIcon.Make(size).ToPng()))]);
+    Console.WriteLine(Ico);
+}
+
 if (only.Length == 0 || "Music".Contains(only, StringComparison.Ordinal))
 {
     const string Loop = "Music/Bg/Arctic Piano Music/1 - Arctic Piano.wav";

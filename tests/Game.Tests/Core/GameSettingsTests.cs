@@ -61,6 +61,14 @@ public class GameSettingsTests
         Assert.Equal(new GameSettings { Help = true }, settings);
     }
 
+    [Fact]
+    public void Version_ReadsNothingElse()
+    {
+        var settings = GameSettings.Read(["--Nothing=1", "--version"]);
+
+        Assert.Equal(new GameSettings { Version = true }, settings);
+    }
+
     [Theory]
     [InlineData("--width", "--width 99")]
     [InlineData("--Window:Height", "--Window:Height=8193")]
