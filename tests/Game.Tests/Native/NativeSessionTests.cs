@@ -10,8 +10,6 @@ namespace Game.Tests.Native;
 /// </summary>
 public class NativeSessionTests
 {
-    private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(60);
-
     public static TheoryData<string, string, string[]> Sessions => new()
     {
         { "level-up", """
@@ -97,23 +95,9 @@ public class NativeSessionTests
 
     private static (int Code, string Output) Run(string program, IEnumerable<string> args)
     {
-        var start = new ProcessStartInfo(program)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = new ProcessStartInfo(program);
         foreach (string a in args)
             start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(RunLimit))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"the native game did not end within {RunLimit.TotalSeconds} s:\n{output.Result}{error.Result}");
-        }
-        return (process.ExitCode, output.Result + error.Result);
+        return GameProcess.RunToEnd(start);
     }
 }

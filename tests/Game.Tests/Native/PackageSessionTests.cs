@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Game.Tests.Support;
 
 namespace Game.Tests.Native;
 
@@ -11,8 +12,6 @@ namespace Game.Tests.Native;
 /// </summary>
 public class PackageSessionTests
 {
-    private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(60);
-
     private const string FirstSession = """
         click UIPanel/PrivatePanel Btn_OK
         click UIPanel/LoginPanel Btn_Login
@@ -77,9 +76,6 @@ public class PackageSessionTests
         var start = new ProcessStartInfo(program)
         {
             WorkingDirectory = folder,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
         };
         foreach (string variable in start.Environment.Keys.ToList())
         {
@@ -92,15 +88,6 @@ public class PackageSessionTests
         start.Environment.Remove("XDG_DATA_HOME");
         foreach (string a in args)
             start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(RunLimit))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"the packaged game did not end within {RunLimit.TotalSeconds} s:\n{output.Result}{error.Result}");
-        }
-        return (process.ExitCode, output.Result + error.Result);
+        return GameProcess.RunToEnd(start);
     }
 }

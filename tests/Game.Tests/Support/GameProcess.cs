@@ -19,20 +19,27 @@ internal static class GameProcess
     /// <summary>Runs the game to its end; its exit code and everything it printed.</summary>
     public static (int Code, string Output) Run(params string[] args) => RunIn(AppContext.BaseDirectory, null, args);
 
+    /// <summary>Runs the game built in <paramref name="program"/>, with extra environment variables, as <see cref="RunToEnd"/> does.</summary>
+    public static (int Code, string Output) RunIn(string program, IDictionary<string, string>? environment, params string[] args) =>
+        RunToEnd(StartInfo(program, environment, args));
+
     /// <summary>
-    /// Runs the game built in <paramref name="program"/>, with extra environment variables. A game
-    /// still running after a minute is ended and the test fails with what it printed.
+    /// Runs <paramref name="start"/> to its end, its output read here; its exit code and everything it
+    /// printed. A process still running after a minute is ended and the test fails with what it printed.
     /// </summary>
-    public static (int Code, string Output) RunIn(string program, IDictionary<string, string>? environment, params string[] args)
+    public static (int Code, string Output) RunToEnd(ProcessStartInfo start)
     {
-        using var process = Launch(StartInfo(program, environment, args));
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        using var process = Launch(start);
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(RunLimit))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            Assert.Fail($"the game did not end within {RunLimit.TotalSeconds} s:\n{output.Result}{error.Result}");
+            Assert.Fail($"{Path.GetFileName(start.FileName)} did not end within {RunLimit.TotalSeconds} s:\n{output.Result}{error.Result}");
         }
         return (process.ExitCode, output.Result + error.Result);
     }
