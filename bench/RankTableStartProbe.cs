@@ -40,8 +40,8 @@ internal static class RankTableStartProbe
             };
             var medians = StartRounds.Run("process start to the first drawn frame, headless", cases.Select(c => c.Name).ToList(), runs,
                 i => StartRounds.Time([Path.Combine(cases[i].Program, "Shuguan.dll"), "--headless", "--bench", "1", "--data-dir", cases[i].Data], "median frame:"));
-            Console.WriteLine($"first launch, 10,000 / shipped: {medians[1] / medians[0]:F2} (target at most 2)");
-            Console.WriteLine($"returning, 10,000 / shipped:    {medians[3] / medians[2]:F2} (target at most 2)");
+            Console.WriteLine($"first launch, 10,000 / shipped: {medians[1].Ms / medians[0].Ms:F2} (target at most 2)");
+            Console.WriteLine($"returning, 10,000 / shipped:    {medians[3].Ms / medians[2].Ms:F2} (target at most 2)");
             return 0;
         }
         finally

@@ -7,38 +7,41 @@ internal static class StartRounds
 {
     /// <summary>
     /// Times every case once a round, <paramref name="runs"/> rounds after one that only warms the
-    /// disk cache; prints the median, lowest and highest milliseconds of each and returns the medians.
+    /// disk cache; prints the median, lowest and highest milliseconds and the median peak memory of
+    /// each and returns the medians.
     /// </summary>
-    public static double[] Run(string title, IReadOnlyList<string> names, int runs, Func<int, double> time)
+    public static Start[] Run(string title, IReadOnlyList<string> names, int runs, Func<int, Start> time)
     {
-        var times = names.Select(_ => new List<double>()).ToList();
+        var times = names.Select(_ => new List<Start>()).ToList();
         for (int round = -1; round < runs; round++)
         {
             for (int i = 0; i < names.Count; i++)
             {
-                double ms = time(i);
+                var start = time(i);
                 if (round >= 0)
-                    times[i].Add(ms);
+                    times[i].Add(start);
             }
         }
-        Console.WriteLine($"{title}, {runs} runs each, ms");
-        Console.WriteLine($"{"",-30}{"median",9}{"min",9}{"max",9}");
-        var medians = new double[names.Count];
+        int width = Math.Max(30, names.Max(n => n.Length) + 2);
+        Console.WriteLine($"{title}, {runs} runs each; ms, and the peak resident memory in MiB");
+        Console.WriteLine($"{"".PadRight(width)}{"median",9}{"min",9}{"max",9}{"peak MiB",10}");
+        var medians = new Start[names.Count];
         for (int i = 0; i < names.Count; i++)
         {
-            var t = times[i];
-            t.Sort();
-            medians[i] = t[t.Count / 2];
-            Console.WriteLine($"{names[i],-30}{medians[i],9:F1}{t[0],9:F1}{t[^1],9:F1}");
+            var ms = times[i].Select(t => t.Ms).Order().ToList();
+            var peak = times[i].Select(t => t.PeakMiB).Order().ToList();
+            medians[i] = new Start(ms[ms.Count / 2], peak[peak.Count / 2]);
+            Console.WriteLine($"{names[i].PadRight(width)}{medians[i].Ms,9:F1}{ms[0],9:F1}{ms[^1],9:F1}{medians[i].PeakMiB,10:F1}");
         }
         return medians;
     }
 
     /// <summary>
     /// Milliseconds from starting <c>dotnet ARGS</c> to its first output line that starts with
-    /// <paramref name="marker"/>, or to its end without one; a failing run throws.
+    /// <paramref name="marker"/>, or to its end without one, and the process's peak resident memory;
+    /// a failing run throws.
     /// </summary>
-    public static double Time(string[] args, string? marker)
+    public static Start Time(string[] args, string? marker)
     {
         // A .dll runs on the dotnet host; anything else is a native executable.
         bool managed = args[0].EndsWith(".dll", StringComparison.Ordinal);
@@ -61,14 +64,40 @@ internal static class StartRounds
         process.ErrorDataReceived += static (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        // The kernel keeps the resident high-water mark only while the process lives, so it is read
+        // until the process is gone; it never falls, so the last reading is the peak.
+        long peakKiB = 0;
+        do
+            peakKiB = Math.Max(peakKiB, HighWaterKiB(process.Id));
+        while (!process.WaitForExit(2));
         process.WaitForExit();
         long end = marker is null ? Stopwatch.GetTimestamp() : Interlocked.Read(ref drawn);
         if (end == 0)
             throw new InvalidOperationException($"dotnet {string.Join(' ', args)} never said \"{marker}\".");
         if (process.ExitCode != 0)
             throw new InvalidOperationException($"dotnet {string.Join(' ', args)} exited with {process.ExitCode}.");
-        return Stopwatch.GetElapsedTime(began, end).TotalMilliseconds;
+        return new Start(Stopwatch.GetElapsedTime(began, end).TotalMilliseconds, peakKiB / 1024.0);
     }
+
+    // VmHWM of /proc/PID/status, in KiB; 0 once the process has let go of its memory.
+    private static long HighWaterKiB(int pid)
+    {
+        try
+        {
+            foreach (string line in File.ReadLines($"/proc/{pid}/status"))
+            {
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return long.Parse(line[6..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+        catch (IOException)
+        {
+        }
+        return 0;
+    }
+
+    /// <summary>One run: milliseconds to the marker and the peak resident memory in MiB.</summary>
+    public readonly record struct Start(double Ms, double PeakMiB);
 
     public static string RepositoryRoot()
     {

@@ -8,10 +8,13 @@ namespace Bench;
 /// (<c>--probe startup [RUNS]</c>): the game with <c>--bench 1</c> (the clock stops at its first
 /// statistics line, printed right after the first frame, before the quit path), and its native
 /// build when one is published, against the reference programs of StartHello/ (headless) and
-/// StartRaylib/ (in the window, when there is a display), started the same way, in turns. The
-/// window reference opens its window as the game does (without multisampling) and once more with
-/// 4x multisampling, to show what that would cost. Prints the median, lowest and highest wall time
-/// of each and the ratios to the references. Build the game and the references in Release first.
+/// StartRaylib/ (in the window, when there is a display), started the same way, in turns, each as
+/// a JIT build and, when published, a native one. The window reference opens its window as the
+/// game does (without multisampling) and once more with 4x multisampling, to show what that would
+/// cost. Prints the median, lowest and highest wall time and the median peak resident memory of
+/// each, then the ratios to the references. Build the game and the references in Release first;
+/// publish the natives with <c>dotnet publish PROJECT -r linux-x64 -c Release</c> (the game with
+/// <c>-p:PublishAot=true</c>).
 /// </summary>
 internal static class StartupProbe
 {
@@ -19,13 +22,8 @@ internal static class StartupProbe
     {
         string repo = StartRounds.RepositoryRoot();
         string game = Path.Combine(repo, "game", "bin", "Release", "net10.0", "Shuguan.dll");
-        string hello = Path.Combine(repo, "bench", "StartHello", "bin", "Release", "net10.0", "StartHello.dll");
-        string raylib = Path.Combine(repo, "bench", "StartRaylib", "bin", "Release", "net10.0", "StartRaylib.dll");
-        // The native build, where dotnet publish game -r linux-x64 -c Release -p:PublishAot=true puts it.
-        string native = Path.Combine(repo, "game", "bin", "Release", "net10.0", "linux-x64", "publish", "Shuguan");
-        bool hasNative = File.Exists(native);
-        if (!hasNative)
-            Console.WriteLine($"{native} is missing: only the JIT build is timed.");
+        string hello = Reference(repo, "StartHello");
+        string raylib = Reference(repo, "StartRaylib");
         foreach (string built in (string[])[game, hello, raylib])
         {
             if (!File.Exists(built))
@@ -34,6 +32,10 @@ internal static class StartupProbe
                 return 2;
             }
         }
+        // The native builds, where dotnet publish -r linux-x64 -c Release puts them.
+        string? native = Published(Path.Combine(repo, "game"), "Shuguan");
+        string? nativeHello = Published(Path.Combine(repo, "bench", "StartHello"), "StartHello");
+        string? nativeRaylib = Published(Path.Combine(repo, "bench", "StartRaylib"), "StartRaylib");
 
         string returning = Path.Combine(Path.GetTempPath(), "shuguan-start-" + Guid.NewGuid().ToString("N"));
         string firstLaunch = returning + "-new";
@@ -55,16 +57,19 @@ internal static class StartupProbe
             ("game headless, first launch", [game, "--headless", "--bench", "1", "--data-dir", firstLaunch],
                 () => DeleteFolder(firstLaunch)),
         };
-        if (hasNative)
+        if (nativeHello is not null)
+            cases.Add(("native hello", [nativeHello], null));
+        if (native is not null)
             cases.Add(("native headless, login screen", [native, "--headless", "--bench", "1", "--data-dir", returning], null));
-        int nativeHeadless = cases.Count - 1;
         if (window)
         {
             string font = FontFile();
             cases.Add(("raylib", [raylib, font], null));
             cases.Add(("game window, login screen", [game, "--bench", "1", "--data-dir", returning], null));
             cases.Add(("raylib with multisampling", [raylib, font, "--msaa"], null));
-            if (hasNative)
+            if (nativeRaylib is not null)
+                cases.Add(("native raylib", [nativeRaylib, font], null));
+            if (native is not null)
                 cases.Add(("native window, login screen", [native, "--bench", "1", "--data-dir", returning], null));
         }
 
@@ -76,25 +81,47 @@ internal static class StartupProbe
         DeleteFolder(returning);
         DeleteFolder(firstLaunch);
 
-        Console.WriteLine($"headless login / hello:        {medians[1] / medians[0]:F2} (target at most 3)");
-        Console.WriteLine($"headless first launch / hello: {medians[2] / medians[0]:F2}");
-        if (hasNative)
-            Console.WriteLine($"native headless login / hello: {medians[nativeHeadless] / medians[0]:F2} (target at most 1.0)");
-        if (window)
+        var median = cases.Select((c, i) => (c.Name, medians[i])).ToDictionary();
+        void Ratio(string label, string of, string to, string target, bool memory = false)
         {
-            int r = nativeHeadless + 1;
-            Console.WriteLine($"window login / raylib:         {medians[r + 1] / medians[r]:F2} (target at most 1.3)");
-            Console.WriteLine($"multisampling would add:       {medians[r + 2] - medians[r]:F0} ms");
-            if (hasNative)
-                Console.WriteLine($"native window login / raylib:  {medians[r + 3] / medians[r]:F2} (target at most 1.15)");
+            if (median.TryGetValue(of, out var a) && median.TryGetValue(to, out var b))
+                Console.WriteLine($"{label,-40}{(memory ? a.PeakMiB / b.PeakMiB : a.Ms / b.Ms),6:F2}  {target}".TrimEnd());
         }
+        Ratio("game headless login / hello", "game headless, login screen", "hello", "(target at most 3)");
+        Ratio("game headless first launch / hello", "game headless, first launch", "hello", "");
+        Ratio("native headless login / hello", "native headless, login screen", "hello", "(target at most 1.0)");
+        Ratio("native headless login / native hello", "native headless, login screen", "native hello", "(target at most 3)");
+        Ratio("game window login / raylib", "game window, login screen", "raylib", "(target at most 1.3)");
+        Ratio("native window login / raylib", "native window, login screen", "raylib", "");
+        Ratio("native window login / native raylib", "native window, login screen", "native raylib", "(target at most 1.15)");
+        Ratio("peak MiB, native window / native raylib", "native window, login screen", "native raylib", "(target at most 1.1)", memory: true);
+        Ratio("peak MiB, game window / raylib", "game window, login screen", "raylib", "", memory: true);
+        if (median.TryGetValue("raylib with multisampling", out var msaa))
+            Console.WriteLine($"multisampling would add {msaa.Ms - median["raylib"].Ms:F0} ms and {msaa.PeakMiB - median["raylib"].PeakMiB:F1} MiB");
+        if (native is null || nativeHello is null || (window && nativeRaylib is null))
+            Console.WriteLine("Some native builds are not published, so their cases and ratios are left out.");
         return 0;
     }
 
+    private static string Reference(string repo, string name) =>
+        Path.Combine(repo, "bench", name, "bin", "Release", "net10.0", name + ".dll");
+
+    private static string? Published(string project, string name)
+    {
+        string path = Path.Combine(project, "bin", "Release", "net10.0", "linux-x64", "publish", name);
+        if (File.Exists(path))
+            return path;
+        Console.WriteLine($"{path} is missing: publish it natively to time it.");
+        return null;
+    }
+
     // The game and the window reference say when their first frame is drawn; hello-world ends.
-    private static double Time(string[] args) => StartRounds.Time(args,
-        Path.GetFileNameWithoutExtension(args[0]) == "Shuguan" ? "median frame:"
-        : args[0].EndsWith("StartRaylib.dll", StringComparison.Ordinal) ? "drawn" : null);
+    private static StartRounds.Start Time(string[] args) => Path.GetFileNameWithoutExtension(args[0]) switch
+    {
+        "Shuguan" => StartRounds.Time(args, "median frame:"),
+        "StartRaylib" => StartRounds.Time(args, "drawn"),
+        _ => StartRounds.Time(args, null),
+    };
 
     // The face the game picks when no font is set: what fontconfig suggests for Simplified Chinese.
     private static string FontFile()
