@@ -13,8 +13,8 @@ namespace Bench;
 /// game does (without multisampling) and once more with 4x multisampling, to show what that would
 /// cost. Prints the median, lowest and highest wall time and the median peak resident memory of
 /// each, then the ratios to the references. Build the game and the references in Release first;
-/// publish the natives with <c>dotnet publish PROJECT -r linux-x64 -c Release</c> (the game with
-/// <c>-p:PublishAot=true</c>).
+/// publish the natives, the game's and the references', with
+/// <c>dotnet publish PROJECT -r linux-x64 -c Release -p:PublishAot=true</c>.
 /// </summary>
 internal static class StartupProbe
 {
@@ -32,7 +32,7 @@ internal static class StartupProbe
                 return 2;
             }
         }
-        // The native builds, where dotnet publish -r linux-x64 -c Release puts them.
+        // The native builds, where dotnet publish -r linux-x64 -c Release -p:PublishAot=true puts them.
         string? native = Published(Path.Combine(repo, "game"), "Shuguan");
         string? nativeHello = Published(Path.Combine(repo, "bench", "StartHello"), "StartHello");
         string? nativeRaylib = Published(Path.Combine(repo, "bench", "StartRaylib"), "StartRaylib");
