@@ -32,6 +32,8 @@ internal sealed record GameSettings
         ("--height", "Window:Height", false),
         ("--font", "Font", false),
         ("--scene", "Scene", false),
+        ("--export", "Export", false),
+        ("--import", "Import", false),
     ];
 
     /// <summary>Only set when asked for; then nothing else is read.</summary>
@@ -67,6 +69,12 @@ internal sealed record GameSettings
 
     /// <summary>The scene to start with; null for the first scene.</summary>
     public string? Scene { get; init; }
+
+    /// <summary>A file to write the export text of the save to, without starting the game; null when not asked.</summary>
+    public string? Export { get; init; }
+
+    /// <summary>A file of export text to replace the save with, without starting the game; null when not asked.</summary>
+    public string? Import { get; init; }
 
     // The values below are kept by other classes; those left null keep their built-in value.
 
@@ -238,7 +246,11 @@ internal sealed record GameSettings
             Height = s["Window:Height"] is { } height ? Size(height, nameOf("Window:Height")) : 960,
             Font = s["Font"] is { Length: > 0 } font ? font : null,
             Scene = s["Scene"] is { Length: > 0 } scene ? scene : null,
+            Export = FileOf(s, "Export", nameOf),
+            Import = FileOf(s, "Import", nameOf),
         };
+        if (settings.Export is not null && settings.Import is not null)
+            throw new FormatException("--export and --import are two runs; give one of them.");
         if (string.IsNullOrWhiteSpace(settings.DataDirectory))
             throw new FormatException("The data folder is empty; give --data-dir a folder.");
         if (settings.Screenshot is not null && settings.Headless)
@@ -290,6 +302,11 @@ internal sealed record GameSettings
         s[key] is not { } text ? false
             : bool.TryParse(text, out bool b) ? b
             : throw new FormatException($"{nameOf(key)} is true or false, not \"{text}\".");
+
+    private static string? FileOf(IConfiguration s, string key, Func<string, string> nameOf) =>
+        s[key] is not { } text ? null
+            : text.Length > 0 ? text
+            : throw new FormatException($"{nameOf(key)} needs a file.");
 
     private static int Size(string text, string name) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is >= 100 and <= 8192

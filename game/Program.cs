@@ -35,6 +35,9 @@ internal static class GameProgram
                             each option above is a setting too: --width is Window:Width,
                             --height Window:Height, --font Font, --data-dir DataDirectory,
                             --frames Frames, --bench BenchFrames, --headless Headless, ...
+          --export FILE     write the save's export text to FILE, then quit
+          --import FILE     replace the save with the export text in FILE, then quit
+                            (the save is kept aside first)
           --version         print the game's version
           --help            show this text
         """;
@@ -61,6 +64,8 @@ internal static class GameProgram
             Console.WriteLine($"{AppName} {typeof(GameProgram).Assembly.GetName().Version?.ToString(3)}");
             return 0;
         }
+        if (settings.Export is not null || settings.Import is not null)
+            return SaveCommands.Run(settings, TimeProvider.System, Console.Out, Console.Error);
 
         ScriptRunner? script = null;
         if (settings.Script is { } scriptPath)

@@ -75,26 +75,42 @@ internal static class SaveFileWriter
         }
     }
 
-    private static void WriteNow(string path, Func<string> makeText)
+    /// <summary>
+    /// Puts <paramref name="text"/> at <paramref name="path"/> whole, now, on the caller's thread:
+    /// a new temporary file, flushed to disk, renamed over the path. A failure throws and leaves
+    /// the file at the path as it was.
+    /// </summary>
+    public static void WriteWhole(string path, string text)
     {
         // A new file of a name nobody can guess: a planted file or link at a fixed name is never opened.
         string temp = $"{path}.{Guid.NewGuid():N}{TempSuffix}";
         try
         {
-            string text = makeText();
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(Encoding.UTF8.GetBytes(text));
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    private static void WriteNow(string path, Func<string> makeText)
+    {
+        try
+        {
+            WriteWhole(path, makeText());
             WriteDone?.Invoke("", false);
         }
         catch (Exception e)
         {
             // A failed write keeps the previous save; the next one tries again.
             NLog.Error($"存档写入失败 {path}：{e.Message}");
-            TryDelete(temp);
             WriteDone?.Invoke(e.Message, true);
         }
     }
