@@ -19,14 +19,7 @@ public class NativeSessionTests
             click UIPanel/UpLvPanel Btn_Exit
             wait 1.2
             """, [] },
-        { "compose", """
-            click UIPanel/PrivatePanel Btn_OK
-            click UIPanel/LoginPanel Btn_Login
-            wait 0.5
-            drag UIPanel/MainPanel LLV2_Rank 0 -400
-            click UIPanel/MainPanel Btn_compose
-            wait 0.2
-            """, [] },
+        { "compose", SessionScripts.FirstCompose, [] },
         { "bank video", """
             click UIPanel/PrivatePanel Btn_OK
             click UIPanel/LoginPanel Btn_Login

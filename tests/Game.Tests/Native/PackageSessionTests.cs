@@ -12,15 +12,6 @@ namespace Game.Tests.Native;
 /// </summary>
 public class PackageSessionTests
 {
-    private const string FirstSession = """
-        click UIPanel/PrivatePanel Btn_OK
-        click UIPanel/LoginPanel Btn_Login
-        wait 0.5
-        drag UIPanel/MainPanel LLV2_Rank 0 -400
-        click UIPanel/MainPanel Btn_compose
-        wait 0.2
-        """;
-
     [PackageFact]
     public void TheUnpackedPackage_PlaysAFirstSession_WithoutDotnet()
     {
@@ -43,7 +34,7 @@ public class PackageSessionTests
             Assert.Equal($"Shuguan {name.Split('-')[1]}", version.Trim());
 
             string data = Path.Combine(dir, "data");
-            File.WriteAllText(Path.Combine(dir, "play.txt"), FirstSession);
+            File.WriteAllText(Path.Combine(dir, "play.txt"), SessionScripts.FirstCompose);
             var (played, output) = Run(Path.Combine(game, "Shuguan"), dir, ["--headless", "--data-dir", data, "--script", "play.txt"]);
             Assert.True(played == 0, output);
 

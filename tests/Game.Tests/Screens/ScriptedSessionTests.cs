@@ -13,15 +13,7 @@ public class ScriptedSessionTests
         try
         {
             string script = Path.Combine(dir, "play.txt");
-            File.WriteAllText(script, """
-                # a first launch: accept the terms, log in, scroll the ranks and compose one
-                click UIPanel/PrivatePanel Btn_OK
-                click UIPanel/LoginPanel Btn_Login
-                wait 0.5
-                drag UIPanel/MainPanel LLV2_Rank 0 -400
-                click UIPanel/MainPanel Btn_compose
-                wait 0.2
-                """);
+            File.WriteAllText(script, SessionScripts.FirstCompose);
 
             var (code, output) = GameProcess.Run("--headless", "--data-dir", Path.Combine(dir, "data"), "--script", script);
 
