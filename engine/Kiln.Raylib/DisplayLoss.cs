@@ -11,15 +11,10 @@ internal static unsafe partial class DisplayLoss
 {
     public const int ExitCode = 1;
 
-    private static Action? lost;
     private static int handling;
 
     /// <summary>Runs once when the display is lost; the window cannot be used in it.</summary>
-    public static Action? Lost
-    {
-        get => lost;
-        set => lost = value;
-    }
+    public static Action? Lost { get; set; }
 
     /// <summary>Takes over Xlib's fatal error handler, for a window on an X server.</summary>
     public static void Watch()
@@ -44,7 +39,7 @@ internal static unsafe partial class DisplayLoss
         {
             try
             {
-                lost?.Invoke();
+                Lost?.Invoke();
             }
             catch (Exception e)
             {

@@ -55,33 +55,20 @@ internal sealed class ComponentLife
     public void RunStarts() => startQueue.Run(startOne);
 
     /// <summary>One fixed step's hooks.</summary>
-    public void RunFixedUpdates()
-    {
-        fixedUpdates.Apply();
-        for (int i = 0; i < fixedUpdates.Count; i++)
-        {
-            if (fixedUpdates[i] is { } c)
-                Guard(c, static x => x.OnFixedUpdate());
-        }
-    }
+    public void RunFixedUpdates() => Run(fixedUpdates, static x => x.OnFixedUpdate());
 
-    public void RunUpdates()
-    {
-        updates.Apply();
-        for (int i = 0; i < updates.Count; i++)
-        {
-            if (updates[i] is { } c)
-                Guard(c, static x => x.OnUpdate());
-        }
-    }
+    public void RunUpdates() => Run(updates, static x => x.OnUpdate());
 
-    public void RunLateUpdates()
+    public void RunLateUpdates() => Run(lateUpdates, static x => x.OnLateUpdate());
+
+    // Additions and removals queued since the last pass take effect first; the loop then walks the list.
+    private static void Run(HookList list, Action<Component> hook)
     {
-        lateUpdates.Apply();
-        for (int i = 0; i < lateUpdates.Count; i++)
+        list.Apply();
+        for (int i = 0; i < list.Count; i++)
         {
-            if (lateUpdates[i] is { } c)
-                Guard(c, static x => x.OnLateUpdate());
+            if (list[i] is { } c)
+                Guard(c, hook);
         }
     }
 

@@ -12,7 +12,7 @@ internal static class OfflineCredit
     {
         long now = Tools.GetTimeStampMilliseconds();
         string? lastText = player.lastLogin;
-        player.lastLogin = Tools.GetTimeStampMilliseconds().ToString(CultureInfo.InvariantCulture);
+        player.lastLogin = now.ToString(CultureInfo.InvariantCulture);
         long last = 0;
         if (lastText is not null
             && !long.TryParse(lastText, NumberStyles.None, CultureInfo.InvariantCulture, out last))
