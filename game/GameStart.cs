@@ -38,6 +38,7 @@ internal static class GameStart
     public static void Configure(GameSettings settings, TimeProvider clock)
     {
         Tools.TimeProvider = clock;
+        PlayerPreferences.Load(settings.DataDirectory);
         Hand("Save:Key", settings.SaveKey, v => Tools.Key = v);
         Hand("Save:IV", settings.SaveIV, v => Tools.IV = v);
         DataMgr.newplayergift = settings.GiftCode;

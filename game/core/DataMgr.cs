@@ -36,6 +36,9 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
     /// </summary>
     public bool SuspendSaving { get; set; }
 
+    /// <summary>True while the game holds the data folder and may store in it (the privacy terms accepted).</summary>
+    internal static bool MayWriteFolder => folderLock is not null && _instance is not { SuspendSaving: true };
+
     private string SavePath => Engine.PersistentDataPath + "/" + SaveFileName;
 
     /// <summary>
@@ -50,6 +53,7 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         folderLock = DataFolderLock.Take(Engine.PersistentDataPath);
         // Only now: another copy's write in progress is never taken for a stale one.
         SaveFileWriter.RemoveStaleTemporaries(SavePath);
+        PlayerPreferences.RemoveStaleTemporaries();
         SaveFileWriter.WriteDone = new SaveFailureNotice(Engine.Dispatcher).OnWriteDone;
         var loaded = SaveFileReader.Read(SavePath, isEncrypt);
         if (loaded is not null)

@@ -1,0 +1,37 @@
+/// <summary>
+/// What the player chose for this computer rather than for the progress: notation, text size,
+/// volumes, the window. Kept in its own file beside the save, never in the save or the settings.
+/// Out-of-range values read from the file are brought into range.
+/// </summary>
+public sealed class Preferences
+{
+    public const int LeastTextPercent = 80;
+    public const int MostTextPercent = 150;
+
+    public NumberNotation Notation { get; set; } = NumberNotation.Digits;
+
+    /// <summary>The size of every text, in percent of the templates' sizes.</summary>
+    public int TextPercent { get; set; } = 100;
+
+    /// <summary>The music's volume, 0 to 100.</summary>
+    public int MusicVolume { get; set; } = 100;
+
+    /// <summary>The click sounds' volume, 0 to 100.</summary>
+    public int ClickVolume { get; set; } = 100;
+
+    /// <summary>Silence while the window is not focused or is minimised; production goes on.</summary>
+    public bool MuteWhenUnfocused { get; set; } = true;
+
+    /// <summary>Where the window was when it closed; null until it has closed once.</summary>
+    public WindowPlacement? Window { get; set; }
+
+    /// <summary>Brings every value into its range.</summary>
+    public void Clamp()
+    {
+        if (!Enum.IsDefined(Notation))
+            Notation = NumberNotation.Digits;
+        TextPercent = Math.Clamp(TextPercent, LeastTextPercent, MostTextPercent);
+        MusicVolume = Math.Clamp(MusicVolume, 0, 100);
+        ClickVolume = Math.Clamp(ClickVolume, 0, 100);
+    }
+}

@@ -1,0 +1,57 @@
+using Game.Tests.Support;
+
+namespace Game.Tests.Core;
+
+public sealed class PreferencesTests
+{
+    [Theory]
+    [InlineData("{ \"TextPercent\": ")]
+    [InlineData("{ \"Notation\": \"Roman\" }")]
+    [InlineData("{ \"MusicVolume\": \"loud\" }")]
+    [InlineData("[1, 2]")]
+    public void AnUnreadableFile_IsSetAsideAndTheDefaultsServe(string content)
+    {
+        using var host = new GameHost();
+        string file = Path.Combine(host.DataDirectory, PlayerPreferences.FileName);
+        File.WriteAllText(file, content);
+
+        PlayerPreferences.Load(host.DataDirectory);
+
+        Assert.Equal(100, PlayerPreferences.Current.TextPercent);
+        Assert.Equal(NumberNotation.Digits, PlayerPreferences.Current.Notation);
+        Assert.False(File.Exists(file));
+        string aside = Assert.Single(Directory.GetFiles(host.DataDirectory, PlayerPreferences.FileName + PlayerPreferences.SetAsideSuffix + "*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void ValuesOutOfRange_AreBroughtIntoIt_AndUnknownMembersIgnored()
+    {
+        using var host = new GameHost();
+        File.WriteAllText(Path.Combine(host.DataDirectory, PlayerPreferences.FileName),
+            "{ \"textpercent\": 400, \"MusicVolume\": -5, \"ClickVolume\": 30, \"Notation\": \"Chinese\", \"Later\": 1 }");
+
+        PlayerPreferences.Load(host.DataDirectory);
+
+        var read = PlayerPreferences.Current;
+        Assert.Equal((Preferences.MostTextPercent, 0, 30, NumberNotation.Chinese), (read.TextPercent, read.MusicVolume, read.ClickVolume, read.Notation));
+    }
+
+    [Fact]
+    public void AChange_IsStoredOnlyWhileTheGameHoldsTheFolder_AndReadBack()
+    {
+        using var host = new GameHost();
+        string file = Path.Combine(host.DataDirectory, PlayerPreferences.FileName);
+        PlayerPreferences.Change(p => p.TextPercent = 120);
+        DataMgr.FlushSave();
+        Assert.False(File.Exists(file));
+
+        host.InitSave();
+        PlayerPreferences.Change(p => p.Window = new WindowPlacement { X = 10, Y = 20, Width = 600, Height = 900, Maximized = true });
+        DataMgr.FlushSave();
+        PlayerPreferences.Load(host.DataDirectory);
+
+        var read = PlayerPreferences.Current;
+        Assert.Equal((120, 600, true), (read.TextPercent, read.Window!.Width, read.Window.Maximized));
+    }
+}
