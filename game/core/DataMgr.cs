@@ -90,6 +90,25 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         }, snapshot.Drop);
     }
 
+    /// <summary>
+    /// Makes <paramref name="incoming"/> the player's progress (an import, a restored backup): the
+    /// progress as it is now is saved and copied into the backups first, named by
+    /// <paramref name="reason"/>; then the incoming one is matched to the rank table, saved, and
+    /// "OnProgressReplaced" tells the screens. Throws <see cref="SaveAccessException"/>, with
+    /// nothing replaced, when the backup cannot be made.
+    /// </summary>
+    public void ReplaceProgress(PlayerData incoming, string reason)
+    {
+        SaveConfig();
+        FlushSave();
+        SaveBackups.TakeBefore(Engine.PersistentDataPath, reason);
+        BagSlots.MatchToTable(incoming);
+        mPlayerData = incoming;
+        BookLoginAdd = 0;
+        SaveConfig();
+        EventDispatcher.TriggerEvent(EventKey.OnProgressReplaced);
+    }
+
     /// <summary>Blocks until every save taken so far is on disk.</summary>
     public static void FlushSave() => SaveFileWriter.Flush();
 

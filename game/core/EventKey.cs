@@ -5,4 +5,5 @@ public static class EventKey
     public const string OnAddBook = "OnAddBook";
     public const string OnLvUp = "OnLvUp";
     public const string OnRefreshAllList = "OnRefreshAllList";
+    public const string OnProgressReplaced = "OnProgressReplaced";
 }

@@ -76,11 +76,14 @@ internal static class SaveFileWriter
     }
 
     /// <summary>
-    /// Puts <paramref name="text"/> at <paramref name="path"/> whole, now, on the caller's thread:
+    /// Puts <paramref name="text"/> (UTF-8) at <paramref name="path"/> whole, now, on the caller's thread:
     /// a new temporary file, flushed to disk, renamed over the path. A failure throws and leaves
     /// the file at the path as it was.
     /// </summary>
-    public static void WriteWhole(string path, string text)
+    public static void WriteWhole(string path, string text) => WriteWhole(path, Encoding.UTF8.GetBytes(text));
+
+    /// <inheritdoc cref="WriteWhole(string, string)"/>
+    public static void WriteWhole(string path, byte[] bytes)
     {
         // A new file of a name nobody can guess: a planted file or link at a fixed name is never opened.
         string temp = $"{path}.{Guid.NewGuid():N}{TempSuffix}";
@@ -88,7 +91,7 @@ internal static class SaveFileWriter
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                stream.Write(Encoding.UTF8.GetBytes(text));
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
