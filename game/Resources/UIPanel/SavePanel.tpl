@@ -34,19 +34,19 @@
         { "name": "Text_NoFiles", "rect": { "anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-160, 100], "pos": [0, -690] },
           "components": [ { "type": "Text", "Content": "数据文件夹里还没有导出的存档", "FontSize": 38, "Color": "#7A5C3E" } ] },
         { "name": "Btn_File1", "rect": { "anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-160, 100], "pos": [0, -690] },
-          "components": [ { "type": "Image", "Color": "#F3E6CC", "CornerRadius": 24 }, { "type": "Button" } ],
+          "components": [ { "type": "Image", "Color": "#E6CFA3", "CornerRadius": 24 }, { "type": "Button" } ],
           "children": [
             { "name": "Label", "rect": { "anchors": [0, 0, 1, 1], "size": [-40, 0] },
               "components": [ { "type": "Text", "Content": "", "FontSize": 40, "Color": "#3B2A1A", "Wrap": false } ] }
           ] },
         { "name": "Btn_File2", "rect": { "anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-160, 100], "pos": [0, -810] },
-          "components": [ { "type": "Image", "Color": "#F3E6CC", "CornerRadius": 24 }, { "type": "Button" } ],
+          "components": [ { "type": "Image", "Color": "#E6CFA3", "CornerRadius": 24 }, { "type": "Button" } ],
           "children": [
             { "name": "Label", "rect": { "anchors": [0, 0, 1, 1], "size": [-40, 0] },
               "components": [ { "type": "Text", "Content": "", "FontSize": 40, "Color": "#3B2A1A", "Wrap": false } ] }
           ] },
         { "name": "Btn_File3", "rect": { "anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-160, 100], "pos": [0, -930] },
-          "components": [ { "type": "Image", "Color": "#F3E6CC", "CornerRadius": 24 }, { "type": "Button" } ],
+          "components": [ { "type": "Image", "Color": "#E6CFA3", "CornerRadius": 24 }, { "type": "Button" } ],
           "children": [
             { "name": "Label", "rect": { "anchors": [0, 0, 1, 1], "size": [-40, 0] },
               "components": [ { "type": "Text", "Content": "", "FontSize": 40, "Color": "#3B2A1A", "Wrap": false } ] }

@@ -45,14 +45,14 @@ public sealed class SaveConfirmPanel : UIBase<SaveConfirmPanel_Link>
         if (incoming.LastSaved > now)
             return "注意：导入的存档保存于未来的时间，请检查这台电脑和原来那台电脑的时钟";
         if (incoming.LastSaved < current.LastSaved)
-            return "注意：导入的存档比当前进度更旧，确定后当前进度会被替换（已先备份）";
+            return "注意：导入的存档比当前进度更旧，确定后会换成这份较旧的进度（当前进度会先备份）";
         return "";
     }
 
     private static string Column(SavePreview p)
     {
         string saved = p.LastSaved is { } at
-            ? TimeZoneInfo.ConvertTime(at, Tools.TimeProvider.LocalTimeZone).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)
+            ? TimeZoneInfo.ConvertTime(at, Tools.TimeProvider.LocalTimeZone).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)
             : "未知";
         // The books come last: a long count that wraps moves no other line.
         return string.Create(CultureInfo.InvariantCulture, $"等级 {p.Level}\n速度 {p.Speed}/秒\n官阶 {p.RanksOwned} 种\n上次保存\n{saved}\n书籍\n{p.Books}");

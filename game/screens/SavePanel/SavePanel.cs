@@ -1,3 +1,4 @@
+using Kiln;
 using Kiln.UI;
 using Tindrel;
 
@@ -9,6 +10,9 @@ using Tindrel;
 /// </summary>
 public sealed class SavePanel : UIBase<SavePanel_Link>
 {
+    private static readonly Color Refused = new(0x8C / 255f, 0x2F / 255f, 0x1B / 255f);
+    private static readonly Color Done = new(0x2E / 255f, 0x5A / 255f, 0x3E / 255f);
+
     private readonly List<FileInfo> files = [];
 
     public override void Init(object[] args)
@@ -29,7 +33,7 @@ public sealed class SavePanel : UIBase<SavePanel_Link>
             audio.PlayCommanBtnClick();
             string text = Engine.Backend.GetClipboardText();
             if (text.Length == 0)
-                m_ui.Text_Status.Content = "剪贴板里没有文字：请先复制导出的存档文字";
+                Tell("剪贴板里没有文字：请先复制导出的存档文字", true);
             else
                 Offer(() => SaveExport.Read(text));
         });
@@ -61,7 +65,7 @@ public sealed class SavePanel : UIBase<SavePanel_Link>
         var player = DataMgr.Instance.mPlayerData;
         if (player is null || !DataMgr.MayWriteFolder)
         {
-            m_ui.Text_Status.Content = "现在还不能导出存档";
+            Tell("现在还不能导出存档", true);
             return;
         }
         string text = SaveExport.Write(player);
@@ -73,11 +77,11 @@ public sealed class SavePanel : UIBase<SavePanel_Link>
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             NLog.Error($"导出存档失败 {Engine.PersistentDataPath}：{e.Message}");
-            m_ui.Text_Status.Content = $"导出失败，无法写入数据文件夹：{e.Message}";
+            Tell($"导出失败，无法写入数据文件夹：{e.Message}", true);
             return;
         }
         Engine.Backend.SetClipboardText(text);
-        m_ui.Text_Status.Content = $"已导出到 {path}\n存档文字也已复制到剪贴板";
+        Tell($"已导出到 {path}\n存档文字也已复制到剪贴板", false);
         UIManager.ShowTip("存档已导出", 1500);
         ShowFiles();
     }
@@ -91,16 +95,22 @@ public sealed class SavePanel : UIBase<SavePanel_Link>
         }
         catch (SaveExportException e)
         {
-            m_ui.Text_Status.Content = Refusal(e);
+            Tell(Refusal(e), true);
             return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            m_ui.Text_Status.Content = $"无法导入：文件读不出来（{e.Message}）。当前进度未改动";
+            Tell($"无法导入：文件读不出来（{e.Message}）。当前进度未改动", true);
             return;
         }
-        m_ui.Text_Status.Content = "";
+        Tell("", false);
         UIManager.OpenUI(UIPanel.SaveConfirmPanel, [incoming]);
+    }
+
+    private void Tell(string text, bool failed)
+    {
+        m_ui.Text_Status.Content = text;
+        m_ui.Text_Status.Color = failed ? Refused : Done;
     }
 
     private void ShowFiles()
