@@ -19,6 +19,10 @@ public sealed class SaveConfirmPanel : UIBase<SaveConfirmPanel_Link>
         m_ui.Text_Incoming.Content = Column(next);
         m_ui.Text_Warning.Content = Warning(now, next, Tools.TimeProvider.GetUtcNow());
         var audio = AudioSourceManager.Instance;
+        // An open of the screen while it is open runs this again: only the newest incoming save is bound.
+        m_ui.Btn_Sure.OnClick.RemoveAllListeners();
+        m_ui.Btn_Cancel.OnClick.RemoveAllListeners();
+        m_ui.Btn_Exit.OnClick.RemoveAllListeners();
         m_ui.Btn_Sure.OnClick.AddListener(() =>
         {
             audio.PlayCommanBtnClick();
