@@ -177,6 +177,23 @@ public partial class SavePanelTests
         Assert.False(game.IsOpen(UIPanel.SaveConfirmPanel));
     }
 
+    [Fact]
+    public void AnExportCutShortByAKill_LeavesATemporaryThatTheNextLaunchRemoves()
+    {
+        var host = new GameHost();
+        string stale = Path.Combine(host.DataDirectory, "shuguan-save." + Guid.NewGuid().ToString("N") + ".tmp");
+        string mine = Path.Combine(host.DataDirectory, "shuguan-save.notes.tmp");
+        File.WriteAllText(stale, "SHUGUAN-SAVE-1:");
+        File.WriteAllText(mine, "the player's");
+        using (host)
+        {
+            host.InitSave();
+
+            Assert.False(File.Exists(stale));
+            Assert.True(File.Exists(mine));
+        }
+    }
+
     private static PlayedGame LoggedIn()
     {
         var game = new PlayedGame(PlayedGame.Returning());
