@@ -76,6 +76,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public string GetClipboardText() => window.ClipboardText;
 
+    public void SetClipboardText(string text) => window.ClipboardText = text;
+
     public void Shutdown() => Dispose();
 
     public void Dispose()

@@ -59,7 +59,12 @@ internal sealed class RaylibWindow
 
     public bool CloseRequested => RL.WindowShouldClose();
 
-    public string ClipboardText => RL.GetClipboardText_() ?? "";
+    // Under X the window owns what it copies: the text stays on offer while the window is open.
+    public string ClipboardText
+    {
+        get => RL.GetClipboardText_() ?? "";
+        set => RL.SetClipboardText(value);
+    }
 
     public void Close() => RL.CloseWindow();
 }

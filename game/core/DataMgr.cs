@@ -54,6 +54,7 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         // Only now: another copy's write in progress is never taken for a stale one.
         SaveFileWriter.RemoveStaleTemporaries(SavePath);
         PlayerPreferences.RemoveStaleTemporaries();
+        SaveExportFiles.RemoveStaleTemporaries(Engine.PersistentDataPath);
         SaveFileWriter.WriteDone = new SaveFailureNotice(Engine.Dispatcher).OnWriteDone;
         var loaded = SaveFileReader.Read(SavePath, isEncrypt);
         if (loaded is not null)

@@ -37,6 +37,8 @@ public sealed class HeadlessBackend(int width = 540, int height = 960) : IBacken
 
     public string GetClipboardText() => Clipboard;
 
+    public void SetClipboardText(string text) => Clipboard = text;
+
     public bool SaveScreenshot(string path) => false;
 
     public void Shutdown()

@@ -39,6 +39,9 @@ public interface IBackend
     /// <summary>The clipboard's text, or an empty string.</summary>
     string GetClipboardText();
 
+    /// <summary>Puts <paramref name="text"/> on the clipboard, for the player to paste elsewhere.</summary>
+    void SetClipboardText(string text);
+
     /// <summary>
     /// Draws the last frame again and saves it as a PNG at <paramref name="path"/>. Never throws
     /// for a bad path: a file that cannot be written is logged in one line and answered false, and

@@ -88,6 +88,10 @@ public class SimulatedInputTests
 
         public string GetClipboardText() => "";
 
+        public void SetClipboardText(string text)
+        {
+        }
+
         public bool SaveScreenshot(string path) => false;
 
         public void Shutdown()

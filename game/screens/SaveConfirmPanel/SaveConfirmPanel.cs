@@ -1,0 +1,70 @@
+using System.Globalization;
+using Tindrel;
+
+/// <summary>
+/// Asks before an import replaces the progress: the current and the incoming progress side by
+/// side, with a warning when the incoming one was saved in the future or before the current one.
+/// Confirming replaces the progress (the current one backed up first); cancelling changes nothing.
+/// </summary>
+public sealed class SaveConfirmPanel : UIBase<SaveConfirmPanel_Link>
+{
+    /// <summary><paramref name="args"/>: the incoming <see cref="PlayerData"/>, read and checked already.</summary>
+    public override void Init(object[] args)
+    {
+        if (args is null || args.Length == 0 || args[0] is not PlayerData incoming || DataMgr.Instance.mPlayerData is not { } current)
+            return;
+        var now = SavePreview.Of(current);
+        var next = SavePreview.Of(incoming);
+        m_ui.Text_Current.Content = Column(now);
+        m_ui.Text_Incoming.Content = Column(next);
+        m_ui.Text_Warning.Content = Warning(now, next, Tools.TimeProvider.GetUtcNow());
+        var audio = AudioSourceManager.Instance;
+        // An open of the screen while it is open runs this again: only the newest incoming save is bound.
+        m_ui.Btn_Sure.OnClick.RemoveAllListeners();
+        m_ui.Btn_Cancel.OnClick.RemoveAllListeners();
+        m_ui.Btn_Exit.OnClick.RemoveAllListeners();
+        m_ui.Btn_Sure.OnClick.AddListener(() =>
+        {
+            audio.PlayCommanBtnClick();
+            try
+            {
+                DataMgr.Instance.ReplaceProgress(incoming, "import");
+            }
+            catch (SaveAccessException e)
+            {
+                NLog.Error(e.Message);
+                m_ui.Text_Warning.Content = $"导入失败，当前进度未改动：{e.Message}";
+                return;
+            }
+            UIManager.CloseUI(UIPanel.SaveConfirmPanel, true);
+            UIManager.ShowTip("存档已导入，原来的进度已备份", 1500);
+        });
+        m_ui.Btn_Cancel.OnClick.AddListener(Close);
+        m_ui.Btn_Exit.OnClick.AddListener(Close);
+    }
+
+    /// <summary>The warning for <paramref name="incoming"/> replacing <paramref name="current"/> at <paramref name="now"/>, or "".</summary>
+    public static string Warning(SavePreview current, SavePreview incoming, DateTimeOffset now)
+    {
+        if (incoming.LastSaved > now)
+            return "注意：导入的存档保存于未来的时间，请检查这台电脑和原来那台电脑的时钟";
+        if (incoming.LastSaved < current.LastSaved)
+            return "注意：导入的存档比当前进度更旧，确定后会换成这份较旧的进度（当前进度会先备份）";
+        return "";
+    }
+
+    private static string Column(SavePreview p)
+    {
+        string saved = p.LastSaved is { } at
+            ? TimeZoneInfo.ConvertTime(at, Tools.TimeProvider.LocalTimeZone).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)
+            : "未知";
+        // The books come last: a long count that wraps moves no other line.
+        return string.Create(CultureInfo.InvariantCulture, $"等级 {p.Level}\n速度 {p.Speed}/秒\n官阶 {p.RanksOwned} 种\n上次保存\n{saved}\n书籍\n{p.Books}");
+    }
+
+    private void Close()
+    {
+        AudioSourceManager.Instance.PlayCommanBtnClick();
+        UIManager.CloseUI(UIPanel.SaveConfirmPanel, true);
+    }
+}

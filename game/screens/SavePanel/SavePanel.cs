@@ -1,0 +1,130 @@
+using Kiln;
+using Kiln.UI;
+using Tindrel;
+
+/// <summary>
+/// The save screen (存档): exports the progress to a dated file in the data folder and to the
+/// clipboard, and imports an export text from the clipboard or from one of the newest export
+/// files there. A text that cannot be used is refused here with its reason; a usable one goes
+/// to the confirm screen, and nothing is replaced before the player confirms there.
+/// </summary>
+public sealed class SavePanel : UIBase<SavePanel_Link>
+{
+    private static readonly Color Refused = new(0x8C / 255f, 0x2F / 255f, 0x1B / 255f);
+    private static readonly Color Done = new(0x2E / 255f, 0x5A / 255f, 0x3E / 255f);
+
+    private readonly List<FileInfo> files = [];
+
+    public override void Init(object[] args)
+    {
+        var audio = AudioSourceManager.Instance;
+        m_ui.Btn_Exit.OnClick.AddListener(() =>
+        {
+            audio.PlayCommanBtnClick();
+            UIManager.CloseUI(UIPanel.SavePanel, true);
+        });
+        m_ui.Btn_Export.OnClick.AddListener(() =>
+        {
+            audio.PlayCommanBtnClick();
+            Export();
+        });
+        m_ui.Btn_Paste.OnClick.AddListener(() =>
+        {
+            audio.PlayCommanBtnClick();
+            string text = Engine.Backend.GetClipboardText();
+            if (text.Length == 0)
+                Tell("剪贴板里没有文字：请先复制导出的存档文字", true);
+            else
+                Offer(() => SaveExport.Read(text));
+        });
+        Button[] buttons = [m_ui.Btn_File1, m_ui.Btn_File2, m_ui.Btn_File3];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            int at = i;
+            buttons[i].OnClick.AddListener(() =>
+            {
+                audio.PlayCommanBtnClick();
+                if (at < files.Count)
+                    Offer(() => SaveExportFiles.Read(files[at]));
+            });
+        }
+        ShowFiles();
+    }
+
+    /// <summary>What the player is told about a refused text, in place of the reason's English word.</summary>
+    public static string Refusal(SaveExportException e) => e.Message switch
+    {
+        "cut off" => "无法导入：存档文字不完整，请从头到尾完整复制。当前进度未改动",
+        "changed" => "无法导入：存档文字在传递中被改动，请重新复制导出的原文。当前进度未改动",
+        "a newer format" => "无法导入：这是新版游戏导出的存档，请先更新游戏。当前进度未改动",
+        _ => "无法导入：这不是书官导出的存档文字。当前进度未改动",
+    };
+
+    private void Export()
+    {
+        var player = DataMgr.Instance.mPlayerData;
+        if (player is null || !DataMgr.MayWriteFolder)
+        {
+            Tell("现在还不能导出存档", true);
+            return;
+        }
+        string text = SaveExport.Write(player);
+        string path;
+        try
+        {
+            path = SaveExportFiles.Write(Engine.PersistentDataPath, text, Tools.TimeProvider.GetLocalNow());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            NLog.Error($"导出存档失败 {Engine.PersistentDataPath}：{e.Message}");
+            Tell($"导出失败，无法写入数据文件夹：{e.Message}", true);
+            return;
+        }
+        Engine.Backend.SetClipboardText(text);
+        Tell($"已导出到 {path}\n存档文字也已复制到剪贴板", false);
+        UIManager.ShowTip("存档已导出", 1500);
+        ShowFiles();
+    }
+
+    private void Offer(Func<PlayerData> read)
+    {
+        PlayerData incoming;
+        try
+        {
+            incoming = read();
+        }
+        catch (SaveExportException e)
+        {
+            Tell(Refusal(e), true);
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Tell($"无法导入：文件读不出来（{e.Message}）。当前进度未改动", true);
+            return;
+        }
+        Tell("", false);
+        UIManager.OpenUI(UIPanel.SaveConfirmPanel, [incoming]);
+    }
+
+    private void Tell(string text, bool failed)
+    {
+        m_ui.Text_Status.Content = text;
+        m_ui.Text_Status.Color = failed ? Refused : Done;
+    }
+
+    private void ShowFiles()
+    {
+        files.Clear();
+        files.AddRange(SaveExportFiles.List(Engine.PersistentDataPath));
+        Button[] buttons = [m_ui.Btn_File1, m_ui.Btn_File2, m_ui.Btn_File3];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            bool shown = i < files.Count;
+            buttons[i].Object.SetActive(shown);
+            if (shown && buttons[i].Object.GetComponentInChildren<Text>() is { } label)
+                label.Content = files[i].Name;
+        }
+        m_ui.Text_NoFiles.Object.SetActive(files.Count == 0);
+    }
+}

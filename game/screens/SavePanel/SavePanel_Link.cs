@@ -1,0 +1,22 @@
+using Kiln;
+using Kiln.UI;
+
+/// <summary>The save screen's widgets, set in its template.</summary>
+public sealed class SavePanel_Link : Component
+{
+    public Button Btn_Exit = null!;
+
+    public Button Btn_Export = null!;
+
+    public Button Btn_Paste = null!;
+
+    public Button Btn_File1 = null!;
+
+    public Button Btn_File2 = null!;
+
+    public Button Btn_File3 = null!;
+
+    public Text Text_NoFiles = null!;
+
+    public Text Text_Status = null!;
+}
