@@ -54,6 +54,7 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         // Only now: another copy's write in progress is never taken for a stale one.
         SaveFileWriter.RemoveStaleTemporaries(SavePath);
         PlayerPreferences.RemoveStaleTemporaries();
+        PlayerStatistics.Load(Engine.PersistentDataPath);
         SaveFileWriter.WriteDone = new SaveFailureNotice(Engine.Dispatcher).OnWriteDone;
         var loaded = SaveFileReader.Read(SavePath, isEncrypt);
         if (loaded is not null)
@@ -88,6 +89,7 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
             string json = CommonExtend.ToJson(snapshot.ToPlayerData());
             return encrypt ? Tools.EncryptString(json) : json;
         }, snapshot.Drop);
+        PlayerStatistics.Store();
     }
 
     /// <summary>
@@ -134,6 +136,7 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         var player = Player;
         player.isGetNewPlayerGift = true;
         player.bookData.count = BookData.SaturatingAdd(player.bookData.count, 100000);
+        PlayerStatistics.GiftRedeemed(100000, player.bookData.count);
         SaveConfig();
         return true;
     }
@@ -189,6 +192,7 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
                 MTask.RemoveTask(task);
                 return;
             }
+            PlayerStatistics.SecondPlayed();
             mPlayerData.bookData.AddPerSecond();
         }, -1).Start();
     }
