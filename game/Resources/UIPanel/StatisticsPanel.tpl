@@ -15,7 +15,7 @@
               "components": [ {"type": "Text", "Content": "统 计", "FontSize": 54, "Color": "#FFF4D6"} ] }
           ] },
         { "name": "List_Statistics",
-          "rect": {"anchors": [0, 0, 1, 1], "offsetMin": [60, 60], "offsetMax": [-60, -180]},
+          "rect": {"anchors": [0, 0, 1, 1], "offsetMin": [60, 120], "offsetMax": [-60, -180]},
           "components": [ {"type": "Image", "Color": "#00000000"}, {"type": "ListView", "Spacing": 18, "ItemHeight": 110} ],
           "children": [
             { "name": "Row",
@@ -24,10 +24,10 @@
               "components": [ {"type": "Image", "Color": "#F3E6CC", "CornerRadius": 24, "RaycastTarget": false}, {"type": "ListItem"} ],
               "children": [
                 { "name": "Text_Name",
-                  "rect": {"anchors": [0, 0, 0.55, 1], "offsetMin": [30, 0], "offsetMax": [0, 0]},
+                  "rect": {"anchors": [0, 0, 0.4, 1], "offsetMin": [30, 0], "offsetMax": [0, 0]},
                   "components": [ {"type": "Text", "Content": "", "FontSize": 44, "Color": "#3B2A1A", "Alignment": "MiddleLeft", "Wrap": false, "ShrinkToFit": true} ] },
                 { "name": "Text_Value",
-                  "rect": {"anchors": [0.55, 0, 1, 1], "offsetMin": [0, 0], "offsetMax": [-30, 0]},
+                  "rect": {"anchors": [0.4, 0, 1, 1], "offsetMin": [0, 0], "offsetMax": [-30, 0]},
                   "components": [ {"type": "Text", "Content": "", "FontSize": 44, "Color": "#9C2A1B", "Alignment": "MiddleRight", "Wrap": false, "ShrinkToFit": true} ] }
               ] }
           ] },
