@@ -81,6 +81,42 @@ public class SettingsScreenTests
         Assert.True(game.IsOpen(UIPanel.SoundPanel));
     }
 
+    [Fact]
+    public void AScript_ReachesEveryControl_InTheBuiltGame()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "shuguan-settings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string script = Path.Combine(dir, "play.txt");
+            File.WriteAllText(script, """
+                click UIPanel/PrivatePanel Btn_OK
+                click UIPanel/LoginPanel Btn_Login
+                click UIPanel/MainPanel Btn_Sound
+                drag UIPanel/SoundPanel Slider_Music -2000 0
+                drag UIPanel/SoundPanel Slider_Click 2000 0
+                click UIPanel/SoundPanel Toggle_MuteUnfocused
+                click UIPanel/SoundPanel Toggle_Chinese
+                click UIPanel/SoundPanel Btn_TextSmaller
+                click UIPanel/SoundPanel Btn_TextSmaller
+                click UIPanel/SoundPanel Btn_Statistics
+                click UIPanel/StatisticsPanel Btn_Exit
+                click UIPanel/SoundPanel Btn_Exit
+                """);
+
+            var (code, output) = GameProcess.Run("--headless", "--data-dir", Path.Combine(dir, "data"), "--script", script);
+
+            Assert.True(code == 0, output);
+            string file = Path.Combine(dir, "data", PlayerPreferences.FileName);
+            // Two presses take the text to the smallest size, where − is disabled.
+            Assert.Equal("0 100 False Chinese 80", Describe(JsonSerializer.Deserialize(File.ReadAllText(file), PreferencesJsonContext.Default.Preferences)!));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private static PlayedGame OpenSettings()
     {
         var game = new PlayedGame(PlayedGame.Returning());
