@@ -55,7 +55,7 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         SaveFileWriter.RemoveStaleTemporaries(SavePath);
         PlayerPreferences.RemoveStaleTemporaries();
         PlayerStatistics.Load(Engine.PersistentDataPath);
-        SaveFileWriter.WriteDone = new SaveFailureNotice(Engine.Dispatcher).OnWriteDone;
+        SaveFileWriter.WriteDone = new SaveFailureNotice(Engine.Dispatcher, SavePath).OnWriteDone;
         var loaded = SaveFileReader.Read(SavePath, isEncrypt);
         if (loaded is not null)
         {

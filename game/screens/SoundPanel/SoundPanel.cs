@@ -32,11 +32,11 @@ public sealed class SoundPanel : UIBase<SoundPanel_Link>
             audio.PlayCommanBtnClick();
         });
         ShowPreferences();
-        m_ui.Slider_Music.OnValueChanged.AddListener(v => Change(p => p.MusicVolume = (int)v));
-        m_ui.Slider_Click.OnValueChanged.AddListener(v => Change(p => p.ClickVolume = (int)v));
+        m_ui.Slider_Music.OnValueChanged.AddListener(v => PlayerPreferences.Change(p => p.MusicVolume = (int)v));
+        m_ui.Slider_Click.OnValueChanged.AddListener(v => PlayerPreferences.Change(p => p.ClickVolume = (int)v));
         m_ui.Toggle_MuteUnfocused.OnValueChanged.AddListener(on =>
         {
-            Change(p => p.MuteWhenUnfocused = on);
+            PlayerPreferences.Change(p => p.MuteWhenUnfocused = on);
             audio.PlayCommanBtnClick();
         });
         // The two notation switches act as one choice: either click picks its own notation.
@@ -67,12 +67,10 @@ public sealed class SoundPanel : UIBase<SoundPanel_Link>
             ShowPreferences();
     }
 
-    private static void Change(Action<Preferences> edit) => PlayerPreferences.Change(edit);
-
     private void Pick(NumberNotation notation)
     {
         AudioSourceManager.Instance.PlayCommanBtnClick();
-        Change(p => p.Notation = notation);
+        PlayerPreferences.Change(p => p.Notation = notation);
         // A click on the switch already on turns it off; show the choice as it stands.
         ShowPreferences();
     }
@@ -80,7 +78,7 @@ public sealed class SoundPanel : UIBase<SoundPanel_Link>
     private void StepTextPercent(int step)
     {
         AudioSourceManager.Instance.PlayCommanBtnClick();
-        Change(p => p.TextPercent += step);
+        PlayerPreferences.Change(p => p.TextPercent += step);
     }
 
     // The widgets are set without their listeners, so showing a value never stores it again.
