@@ -36,6 +36,7 @@ public class BookData
     public void AddCount(ulong vaT)
     {
         count = SaturatingAdd(count, vaT);
+        PlayerStatistics.Earned(vaT, count);
         EventDispatcher.TriggerEvent(EventKey.OnAddBook, count);
         DataMgr.Instance.SaveConfig();
     }
@@ -49,6 +50,7 @@ public class BookData
         curLv++;
         curSpeed = Speed(curLv);
         curUpLvCost = Cost(curLv);
+        PlayerStatistics.LeveledUp();
         EventDispatcher.TriggerEvent(EventKey.OnLvUp, DataMgr.Instance.mPlayerData);
         return true;
     }

@@ -55,7 +55,8 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         SaveFileWriter.RemoveStaleTemporaries(SavePath);
         PlayerPreferences.RemoveStaleTemporaries();
         SaveExportFiles.RemoveStaleTemporaries(Engine.PersistentDataPath);
-        SaveFileWriter.WriteDone = new SaveFailureNotice(Engine.Dispatcher).OnWriteDone;
+        PlayerStatistics.Load(Engine.PersistentDataPath);
+        SaveFileWriter.WriteDone = new SaveFailureNotice(Engine.Dispatcher, SavePath).OnWriteDone;
         var loaded = SaveFileReader.Read(SavePath, isEncrypt);
         if (loaded is not null)
         {
@@ -89,6 +90,7 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
             string json = CommonExtend.ToJson(snapshot.ToPlayerData());
             return encrypt ? Tools.EncryptString(json) : json;
         }, snapshot.Drop);
+        PlayerStatistics.Store();
     }
 
     /// <summary>
@@ -135,6 +137,7 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         var player = Player;
         player.isGetNewPlayerGift = true;
         player.bookData.count = BookData.SaturatingAdd(player.bookData.count, 100000);
+        PlayerStatistics.GiftRedeemed(100000, player.bookData.count);
         SaveConfig();
         return true;
     }
@@ -190,6 +193,7 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
                 MTask.RemoveTask(task);
                 return;
             }
+            PlayerStatistics.SecondPlayed();
             mPlayerData.bookData.AddPerSecond();
         }, -1).Start();
     }

@@ -32,6 +32,7 @@ internal static class OfflineCredit
         ulong credit = product > ulong.MaxValue ? ulong.MaxValue : (ulong)product;
         NLog.Error(string.Format(CultureInfo.InvariantCulture, "dure:{0}///Add:{1}", seconds, credit));
         book.count = BookData.SaturatingAdd(book.count, credit);
+        PlayerStatistics.Earned(credit, book.count);
         return credit;
     }
 }

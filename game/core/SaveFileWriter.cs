@@ -48,10 +48,10 @@ internal static class SaveFileWriter
     }
 
     /// <summary>
-    /// Told of every write on the writer's thread: the reason and true for a failure, an empty
-    /// reason and false for a success.
+    /// Told of every write on the writer's thread: the path, then the reason and true for a
+    /// failure, an empty reason and false for a success.
     /// </summary>
-    public static Action<string, bool>? WriteDone { get; set; }
+    public static Action<string, string, bool>? WriteDone { get; set; }
 
     /// <summary>
     /// Deletes the temporary files of <paramref name="path"/> that a process killed mid-write left
@@ -108,13 +108,13 @@ internal static class SaveFileWriter
         try
         {
             WriteWhole(path, makeText());
-            WriteDone?.Invoke("", false);
+            WriteDone?.Invoke(path, "", false);
         }
         catch (Exception e)
         {
             // A failed write keeps the previous save; the next one tries again.
             NLog.Error($"存档写入失败 {path}：{e.Message}");
-            WriteDone?.Invoke(e.Message, true);
+            WriteDone?.Invoke(path, e.Message, true);
         }
     }
 

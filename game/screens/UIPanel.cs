@@ -13,4 +13,5 @@ public static class UIPanel
     public const string CommonTipPanel = "UIPanel/CommonTipPanel";
     public const string SavePanel = "UIPanel/SavePanel";
     public const string SaveConfirmPanel = "UIPanel/SaveConfirmPanel";
+    public const string StatisticsPanel = "UIPanel/StatisticsPanel";
 }

@@ -72,6 +72,9 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
         set => Value = minValue + (maxValue - minValue) * Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Sets the value without running the listeners, to show one stored elsewhere.</summary>
+    public void SetValueWithoutNotify(float input) => Set(input, notify: false);
+
     protected internal override void OnCreate()
     {
         base.OnCreate();

@@ -51,7 +51,7 @@
                 { "name": "Icon", "rect": { "size": [76, 76], "pos": [0, 4] },
                   "components": [ { "type": "Image", "Sprite": "UI/Icon/sound", "RaycastTarget": false } ] },
                 { "name": "Label", "rect": { "anchors": [0.5, 0, 0.5, 0], "pivot": [0.5, 1], "size": [160, 48], "pos": [0, -4] },
-                  "components": [ { "type": "Text", "Content": "声音", "FontSize": 36, "Color": "#FFF4D6" } ] }
+                  "components": [ { "type": "Text", "Content": "设置", "FontSize": 36, "Color": "#FFF4D6" } ] }
               ] },
             { "name": "Btn_Exit", "rect": { "anchors": [1, 1, 1, 1], "pivot": [1, 1], "size": [124, 124], "pos": [-40, -52] },
               "components": [ { "type": "Image", "Sprite": "UI/Btn/btn_round_gold_170" }, { "type": "Button" } ],

@@ -33,6 +33,7 @@ public sealed class QianZhuangPanel : UIBase<QianZhuangPanel_Link>
     {
         AudioSourceManager.Instance.PlayCommanBtnClick();
         NLog.LogInfo("QianZhuangPanel:add");
+        PlayerStatistics.VideoWatched();
         DataMgr.Instance.mPlayerData?.bookData.AddCount(Bonus);
         UIManager.ShowTip("恭喜您的书籍值+100000", 2000);
     }

@@ -149,6 +149,7 @@ public sealed class RankItem : Component
         if (paid)
         {
             itemData.Count = BookData.SaturatingAdd(itemData.Count, composeCount);
+            PlayerStatistics.Composed(itemData.rankRuleId ?? "", composeCount);
             UIManager.ShowTip("合成成功", 1500);
             SetText(Text_count, TextsOf(itemData).Count(itemData.Count));
             EventDispatcher.TriggerEvent(EventKey.OnRefreshAllList);

@@ -1,8 +1,19 @@
+using System.Globalization;
 using Tindrel;
 
-/// <summary>The two sound switches, music and click sounds, each kept in the save as it is flipped.</summary>
+/// <summary>
+/// The settings screen (设置): the two sound switches, each kept in the save as it is flipped, and
+/// the preferences of this computer (volumes, muting while unfocused, notation, text size), each
+/// stored the moment it changes; the way to the statistics and to the save's export and import.
+/// Shows the stored values again whenever the preferences change elsewhere (a text-size key).
+/// </summary>
 public sealed class SoundPanel : UIBase<SoundPanel_Link>
 {
+    /// <summary>How far one press of − or + moves the text size, in percent.</summary>
+    public const int TextPercentStep = 10;
+
+    private int shownVersion = -1;
+
     public override void Init(object[] args)
     {
         var audio = AudioSourceManager.Instance;
@@ -20,6 +31,24 @@ public sealed class SoundPanel : UIBase<SoundPanel_Link>
                 audio.CloseOrOpenEffectMusic();
             audio.PlayCommanBtnClick();
         });
+        ShowPreferences();
+        m_ui.Slider_Music.OnValueChanged.AddListener(v => PlayerPreferences.Change(p => p.MusicVolume = (int)v));
+        m_ui.Slider_Click.OnValueChanged.AddListener(v => PlayerPreferences.Change(p => p.ClickVolume = (int)v));
+        m_ui.Toggle_MuteUnfocused.OnValueChanged.AddListener(on =>
+        {
+            PlayerPreferences.Change(p => p.MuteWhenUnfocused = on);
+            audio.PlayCommanBtnClick();
+        });
+        // The two notation switches act as one choice: either click picks its own notation.
+        m_ui.Toggle_Digits.OnValueChanged.AddListener(_ => Pick(NumberNotation.Digits));
+        m_ui.Toggle_Chinese.OnValueChanged.AddListener(_ => Pick(NumberNotation.Chinese));
+        m_ui.Btn_TextSmaller.OnClick.AddListener(() => StepTextPercent(-TextPercentStep));
+        m_ui.Btn_TextLarger.OnClick.AddListener(() => StepTextPercent(TextPercentStep));
+        m_ui.Btn_Statistics.OnClick.AddListener(() =>
+        {
+            audio.PlayCommanBtnClick();
+            UIManager.OpenUI(UIPanel.StatisticsPanel, []);
+        });
         m_ui.Btn_Save.OnClick.AddListener(() =>
         {
             audio.PlayCommanBtnClick();
@@ -30,5 +59,42 @@ public sealed class SoundPanel : UIBase<SoundPanel_Link>
             audio.PlayCommanBtnClick();
             UIManager.CloseUI(UIPanel.SoundPanel, true);
         });
+    }
+
+    protected override void OnUpdate()
+    {
+        if (shownVersion != PlayerPreferences.Version)
+            ShowPreferences();
+    }
+
+    private void Pick(NumberNotation notation)
+    {
+        AudioSourceManager.Instance.PlayCommanBtnClick();
+        PlayerPreferences.Change(p => p.Notation = notation);
+        // A click on the switch already on turns it off; show the choice as it stands.
+        ShowPreferences();
+    }
+
+    private void StepTextPercent(int step)
+    {
+        AudioSourceManager.Instance.PlayCommanBtnClick();
+        PlayerPreferences.Change(p => p.TextPercent += step);
+    }
+
+    // The widgets are set without their listeners, so showing a value never stores it again.
+    private void ShowPreferences()
+    {
+        var p = PlayerPreferences.Current;
+        shownVersion = PlayerPreferences.Version;
+        m_ui.Slider_Music.SetValueWithoutNotify(p.MusicVolume);
+        m_ui.Text_MusicVolume.Content = p.MusicVolume.ToString(CultureInfo.InvariantCulture);
+        m_ui.Slider_Click.SetValueWithoutNotify(p.ClickVolume);
+        m_ui.Text_ClickVolume.Content = p.ClickVolume.ToString(CultureInfo.InvariantCulture);
+        m_ui.Toggle_MuteUnfocused.SetIsOnWithoutNotify(p.MuteWhenUnfocused);
+        m_ui.Toggle_Digits.SetIsOnWithoutNotify(p.Notation == NumberNotation.Digits);
+        m_ui.Toggle_Chinese.SetIsOnWithoutNotify(p.Notation == NumberNotation.Chinese);
+        m_ui.Text_TextPercent.Content = p.TextPercent.ToString(CultureInfo.InvariantCulture) + "%";
+        m_ui.Btn_TextSmaller.Interactable = p.TextPercent > Preferences.LeastTextPercent;
+        m_ui.Btn_TextLarger.Interactable = p.TextPercent < Preferences.MostTextPercent;
     }
 }

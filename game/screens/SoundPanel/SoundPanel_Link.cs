@@ -1,7 +1,7 @@
 using Kiln;
 using Kiln.UI;
 
-/// <summary>The sound screen's widgets, set in its template.</summary>
+/// <summary>The settings screen's widgets, set in its template.</summary>
 public sealed class SoundPanel_Link : Component
 {
     public Button Btn_Exit = null!;
@@ -9,6 +9,28 @@ public sealed class SoundPanel_Link : Component
     public Toggle Toggle_Music = null!;
 
     public Toggle Toggle_Effect = null!;
+
+    public Slider Slider_Music = null!;
+
+    public Text Text_MusicVolume = null!;
+
+    public Slider Slider_Click = null!;
+
+    public Text Text_ClickVolume = null!;
+
+    public Toggle Toggle_MuteUnfocused = null!;
+
+    public Toggle Toggle_Digits = null!;
+
+    public Toggle Toggle_Chinese = null!;
+
+    public Button Btn_TextSmaller = null!;
+
+    public Button Btn_TextLarger = null!;
+
+    public Text Text_TextPercent = null!;
+
+    public Button Btn_Statistics = null!;
 
     public Button Btn_Save = null!;
 }

@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Game.Tests.Support;
 using TestSupport;
 
@@ -33,6 +35,8 @@ public class SaveKillTests
                 previous = File.ReadAllText(save);
                 var player = CommonExtend.ToObj<PlayerData>(Tools.DecryptString(previous));
                 Assert.True(player is not null && player.IsWhole(), $"round {round}: the save does not load");
+                AssertReadable(Path.Combine(dir, PlayerPreferences.FileName), PreferencesJsonContext.Default.Preferences, round);
+                AssertReadable(Path.Combine(dir, PlayerStatistics.FileName), StatisticsJsonContext.Default.Statistics, round);
                 Assert.Empty(Directory.GetFiles(dir, "*.unreadable-*"));
             }
         }
@@ -40,6 +44,21 @@ public class SaveKillTests
         {
             if (Directory.Exists(dir))
                 Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    // The files beside the save are written the same way, so every kill leaves them whole too.
+    private static void AssertReadable<T>(string file, JsonTypeInfo<T> type, int round)
+    {
+        if (!File.Exists(file))
+            return;
+        try
+        {
+            Assert.NotNull(JsonSerializer.Deserialize(File.ReadAllText(file), type));
+        }
+        catch (JsonException e)
+        {
+            Assert.Fail($"round {round}: {Path.GetFileName(file)} does not read: {e.Message}");
         }
     }
 }

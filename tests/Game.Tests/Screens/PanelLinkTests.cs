@@ -20,6 +20,7 @@ public class PanelLinkTests
     [InlineData(UIPanel.NewPlayerGiftPanel)]
     [InlineData(UIPanel.QianZhuangPanel)]
     [InlineData(UIPanel.CommonTipPanel)]
+    [InlineData(UIPanel.StatisticsPanel)]
     public void EveryShippedPanel_HasEachOfItsLinksSet(string path)
     {
         using var host = new GameHost();

@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Text.Json;
+using Tindrel;
+
+/// <summary>
+/// The statistics of the data folder in use: read when the save is loaded, counted where things
+/// happen, and written whole with every save and at quit while the game holds the folder and may
+/// store. A file that cannot be read is set aside with one warning and counting starts afresh:
+/// statistics never stop the game. Main thread only.
+/// </summary>
+internal static class PlayerStatistics
+{
+    public const string FileName = "Statistics.json";
+
+    /// <summary>The suffix, before the time, of a statistics file set aside as unreadable.</summary>
+    public const string SetAsideSuffix = ".unreadable-";
+
+    private static string path = FileName;
+
+    public static Statistics Current { get; private set; } = new();
+
+    /// <summary>
+    /// Removes what a killed write left of the file in <paramref name="dataFolder"/> and reads it;
+    /// only while holding the folder's lock.
+    /// </summary>
+    public static void Load(string dataFolder)
+    {
+        path = Path.Combine(dataFolder, FileName);
+        SaveFileWriter.RemoveStaleTemporaries(path);
+        Current = Read(path);
+        Current.FirstLaunch ??= Tools.TimeProvider.GetUtcNow();
+    }
+
+    /// <summary>Queues the file's new content; nothing while the game may not store in the folder.</summary>
+    public static void Store()
+    {
+        if (!DataMgr.MayWriteFolder)
+            return;
+        string text = JsonSerializer.Serialize(Current, StatisticsJsonContext.Default.Statistics);
+        SaveFileWriter.Write(path, () => text);
+    }
+
+    /// <summary><paramref name="books"/> gained, leaving <paramref name="count"/> held.</summary>
+    public static void Earned(ulong books, ulong count)
+    {
+        Current.BooksEarned = BookData.SaturatingAdd(Current.BooksEarned, books);
+        Current.HighestCount = Math.Max(Current.HighestCount, count);
+    }
+
+    public static void SecondPlayed() => Current.SecondsPlayed = BookData.SaturatingAdd(Current.SecondsPlayed, 1);
+
+    public static void LeveledUp() => Current.LevelUps = BookData.SaturatingAdd(Current.LevelUps, 1);
+
+    public static void Composed(string rankId, ulong count)
+    {
+        Current.Compositions.TryGetValue(rankId, out ulong before);
+        Current.Compositions[rankId] = BookData.SaturatingAdd(before, count);
+    }
+
+    public static void VideoWatched() => Current.VideosWatched = BookData.SaturatingAdd(Current.VideosWatched, 1);
+
+    public static void GiftRedeemed(ulong books, ulong count)
+    {
+        Current.GiftRedeemed = true;
+        Earned(books, count);
+    }
+
+    private static Statistics Read(string file)
+    {
+        try
+        {
+            if (!File.Exists(file))
+                return new Statistics();
+            var read = JsonSerializer.Deserialize(File.ReadAllText(file), StatisticsJsonContext.Default.Statistics) ?? new Statistics();
+            read.Compositions ??= [];
+            return read;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            // Kept aside rather than overwritten by the next store, so nothing counted is lost for good.
+            SetAside(file, e.Message);
+            return new Statistics();
+        }
+    }
+
+    private static void SetAside(string file, string why)
+    {
+        string stamp = Tools.TimeProvider.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = file + SetAsideSuffix + stamp;
+        for (int n = 2; File.Exists(aside); n++)
+            aside = $"{file}{SetAsideSuffix}{stamp}-{n}";
+        try
+        {
+            File.Move(file, aside);
+            NLog.Warning($"统计 {file} 无法读取（{why}），已另存为 {aside}，从头计数");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            NLog.Warning($"统计 {file} 无法读取（{why}），从头计数；也无法将它移开：{e.Message}");
+        }
+    }
+}

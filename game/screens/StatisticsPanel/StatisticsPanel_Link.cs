@@ -1,0 +1,10 @@
+using Kiln;
+using Kiln.UI;
+
+/// <summary>The statistics screen's widgets, set in its template.</summary>
+public sealed class StatisticsPanel_Link : Component
+{
+    public Button Btn_Exit = null!;
+
+    public ListView List_Statistics = null!;
+}
