@@ -45,6 +45,8 @@ public sealed class FocusNavigator
     /// </summary>
     public bool Move(SceneObject scope, bool backwards)
     {
+        // What opened or moved since the last frame counts, as it does for a click.
+        ui.Layout();
         candidates.Clear();
         Collect(scope);
         if (candidates.Count == 0)
