@@ -1,7 +1,8 @@
 using Game.Tests.Support;
 using Kiln;
-using Kiln.UI;
 using Kiln.Hosting;
+using Kiln.Testing;
+using Kiln.UI;
 
 namespace Game.Tests.Keyboard;
 
@@ -44,8 +45,14 @@ public class FocusTests
 
 public class GiftFieldKeysTests
 {
+    private static void TypeWithKeys(EngineDriver d, string text)
+    {
+        foreach (char c in text)
+            d.PressKey(c == ' ' ? Key.Space : char.IsAsciiDigit(c) ? Key.Digit0 + (c - '0') : Key.A + (c - 'a'));
+    }
+
     [Fact]
-    public void TypingTheCodeWithKeys_GoesToTheField_SpaceAndUStayTheFields_AndTabThenEnterRedeems()
+    public void WhileTheFieldHasTheKeyboard_LettersSpaceAndEnterAreItsOwn_TabAndEscStillWork()
     {
         using var game = new PlayedGame(PlayedGame.Returning(books: 1000));
         game.LogIn();
@@ -55,10 +62,30 @@ public class GiftFieldKeysTests
         while (game.Engine.Ui.Navigation.Focused != field)
             d.PressKey(Key.Tab);
         Assert.True(field.IsFocused);
-        foreach (char c in "u 7a41f0e85b2c9d63")
-            d.PressKey(c == ' ' ? Key.Space : char.IsAsciiDigit(c) ? Key.Digit0 + (c - '0') : Key.A + (c - 'a'));
-        Assert.Equal("u 7a41f0e85b2c9d63", field.Text);
-        Assert.Equal(1000UL, game.Player.bookData.count);
+
+        TypeWithKeys(d, "u ");
+        d.PressKey(Key.F, shift: true);
+        Assert.Equal("u F", field.Text);
+        for (int i = 0; i < 3; i++)
+            d.PressKey(Key.Backspace);
+        TypeWithKeys(d, "7a41f0e85b2c9d63");
+        d.PressKey(Key.Enter);
+        Assert.Equal("7a41f0e85b2c9d63", field.Text);
         Assert.Equal(1, game.Player.bookData.curLv);
+        Assert.False(game.Player.isGetNewPlayerGift);
+        Assert.DoesNotContain("书籍值+10", game.Texts());
+        Assert.False(game.IsOpen(UIPanel.UpLvPanel));
+
+        d.PressKey(Key.Tab);
+        Assert.Equal("Button_Sure", game.Engine.Ui.Navigation.Focused?.Object.Name);
+        d.PressKey(Key.Enter);
+        Assert.True(game.Player.isGetNewPlayerGift);
+        Assert.Contains("新手奖励领取成功！+100000", game.Texts());
+
+        d.PressKey(Key.Tab, shift: true);
+        Assert.True(field.IsFocused);
+        d.PressKey(Key.Escape);
+        Assert.False(game.IsOpen(UIPanel.NewPlayerGiftPanel));
+        Assert.False(game.IsOpen(UIPanel.CommonTipPanel));
     }
 }
