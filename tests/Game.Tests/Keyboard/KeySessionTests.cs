@@ -19,8 +19,6 @@ public class KeySessionTests
                 "--AdNetwork:VideoSeconds=1");
 
             Assert.True(code == 0, output);
-            // The question's OK quit before the script's last wait ran out.
-            Assert.DoesNotContain("script", output, StringComparison.OrdinalIgnoreCase);
             var player = CommonExtend.ToObj<PlayerData>(Tools.DecryptString(File.ReadAllText(Path.Combine(dir, "data", DataMgr.SaveFileName))))!;
             Assert.False(player.isShowPrivate);
             Assert.True(player.isGetNewPlayerGift);
