@@ -30,7 +30,7 @@ public sealed class FocusNavigator
     public Color RingEdgeColor = new(0.1f, 0.07f, 0.04f);
 
     /// <summary>The ring's width in reference units of the control's canvas.</summary>
-    public float RingWidth = 8f;
+    public float RingWidth = 10f;
 
     /// <summary>The focused control, or null.</summary>
     public Selectable? Focused { get; private set; }
