@@ -103,8 +103,11 @@ public sealed class EngineDriver : IDisposable
     /// <summary>Types text into the widget that has the keyboard, in one frame.</summary>
     public void Type(string text) => Frames(InputGestures.Type(Engine, text));
 
-    /// <summary>Presses a key (with Ctrl when asked) in one frame and releases it in the next.</summary>
-    public void PressKey(Key key, bool control = false) => Frames(InputGestures.Key(Engine, key, control));
+    /// <summary>
+    /// Presses a key (with Ctrl or Shift when asked) in one frame and releases it in the next; a
+    /// letter, a digit or the space bar also types its character, as a keyboard does.
+    /// </summary>
+    public void PressKey(Key key, bool control = false, bool shift = false) => Frames(InputGestures.Key(Engine, key, control, shift));
 
     private Vector2 PointerPoint(string objectName, string? child, bool mustClick, out SceneObject target)
     {

@@ -38,6 +38,9 @@ public sealed class InputState
 
     public bool WentDown(Key key) => pressed.Contains(key);
 
+    /// <summary>Whether any key went down this frame.</summary>
+    public bool AnyWentDown => pressed.Count > 0;
+
     /// <summary>Forgets this frame's edges; held state stays.</summary>
     public void BeginFrame()
     {

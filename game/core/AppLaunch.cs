@@ -25,6 +25,7 @@ public sealed class AppLaunch : Component
             LaunchFailureScreen.Show(Engine, e.Message, TemplateFailureExitCode);
         };
         UIManager.Instance.Init();
+        Object.AddComponent<KeyboardControl>();
         try
         {
             ConfigInfoMgr.Instance.Init();

@@ -14,4 +14,5 @@ public static class UIPanel
     public const string SavePanel = "UIPanel/SavePanel";
     public const string SaveConfirmPanel = "UIPanel/SaveConfirmPanel";
     public const string StatisticsPanel = "UIPanel/StatisticsPanel";
+    public const string KeyHelpPanel = "UIPanel/KeyHelpPanel";
 }

@@ -156,8 +156,8 @@ public sealed class ScriptRunner
                 return WaitFrames(engine, InputGestures.Type(engine, args[0]));
             case "key":
                 {
-                    var (key, control) = ParseKey(args[0]) ?? throw Problem(c, $"unknown key \"{args[0]}\"");
-                    return WaitFrames(engine, InputGestures.Key(engine, key, control));
+                    var (key, control, shift) = ParseKey(args[0]) ?? throw Problem(c, $"unknown key \"{args[0]}\"");
+                    return WaitFrames(engine, InputGestures.Key(engine, key, control, shift));
                 }
             case "screenshot":
                 if (Screenshot is null)
@@ -279,18 +279,23 @@ public sealed class ScriptRunner
             throw new ScriptException($"{fileName}:{c.Line}: unknown key \"{c.Arguments[0]}\"");
     }
 
-    private static (Key Key, bool Control)? ParseKey(string text)
+    private static (Key Key, bool Control, bool Shift)? ParseKey(string text)
     {
-        bool control = false;
-        if (text.StartsWith("ctrl+", StringComparison.OrdinalIgnoreCase))
+        bool control = false, shift = false;
+        while (true)
         {
-            control = true;
-            text = text[5..];
+            if (text.StartsWith("ctrl+", StringComparison.OrdinalIgnoreCase))
+                control = true;
+            else if (text.StartsWith("shift+", StringComparison.OrdinalIgnoreCase))
+                shift = true;
+            else
+                break;
+            text = text[(text.IndexOf('+') + 1)..];
         }
         if (text.Length == 1 && char.IsAsciiDigit(text[0]))
             text = "Digit" + text;
         return Enum.TryParse<Key>(text, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key)
-            ? (key, control)
+            ? (key, control, shift)
             : null;
     }
 }

@@ -43,19 +43,37 @@ internal static class InputGestures
         return 1;
     }
 
-    public static int Key(Engine engine, Key key, bool control)
+    /// <summary>
+    /// Presses and releases a key, with Ctrl or Shift held when asked; a letter, a digit or the
+    /// space bar types its character as a keyboard does (a capital with Shift, nothing with Ctrl).
+    /// </summary>
+    public static int Key(Engine engine, Key key, bool control, bool shift = false)
     {
+        char typed = control ? '\0' : TypedBy(key, shift);
         engine.QueueInput(i =>
         {
             if (control)
                 i.SetKey(Kiln.Key.LeftControl, true);
+            if (shift)
+                i.SetKey(Kiln.Key.LeftShift, true);
             i.SetKey(key, true);
+            if (typed != '\0')
+                i.Text.Append(typed);
         });
         engine.QueueInput(i =>
         {
             i.SetKey(key, false);
             i.SetKey(Kiln.Key.LeftControl, false);
+            i.SetKey(Kiln.Key.LeftShift, false);
         });
         return 2;
     }
+
+    private static char TypedBy(Key key, bool shift) => key switch
+    {
+        >= Kiln.Key.A and <= Kiln.Key.Z => (char)((shift ? 'A' : 'a') + (key - Kiln.Key.A)),
+        >= Kiln.Key.Digit0 and <= Kiln.Key.Digit9 when !shift => (char)('0' + (key - Kiln.Key.Digit0)),
+        Kiln.Key.Space => ' ',
+        _ => '\0',
+    };
 }

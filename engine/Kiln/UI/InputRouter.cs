@@ -47,6 +47,7 @@ internal sealed class InputRouter(UiSystem ui, HitTargets targets)
         }
         if (ui.Focused is Component { IsActiveAndEnabled: false })
             ui.Focus(null);
+        ui.KeyboardTaken = ui.Focused is not null;
         if (ui.Focused is { } focused)
             Call(focused, static (h, i) => h.OnKeyboard(i), input);
     }
@@ -61,6 +62,7 @@ internal sealed class InputRouter(UiSystem ui, HitTargets targets)
         downHandler = HandlerOf<IPointerDownHandler>(hovered);
         clickHandler = HandlerOf<IPointerClickHandler>(hovered);
         dragHandler = HandlerOf<IDragHandler>(hovered);
+        ui.Navigation.OnPointerPress(hovered);
         var focusTarget = HandlerOf<IFocusable>(hovered);
         if (!ReferenceEquals(focusTarget, ui.Focused))
             ui.Focus(focusTarget);

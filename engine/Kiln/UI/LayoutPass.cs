@@ -24,6 +24,7 @@ internal sealed class LayoutPass(Engine engine, UiSystem ui, CanvasOrder canvase
             Visit(canvas.Object, new Rect(0, 0, size.X, size.Y), scale, height, null);
         }
         targets.EndFrame();
+        ui.Navigation.AfterLayout(Frame);
         return Frame;
     }
 

@@ -23,9 +23,19 @@ public sealed class UiSystem
     {
         this.engine = engine;
         canvases = new CanvasOrder(engine);
+        Navigation = new FocusNavigator(this, targets);
         input = new InputRouter(this, targets);
         layout = new LayoutPass(engine, this, canvases, targets);
     }
+
+    /// <summary>The keyboard's focus among the controls, and its ring.</summary>
+    public FocusNavigator Navigation { get; }
+
+    /// <summary>
+    /// Whether a widget had the keyboard when this frame's keys were routed to it, so the keys
+    /// were its own (a field that gave the keyboard up on Enter had it still).
+    /// </summary>
+    public bool KeyboardTaken { get; internal set; }
 
     /// <summary>The widget that has the keyboard, or null.</summary>
     public IFocusable? Focused { get; private set; }

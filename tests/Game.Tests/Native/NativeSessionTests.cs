@@ -39,6 +39,7 @@ public class NativeSessionTests
             click UIPanel/NewPlayerGiftPanel Button_Sure
             click UIPanel/NewPlayerGiftPanel Button_Exit
             """, [] },
+        { "keys only", SessionScripts.KeysOnly, ["--AdNetwork:VideoSeconds=1"] },
     };
 
     [NativeTheory]

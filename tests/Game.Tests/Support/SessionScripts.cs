@@ -35,4 +35,98 @@ internal static class SessionScripts
         click UIPanel/SaveConfirmPanel Btn_Sure
         wait 0.2
         """;
+
+    /// <summary>
+    /// A first launch played with keys alone (run with --AdNetwork:VideoSeconds=1): consent, log
+    /// in, the bank's video, the gift code typed and redeemed, a compose, a level bought, the click
+    /// sound switched off, then Esc and Enter to quit.
+    /// </summary>
+    public const string KeysOnly = """
+        # keys only: consent (the last control, 同意), log in
+        wait 0.2
+        key Shift+Tab
+        key Enter
+        wait 0.3
+        key Tab
+        key Enter
+        wait 0.5
+        # the bank (钱庄, the fifth control): watch a video, close it and the bank with Esc
+        key Tab
+        key Tab
+        key Tab
+        key Tab
+        key Tab
+        key Enter
+        wait 1.2
+        key Tab
+        key Tab
+        key Enter
+        wait 1.5
+        key Escape
+        wait 0.2
+        key Escape
+        wait 0.2
+        # the gift code (礼包, next): the field is the second control, then 领取
+        key Tab
+        key Enter
+        wait 0.2
+        key Tab
+        key Tab
+        key 7
+        key A
+        key 4
+        key 1
+        key F
+        key 0
+        key E
+        key 8
+        key 5
+        key B
+        key 2
+        key C
+        key 9
+        key D
+        key 6
+        key 3
+        key Tab
+        key Enter
+        wait 0.2
+        key Escape
+        wait 0.2
+        # compose the first row (the next control after 礼包)
+        key Tab
+        key Enter
+        wait 0.2
+        # level-up: U opens it, U buys a level, Esc closes it
+        key U
+        wait 0.2
+        key U
+        wait 0.2
+        key Escape
+        wait 0.2
+        # the sound screen (声音, the first control): the click-sound switch is its third control
+        key Shift+Tab
+        key Shift+Tab
+        key Shift+Tab
+        key Shift+Tab
+        key Shift+Tab
+        key Shift+Tab
+        key Enter
+        wait 0.2
+        key Tab
+        key Tab
+        key Tab
+        key Enter
+        key Escape
+        wait 0.2
+        # Esc asks before quitting; Esc again keeps playing; Enter on the question quits
+        key Escape
+        wait 0.2
+        key Escape
+        wait 0.2
+        key Escape
+        wait 0.2
+        key Enter
+        wait 1
+        """;
 }

@@ -1,0 +1,9 @@
+using Kiln;
+using Kiln.UI;
+
+/// <summary>The key overlay's widgets, set in its template.</summary>
+public sealed class KeyHelpPanel_Link : Component
+{
+    /// <summary>The whole screen: a click anywhere closes the overlay.</summary>
+    public Button Btn_Close = null!;
+}
