@@ -16,7 +16,7 @@ public sealed class NewPlayerGiftPanel : UIBase<NewPlayerGiftPanel_Link>
     {
         string code = m_ui.InputField_GiftCode.Text;
         if (DataMgr.Instance.mPlayerData is { isGetNewPlayerGift: false } && DataMgr.Instance.GiveNewPlayerGift(code))
-            UIManager.ShowTip("新手奖励领取成功！+100000", 1500);
+            UIManager.ShowTip("新手奖励领取成功！+" + NumberText.Format(DataMgr.NewPlayerGiftBooks), 1500);
         else
             UIManager.ShowTip("领取失败,请核对礼包码，或者您是否已经领过奖励", 1500);
     }

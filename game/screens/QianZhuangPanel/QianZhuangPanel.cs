@@ -34,6 +34,6 @@ public sealed class QianZhuangPanel : UIBase<QianZhuangPanel_Link>
         AudioSourceManager.Instance.PlayCommanBtnClick();
         NLog.LogInfo("QianZhuangPanel:add");
         DataMgr.Instance.mPlayerData?.bookData.AddCount(Bonus);
-        UIManager.ShowTip("恭喜您的书籍值+100000", 2000);
+        UIManager.ShowTip("恭喜您的书籍值+" + NumberText.Format(Bonus), 2000);
     }
 }
