@@ -1,3 +1,4 @@
+using Kiln.UI;
 using Tindrel;
 
 /// <summary>
@@ -6,10 +7,29 @@ using Tindrel;
 /// </summary>
 public sealed class NewPlayerGiftPanel : UIBase<NewPlayerGiftPanel_Link>
 {
+    private Text? rewardText;
+
+    private int shownVersion;
+
     public override void Init(object[] args)
     {
+        rewardText = Transform.FindDeep("Reward")?.Object.GetComponent<Text>()
+            ?? throw new InvalidOperationException("NewPlayerGiftPanel needs a text Reward for the reward");
+        ShowReward();
         m_ui.Button_Exit.OnClick.AddListener(() => UIManager.CloseUI(UIPanel.NewPlayerGiftPanel, true));
         m_ui.Button_Sure.OnClick.AddListener(Claim);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (rewardText is not null && shownVersion != PlayerPreferences.Version)
+            ShowReward();
+    }
+
+    private void ShowReward()
+    {
+        shownVersion = PlayerPreferences.Version;
+        rewardText!.Content = "兑换礼包码，即得书籍 " + NumberText.Format(DataMgr.NewPlayerGiftBooks);
     }
 
     private void Claim()

@@ -1,3 +1,4 @@
+using Kiln.UI;
 using Tindrel;
 
 /// <summary>
@@ -8,8 +9,15 @@ public sealed class QianZhuangPanel : UIBase<QianZhuangPanel_Link>
 {
     public const ulong Bonus = 100000;
 
+    private Text? bonusText;
+
+    private int shownVersion;
+
     public override void Init(object[] args)
     {
+        bonusText = Transform.FindDeep("Bonus")?.Find("Label")?.Object.GetComponent<Text>()
+            ?? throw new InvalidOperationException("QianZhuangPanel needs a text Bonus/Label for the reward");
+        ShowBonus();
         m_ui.Btn_Close.OnClick.AddListener(() =>
         {
             AudioSourceManager.Instance.PlayCommanBtnClick();
@@ -22,6 +30,18 @@ public sealed class QianZhuangPanel : UIBase<QianZhuangPanel_Link>
             ADManager.Instance.mRewardCompleteAction = Grant;
             ADManager.Instance.ShowRewardAd(true);
         });
+    }
+
+    protected override void OnUpdate()
+    {
+        if (bonusText is not null && shownVersion != PlayerPreferences.Version)
+            ShowBonus();
+    }
+
+    private void ShowBonus()
+    {
+        shownVersion = PlayerPreferences.Version;
+        bonusText!.Content = "书籍 +" + NumberText.Format(Bonus);
     }
 
     // A tap still waiting for its video must not start it on the main screen.

@@ -37,6 +37,31 @@ public class NotationAndAffordTests
     }
 
     [Fact]
+    public void TheGiftScreen_StatesAndGrantsItsRewardInTheNotation()
+    {
+        using var game = new PlayedGame(PlayedGame.Returning());
+        game.LogIn();
+        try
+        {
+            PlayerPreferences.Change(p => p.Notation = NumberNotation.Chinese);
+            game.Click(UIPanel.MainPanel, "Btn_NewPlayerGift");
+            game.Host.Driver.Frame();
+            Assert.Equal("兑换礼包码，即得书籍 10万", game.TextOf(UIPanel.NewPlayerGiftPanel, "Reward"));
+
+            var field = WidgetLocator.Find(game.Engine, UIPanel.NewPlayerGiftPanel, "InputField_GiftCode")!.GetComponent<InputField>()!;
+            field.Text = DataMgr.newplayergift;
+            game.Click(UIPanel.NewPlayerGiftPanel, "Button_Sure");
+            Assert.Contains("新手奖励领取成功！+10万", game.Texts());
+        }
+        finally
+        {
+            PlayerPreferences.Change(p => p.Notation = NumberNotation.Digits);
+        }
+        game.Host.Driver.Frame();
+        Assert.Equal("兑换礼包码，即得书籍 100000", game.TextOf(UIPanel.NewPlayerGiftPanel, "Reward"));
+    }
+
+    [Fact]
     public void Faces_FollowTheBooksAcrossTheCost_AndADimmedTapStillGivesItsToast()
     {
         // A compose of 从九品 costs 100 books, the first level-up 1500.
