@@ -93,7 +93,7 @@ public sealed class RankItem : Component
         if (itemData is null)
             return;
         if (shownVersion != PlayerPreferences.Version)
-            ShowNumbers();
+            SetDataAndFlush(itemData);
         if (Btn_compose is { } compose)
             AffordFace.Show(compose, CanCompose());
     }
@@ -157,12 +157,11 @@ public sealed class RankItem : Component
         if (rule is null)
             return;
         rule.InitNeed();
-        curConfigData = rule;
         lastNeedRankData = DataMgr.Instance.GetBagDataByRankId(rule.NeedRankId);
         bool paidInBooks = rule.NeedRankId == RankRuleConfig.BookRankId;
-        bool paid = CanCompose() && (paidInBooks
+        bool paid = paidInBooks
             ? DataMgr.Instance.mPlayerData?.bookData.Compose(rule.NeedRankIdCount, composeCount) == true
-            : lastNeedRankData?.Compose(rule.NeedRankIdCount, composeCount) == true);
+            : lastNeedRankData?.Compose(rule.NeedRankIdCount, composeCount) == true;
         if (paid)
         {
             itemData.Count = BookData.SaturatingAdd(itemData.Count, composeCount);
@@ -178,7 +177,7 @@ public sealed class RankItem : Component
         Image_Unlock?.Object.SetActive(itemData.Count == 0);
     }
 
-    /// <summary>Whether the compose button would compose now: the face shows it, the tap refuses otherwise.</summary>
+    /// <summary>Whether the compose button would compose now, by the checks the payments make.</summary>
     public bool CanCompose()
     {
         if (composeCount == 0 || curConfigData is not { } rule)
@@ -186,23 +185,6 @@ public sealed class RankItem : Component
         return rule.NeedRankId == RankRuleConfig.BookRankId
             ? DataMgr.Instance.mPlayerData?.bookData.CanCompose(rule.NeedRankIdCount, composeCount) == true
             : lastNeedRankData?.CanCompose(rule.NeedRankIdCount, composeCount) == true;
-    }
-
-    private void ShowNumbers()
-    {
-        shownVersion = PlayerPreferences.Version;
-        if (itemData is null)
-            return;
-        var texts = TextsOf(itemData);
-        SetText(Text_count, texts.Count(itemData.Count));
-        if (curConfigData is { } rule)
-        {
-            bool paidInBooks = rule.NeedRankId == RankRuleConfig.BookRankId;
-            string needName = paidInBooks ? BookName : lastNeedRankData?.nameDes ?? "";
-            SetText(Text_unlockRule, texts.Rule(needName, rule.NeedRankIdCount, rule.RankName ?? itemData.nameDes ?? ""));
-        }
-        if (composeSlider is { } slider)
-            SetText(composeCountText, ComposeText((ulong)slider.Value));
     }
 
     private void OnAddBook(ulong valueT) => FollowBooks();

@@ -17,6 +17,7 @@ public class NotationAndAffordTests
         save.bagItems[0].Count = 20_000;
         using var game = new PlayedGame(save, resources.Root);
         game.LogIn();
+        game.Row(1).composeSlider!.Value = 20_000;
         game.Click(UIPanel.MainPanel, "Btn_upLv");
         Assert.Equal("升级到：20001需要书籍：10001000", game.TextOf(UIPanel.UpLvPanel, "Text_Tip"));
         try
@@ -26,6 +27,7 @@ public class NotationAndAffordTests
 
             Assert.Equal(("1.23亿", "10万/s"), (game.TextOf(UIPanel.MainPanel, "Text_BookCount"), game.TextOf(UIPanel.MainPanel, "Text_Speed")));
             Assert.Equal(("数量：2万", "合成条件：需要<书籍>12.3万个合成一个<从九品>"), (game.Row(0).Text_count!.Content, game.Row(0).Text_unlockRule!.Content));
+            Assert.Equal("2万个", game.Row(1).composeCountText!.Content);
             Assert.Equal("升级到：20001需要书籍：1000万", game.TextOf(UIPanel.UpLvPanel, "Text_Tip"));
         }
         finally
