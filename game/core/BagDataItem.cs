@@ -35,9 +35,12 @@ public class BagDataItem
     /// <summary>Spends <paramref name="cost"/> × <paramref name="composeCount"/> items if owned; a product past the largest count is never affordable.</summary>
     public bool Compose(ulong cost, ulong composeCount)
     {
-        if (!BookData.TryTotal(cost, composeCount, out ulong total) || count < total)
+        if (!CanCompose(cost, composeCount))
             return false;
-        count -= total;
+        count -= cost * composeCount;
         return true;
     }
+
+    /// <summary>Whether <see cref="Compose"/> would succeed now.</summary>
+    public bool CanCompose(ulong cost, ulong composeCount) => BookData.CanPay(count, cost, composeCount);
 }

@@ -41,10 +41,13 @@ public class BookData
         DataMgr.Instance.SaveConfig();
     }
 
+    /// <summary>Whether <see cref="UpLv"/> would succeed now: the books for the cost, below the top level.</summary>
+    public bool CanUpLv() => !IsTopLevel() && curUpLvCost >= 0 && count >= (ulong)curUpLvCost;
+
     /// <summary>One level-up if affordable and not at the top level; raises "OnLvUp". Not saved here: the next tick saves it.</summary>
     public bool UpLv()
     {
-        if (IsTopLevel() || curUpLvCost < 0 || count < (ulong)curUpLvCost)
+        if (!CanUpLv())
             return false;
         count -= (ulong)curUpLvCost;
         curLv++;
@@ -58,11 +61,17 @@ public class BookData
     /// <summary>Spends <paramref name="cost"/> × <paramref name="composeCount"/> books if owned; a product past the largest count is never affordable.</summary>
     public bool Compose(ulong cost, ulong composeCount)
     {
-        if (!TryTotal(cost, composeCount, out ulong total) || count < total)
+        if (!CanCompose(cost, composeCount))
             return false;
-        count -= total;
+        count -= cost * composeCount;
         return true;
     }
+
+    /// <summary>Whether <see cref="Compose"/> would succeed now.</summary>
+    public bool CanCompose(ulong cost, ulong composeCount) => CanPay(count, cost, composeCount);
+
+    internal static bool CanPay(ulong stock, ulong cost, ulong composeCount) =>
+        TryTotal(cost, composeCount, out ulong total) && stock >= total;
 
     /// <summary>The speed band of the current level: 10 up to level 10, then 10 more per ten levels, at most 100.</summary>
     public int GetSliderSpeed() => curLv <= 10 ? 10 : Math.Min(100, (curLv - 1) / 10 * 10 + 10);

@@ -129,15 +129,18 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         return null;
     }
 
-    /// <summary>Grants 100000 books for the right code (exact, case counts) and saves; false for a wrong one.</summary>
+    /// <summary>The books the gift code grants.</summary>
+    public const ulong NewPlayerGiftBooks = 100000;
+
+    /// <summary>Grants <see cref="NewPlayerGiftBooks"/> books for the right code (exact, case counts) and saves; false for a wrong one.</summary>
     public bool GiveNewPlayerGift(string code)
     {
         if (newplayergift.Length == 0 || !string.Equals(code, newplayergift, StringComparison.Ordinal))
             return false;
         var player = Player;
         player.isGetNewPlayerGift = true;
-        player.bookData.count = BookData.SaturatingAdd(player.bookData.count, 100000);
-        PlayerStatistics.GiftRedeemed(100000, player.bookData.count);
+        player.bookData.count = BookData.SaturatingAdd(player.bookData.count, NewPlayerGiftBooks);
+        PlayerStatistics.GiftRedeemed(NewPlayerGiftBooks, player.bookData.count);
         SaveConfig();
         return true;
     }

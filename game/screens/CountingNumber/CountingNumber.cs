@@ -29,6 +29,13 @@ public sealed partial class CountingNumber : Component
 
     public ChangeTypeBase? changeText;
 
+    private readonly ShownNumber shownText = new();
+
+    // The value this component last wrote, shown again in a new notation; null before the first.
+    private long? shown;
+
+    private int shownVersion;
+
     protected override void OnStart()
     {
         mText = GetComponent<Text>();
@@ -61,6 +68,8 @@ public sealed partial class CountingNumber : Component
     {
         if (isStartChange)
             Advance((float)Engine.Clock.DeltaTime);
+        else if (shown is { } last && shownVersion != PlayerPreferences.Version)
+            Show(last);
         if (Engine.Input.SecondaryPressed)
             ChangeTo(500, 3.0f);
     }
@@ -86,8 +95,10 @@ public sealed partial class CountingNumber : Component
 
     private void Show(long value)
     {
+        shown = value;
+        shownVersion = PlayerPreferences.Version;
         if (mText is not null)
-            mText.Content = value.ToString(CultureInfo.InvariantCulture);
+            mText.Content = shownText.Of(value);
     }
 
     [GeneratedRegex(@"^[+-]?\d*$")]

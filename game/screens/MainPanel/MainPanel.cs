@@ -1,4 +1,3 @@
-using System.Globalization;
 using Kiln.UI;
 using Tindrel;
 
@@ -14,6 +13,12 @@ public sealed class MainPanel : UIBase<MainPanel_Link>
     public Image? godImg;
 
     private BookSlider? _bookSlider;
+
+    private readonly ShownNumber bookCountText = new();
+
+    private readonly ShownNumber speedText = new(suffix: "/s");
+
+    private int shownVersion;
 
     private static PlayerData Player => DataMgr.Instance.mPlayerData
         ?? throw new InvalidOperationException("The main screen needs a loaded save.");
@@ -31,6 +36,7 @@ public sealed class MainPanel : UIBase<MainPanel_Link>
         _bookSlider?.SetDataAndStart(book.curSpeed);
         ShowSpeed();
         ShowBookCount();
+        shownVersion = PlayerPreferences.Version;
         m_ui.Btn_upLv.OnClick.AddListener(() =>
         {
             AudioSourceManager.Instance.PlayCommanBtnClick();
@@ -67,9 +73,22 @@ public sealed class MainPanel : UIBase<MainPanel_Link>
         EventDispatcher.AddEventListener(EventKey.OnRefreshAllList, OnRefreshAllList);
         if (DataMgr.Instance.BookLoginAdd != 0)
         {
-            UIManager.Instance.ShowATip(string.Format(CultureInfo.InvariantCulture, "亲,您退出的时间内共生成书籍{0}",
-                DataMgr.Instance.BookLoginAdd), 1500);
+            UIManager.Instance.ShowATip("亲,您退出的时间内共生成书籍" + NumberText.Format(DataMgr.Instance.BookLoginAdd), 1500);
         }
+    }
+
+    // The notation may change while the screen is open; the level-up's face follows the books.
+    protected override void OnUpdate()
+    {
+        if (DataMgr.Instance.mPlayerData is not { } player)
+            return;
+        if (shownVersion != PlayerPreferences.Version)
+        {
+            shownVersion = PlayerPreferences.Version;
+            ShowBookCount();
+            ShowSpeed();
+        }
+        AffordFace.Show(m_ui.Btn_upLv, player.bookData.CanUpLv());
     }
 
     public override void OnClose(object[] args)
@@ -108,9 +127,9 @@ public sealed class MainPanel : UIBase<MainPanel_Link>
 
     private void OnRefreshAllList() => m_ui.LLV2_Rank.RefreshAllShownItem();
 
-    private void ShowBookCount() => m_ui.Text_BookCount.Content = Player.bookData.count.ToString(CultureInfo.InvariantCulture);
+    private void ShowBookCount() => m_ui.Text_BookCount.Content = bookCountText.Of(Player.bookData.count);
 
-    private void ShowSpeed() => m_ui.Text_Speed.Content = Player.bookData.curSpeed.ToString(CultureInfo.InvariantCulture) + "/s";
+    private void ShowSpeed() => m_ui.Text_Speed.Content = speedText.Of((long)Player.bookData.curSpeed);
 
     private void Unsubscribe()
     {

@@ -1,3 +1,4 @@
+using Kiln.UI;
 using Tindrel;
 
 /// <summary>
@@ -6,17 +7,36 @@ using Tindrel;
 /// </summary>
 public sealed class NewPlayerGiftPanel : UIBase<NewPlayerGiftPanel_Link>
 {
+    private Text? rewardText;
+
+    private int shownVersion;
+
     public override void Init(object[] args)
     {
+        rewardText = Transform.FindDeep("Reward")?.Object.GetComponent<Text>()
+            ?? throw new InvalidOperationException("NewPlayerGiftPanel needs a text Reward for the reward");
+        ShowReward();
         m_ui.Button_Exit.OnClick.AddListener(() => UIManager.CloseUI(UIPanel.NewPlayerGiftPanel, true));
         m_ui.Button_Sure.OnClick.AddListener(Claim);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (rewardText is not null && shownVersion != PlayerPreferences.Version)
+            ShowReward();
+    }
+
+    private void ShowReward()
+    {
+        shownVersion = PlayerPreferences.Version;
+        rewardText!.Content = "兑换礼包码，即得书籍 " + NumberText.Format(DataMgr.NewPlayerGiftBooks);
     }
 
     private void Claim()
     {
         string code = m_ui.InputField_GiftCode.Text;
         if (DataMgr.Instance.mPlayerData is { isGetNewPlayerGift: false } && DataMgr.Instance.GiveNewPlayerGift(code))
-            UIManager.ShowTip("新手奖励领取成功！+100000", 1500);
+            UIManager.ShowTip("新手奖励领取成功！+" + NumberText.Format(DataMgr.NewPlayerGiftBooks), 1500);
         else
             UIManager.ShowTip("领取失败,请核对礼包码，或者您是否已经领过奖励", 1500);
     }

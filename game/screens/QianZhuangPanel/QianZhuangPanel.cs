@@ -1,3 +1,4 @@
+using Kiln.UI;
 using Tindrel;
 
 /// <summary>
@@ -8,8 +9,15 @@ public sealed class QianZhuangPanel : UIBase<QianZhuangPanel_Link>
 {
     public const ulong Bonus = 100000;
 
+    private Text? bonusText;
+
+    private int shownVersion;
+
     public override void Init(object[] args)
     {
+        bonusText = Transform.FindDeep("Bonus")?.Find("Label")?.Object.GetComponent<Text>()
+            ?? throw new InvalidOperationException("QianZhuangPanel needs a text Bonus/Label for the reward");
+        ShowBonus();
         m_ui.Btn_Close.OnClick.AddListener(() =>
         {
             AudioSourceManager.Instance.PlayCommanBtnClick();
@@ -24,6 +32,18 @@ public sealed class QianZhuangPanel : UIBase<QianZhuangPanel_Link>
         });
     }
 
+    protected override void OnUpdate()
+    {
+        if (bonusText is not null && shownVersion != PlayerPreferences.Version)
+            ShowBonus();
+    }
+
+    private void ShowBonus()
+    {
+        shownVersion = PlayerPreferences.Version;
+        bonusText!.Content = "书籍 +" + NumberText.Format(Bonus);
+    }
+
     // A tap still waiting for its video must not start it on the main screen.
     public override void OnClose(object[] args) => ADManager.Instance.CancelRewardAdShow();
 
@@ -35,6 +55,6 @@ public sealed class QianZhuangPanel : UIBase<QianZhuangPanel_Link>
         NLog.LogInfo("QianZhuangPanel:add");
         PlayerStatistics.VideoWatched();
         DataMgr.Instance.mPlayerData?.bookData.AddCount(Bonus);
-        UIManager.ShowTip("恭喜您的书籍值+100000", 2000);
+        UIManager.ShowTip("恭喜您的书籍值+" + NumberText.Format(Bonus), 2000);
     }
 }

@@ -56,6 +56,10 @@ public sealed class RankItem : Component
 
     private string lastComposeText = "";
 
+    private int lastComposeVersion;
+
+    private int shownVersion;
+
     // One delegate for every binding: each binding sets the compose button's listener again.
     public RankItem() => onClickCompose = OnClickCompose;
 
@@ -83,10 +87,22 @@ public sealed class RankItem : Component
     {
     }
 
+    // The notation may change while the row is shown; the compose button's face follows the stock.
+    protected override void OnUpdate()
+    {
+        if (itemData is null)
+            return;
+        if (shownVersion != PlayerPreferences.Version)
+            SetDataAndFlush(itemData);
+        if (Btn_compose is { } compose)
+            AffordFace.Show(compose, CanCompose());
+    }
+
     /// <summary>Binds the row to <paramref name="dataItem"/> and redraws it.</summary>
     public void SetDataAndFlush(BagDataItem dataItem)
     {
         itemData = dataItem;
+        shownVersion = PlayerPreferences.Version;
         curConfigData = ConfigInfoMgr.Instance.GetRankRuleById(dataItem.rankRuleId ?? "");
         var rule = curConfigData;
         var texts = TextsOf(dataItem);
@@ -162,6 +178,16 @@ public sealed class RankItem : Component
         Image_Unlock?.Object.SetActive(itemData.Count == 0);
     }
 
+    /// <summary>Whether the compose button would compose now, by the checks the payments make.</summary>
+    public bool CanCompose()
+    {
+        if (composeCount == 0 || curConfigData is not { } rule)
+            return false;
+        return rule.NeedRankId == RankRuleConfig.BookRankId
+            ? DataMgr.Instance.mPlayerData?.bookData.CanCompose(rule.NeedRankIdCount, composeCount) == true
+            : lastNeedRankData?.CanCompose(rule.NeedRankIdCount, composeCount) == true;
+    }
+
     private void OnAddBook(ulong valueT) => FollowBooks();
 
     private void OnLvUp(PlayerData valueT) => FollowBooks();
@@ -187,12 +213,14 @@ public sealed class RankItem : Component
 
     private string ComposeText(ulong count)
     {
+        // Both notations write numbers this small the same way.
         if (count < KeptComposeTexts)
             return composeTexts[count] ??= count.ToString(CultureInfo.InvariantCulture) + "个";
-        if (count != lastComposeValue)
+        if (count != lastComposeValue || lastComposeVersion != PlayerPreferences.Version)
         {
             lastComposeValue = count;
-            lastComposeText = count.ToString(CultureInfo.InvariantCulture) + "个";
+            lastComposeVersion = PlayerPreferences.Version;
+            lastComposeText = NumberText.Format(count) + "个";
         }
         return lastComposeText;
     }
@@ -222,8 +250,8 @@ public sealed class RankItem : Component
     {
         private string? name;
         private string nameText = "";
-        private ulong count = ulong.MaxValue;
-        private string countText = "";
+        private readonly ShownNumber countText = new("数量：");
+        private int ruleVersion;
         private string? needName;
         private ulong needCount;
         private string? ruleRankName;
@@ -241,24 +269,18 @@ public sealed class RankItem : Component
             return nameText;
         }
 
-        public string Count(ulong value)
-        {
-            if (value != count || countText.Length == 0)
-            {
-                count = value;
-                countText = "数量：" + value.ToString(CultureInfo.InvariantCulture);
-            }
-            return countText;
-        }
+        public string Count(ulong value) => countText.Of(value);
 
         public string Rule(string need, ulong needCountValue, string rankName)
         {
-            if (!ReferenceEquals(need, needName) || needCountValue != needCount || !ReferenceEquals(rankName, ruleRankName))
+            if (!ReferenceEquals(need, needName) || needCountValue != needCount || !ReferenceEquals(rankName, ruleRankName)
+                || ruleVersion != PlayerPreferences.Version || ruleText.Length == 0)
             {
                 needName = need;
                 needCount = needCountValue;
                 ruleRankName = rankName;
-                ruleText = string.Format(CultureInfo.InvariantCulture, "合成条件：需要<{0}>{1}个合成一个<{2}>", need, needCountValue, rankName);
+                ruleVersion = PlayerPreferences.Version;
+                ruleText = "合成条件：需要<" + need + ">" + NumberText.Format(needCountValue) + "个合成一个<" + rankName + ">";
             }
             return ruleText;
         }

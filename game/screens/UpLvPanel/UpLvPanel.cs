@@ -6,11 +6,23 @@ public sealed class UpLvPanel : UIBase<UpLvPanel_Link>
 {
     public const string TopLevelTip = "已达最高等级，无法继续升级";
 
+    private int shownVersion;
+
     public override void Init(object[] args)
     {
         ShowNextLevel();
         m_ui.Btn_Sure.OnClick.AddListener(Purchase);
         m_ui.Btn_Exit.OnClick.AddListener(() => UIManager.CloseUI(UIPanel.UpLvPanel, true));
+    }
+
+    // The notation may change while the screen is open; the confirm button's face follows the books.
+    protected override void OnUpdate()
+    {
+        if (DataMgr.Instance.mPlayerData is not { } player)
+            return;
+        if (shownVersion != PlayerPreferences.Version)
+            ShowNextLevel();
+        AffordFace.Show(m_ui.Btn_Sure, player.bookData.CanUpLv());
     }
 
     private void Purchase()
@@ -29,11 +41,14 @@ public sealed class UpLvPanel : UIBase<UpLvPanel_Link>
 
     private void ShowNextLevel()
     {
+        shownVersion = PlayerPreferences.Version;
         if (DataMgr.Instance.mPlayerData is not { } player)
             return;
         var book = player.bookData;
+        // The level is a rank, not a number of books: it keeps its digits.
         m_ui.Text_Tip.Content = book.IsTopLevel()
             ? "已达最高等级：" + book.curLv.ToString(CultureInfo.InvariantCulture)
-            : string.Format(CultureInfo.InvariantCulture, "升级到：{0}需要书籍：{1}", book.curLv + 1, book.curUpLvCost);
+            : "升级到：" + (book.curLv + 1).ToString(CultureInfo.InvariantCulture) + "需要书籍："
+                + NumberText.Format((long)book.curUpLvCost);
     }
 }

@@ -64,6 +64,26 @@ public class CountingNumberTests
         Assert.Equal(500, number.startNum);
     }
 
+    [Fact]
+    public void AFinishedChange_IsWrittenAgain_WhenTheNotationChanges()
+    {
+        using var host = new GameHost();
+        var (number, text) = Make(host, "0");
+        number.ChangeTo(123_456_789, 0.5f);
+        host.Driver.RunFor(0.6);
+        Assert.Equal("123456789", text.Content);
+        try
+        {
+            PlayerPreferences.Change(p => p.Notation = NumberNotation.Chinese);
+            host.Driver.Frame();
+            Assert.Equal("1.23亿", text.Content);
+        }
+        finally
+        {
+            PlayerPreferences.Change(p => p.Notation = NumberNotation.Digits);
+        }
+    }
+
     private static (CountingNumber Number, Text Text) Make(GameHost host, string shown)
     {
         var o = new SceneObject("Number");
