@@ -36,6 +36,9 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
     /// </summary>
     public bool SuspendSaving { get; set; }
 
+    /// <summary>True when <see cref="Init"/> found no save it could use and made a new player.</summary>
+    public bool MadeNewPlayer { get; private set; }
+
     /// <summary>True while the game holds the data folder and may store in it (the privacy terms accepted).</summary>
     internal static bool MayWriteFolder => folderLock is not null && _instance is not { SuspendSaving: true };
 
@@ -54,8 +57,10 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         // Only now: another copy's write in progress is never taken for a stale one.
         SaveFileWriter.RemoveStaleTemporaries(SavePath);
         PlayerPreferences.RemoveStaleTemporaries();
+        SaveBackups.RemoveStaleTemporaries(Engine.PersistentDataPath);
         SaveFileWriter.WriteDone = new SaveFailureNotice(Engine.Dispatcher).OnWriteDone;
         var loaded = SaveFileReader.Read(SavePath, isEncrypt);
+        MadeNewPlayer = loaded is null;
         if (loaded is not null)
         {
             BagSlots.MatchToTable(loaded);
@@ -67,6 +72,7 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
             mPlayerData = NewPlayer();
         }
         AddItemCount();
+        SaveBackups.StartSchedule(this, Engine.PersistentDataPath);
     }
 
     /// <summary>
