@@ -265,7 +265,7 @@ internal sealed record GameSettings
         };
         int runs = (settings.Export is null ? 0 : 1) + (settings.Import is null ? 0 : 1) + (settings.ListBackups ? 1 : 0) + (settings.Restore is null ? 0 : 1);
         if (runs > 1)
-            throw new FormatException("--export, --import, --backups and --restore are runs of their own; give one of them.");
+            throw new FormatException("--export、--import、--backups 和 --restore 各自单独运行，一次只能给其中一个。");
         if (string.IsNullOrWhiteSpace(settings.DataDirectory))
             throw new FormatException("The data folder is empty; give --data-dir a folder.");
         if (settings.Screenshot is not null && settings.Headless)
@@ -336,7 +336,7 @@ internal sealed record GameSettings
     private static int BackupNumber(string text, string name) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
             ? n
-            : throw new FormatException($"{name} needs the number of a backup as --backups lists them (1 is the newest), not \"{text}\".");
+            : throw new FormatException($"{name} 需要 --backups 列出的备份编号（1 是最新的），而不是“{text}”。");
 
     private static int CheckBenchFrames(string text, string name) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is > 0 and <= MostBenchFrames

@@ -75,7 +75,7 @@ internal static class SaveCommands
         Access(save, "导入的存档无法写入（原来的存档未动）",
             () => SaveFileWriter.WriteWhole(save, Tools.EncryptString(CommonExtend.ToJson(player))));
 
-        output.WriteLine($"已将 {Path.GetFullPath(file)} 导入 {folder}：{Describe(SavePreview.Of(player))}；"
+        output.WriteLine($"已将 {Path.GetFullPath(file)} 导入 {folder}：{BackupText.Describe(SavePreview.Of(player))}；"
             + (kept is null ? "此前没有存档。" : $"原来的存档已备份为 {kept}。"));
         long? at = Milliseconds(player.lastLogin);
         if (at > clock.GetUtcNow().ToUnixTimeMilliseconds())
@@ -92,13 +92,13 @@ internal static class SaveCommands
             output.WriteLine($"{folder} 还没有存档备份。");
             return;
         }
-        output.WriteLine($"{folder} 共有 {backups.Count} 个存档备份，最新的一个是{Age(clock.GetUtcNow() - backups[0].Time)}前的：");
+        output.WriteLine($"{folder} 共有 {backups.Count} 个存档备份，最新的一个是{BackupText.Age(clock.GetUtcNow() - backups[0].Time)}前的：");
         for (int i = 0; i < backups.Count; i++)
         {
             var backup = backups[i];
             var player = SaveBackups.Read(backup.Path);
-            output.WriteLine($"{i + 1,3}  {Local(backup.Time)}  {KindName(backup.Kind)}  "
-                + (player is null ? "无法读取" : Describe(SavePreview.Of(player))));
+            output.WriteLine($"{i + 1,3}  {BackupText.Local(backup.Time)}  {BackupText.KindName(backup.Kind)}  "
+                + (player is null ? "无法读取" : BackupText.Describe(SavePreview.Of(player))));
         }
     }
 
@@ -118,34 +118,9 @@ internal static class SaveCommands
         string save = Path.Combine(folder, DataMgr.SaveFileName);
         string? kept = SaveBackups.TakeBefore(folder, SaveBackups.Restore);
         Access(save, "存档无法写入（原来的存档未动）", () => SaveFileWriter.WriteWhole(save, bytes));
-        return $"已恢复第 {number} 个备份（{Local(backup.Time)}）：{Describe(SavePreview.Of(player))}；"
+        return $"已恢复第 {number} 个备份（{BackupText.Local(backup.Time)}）：{BackupText.Describe(SavePreview.Of(player))}；"
             + (kept is null ? "此前没有存档。" : $"原来的存档已备份为 {kept}。");
     }
-
-    /// <summary>How the player names a kind of backup.</summary>
-    public static string KindName(string kind) => kind switch
-    {
-        SaveBackups.Minutes => "十分钟",
-        SaveBackups.Hourly => "每小时",
-        SaveBackups.Daily => "每日",
-        SaveBackups.Import => "导入前",
-        SaveBackups.Restore => "恢复前",
-        _ => kind,
-    };
-
-    /// <summary>A save's level, books and ranks owned, in a few words.</summary>
-    public static string Describe(SavePreview p) =>
-        string.Create(CultureInfo.InvariantCulture, $"第 {p.Level} 级，书籍 {p.Books}，官阶 {p.RanksOwned} 种");
-
-    /// <summary>A time span as a player says it: seconds, minutes, hours or days.</summary>
-    public static string Age(TimeSpan age) =>
-        age < TimeSpan.FromMinutes(1) ? $" {Math.Max(0, (int)age.TotalSeconds)} 秒"
-            : age < TimeSpan.FromHours(1) ? $" {(int)age.TotalMinutes} 分钟"
-            : age < TimeSpan.FromDays(1) ? $" {(int)age.TotalHours} 小时"
-            : $" {(int)age.TotalDays} 天";
-
-    /// <summary>A time on this computer's clock.</summary>
-    public static string Local(DateTimeOffset time) => time.ToLocalTime().ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
 
     private static PlayerData ReadText(string file)
     {
@@ -202,6 +177,6 @@ internal static class SaveCommands
 
     private static string Time(string? stamp) =>
         Milliseconds(stamp) is { } ms && ms <= DateTimeOffset.MaxValue.ToUnixTimeMilliseconds()
-            ? Local(DateTimeOffset.FromUnixTimeMilliseconds(ms))
+            ? BackupText.Local(DateTimeOffset.FromUnixTimeMilliseconds(ms))
             : "未知时间";
 }

@@ -23,6 +23,10 @@ internal static class SaveBackups
     private const string Suffix = ".json";
     private const string StampFormat = "yyyyMMdd-HHmmss";
 
+    // The name given last, by its second and number.
+    private static string lastStamp = "";
+    private static int lastSequence;
+
     // Each start of the schedule ends the one before, whose task sees a newer number and stops.
     private static int scheduleRun;
 
@@ -240,14 +244,26 @@ internal static class SaveBackups
         }
     }
 
+    // Numbered after every backup of the same second, whatever its kind, so the names sort as they were taken.
     private static string NewName(string dataFolder, string kind)
     {
         string folder = Path.Combine(dataFolder, FolderName);
         string stamp = Tools.TimeProvider.GetUtcNow().ToString(StampFormat, CultureInfo.InvariantCulture);
-        string path = Path.Combine(folder, $"{Prefix}{stamp}-{kind}{Suffix}");
-        for (int n = 2; File.Exists(path); n++)
-            path = Path.Combine(folder, $"{Prefix}{stamp}-{kind}-{n}{Suffix}");
-        return path;
+        int last = 0;
+        if (Directory.Exists(folder))
+        {
+            foreach (var file in new DirectoryInfo(folder).EnumerateFiles($"{Prefix}{stamp}-*{Suffix}"))
+            {
+                if (Parse(file.FullName, 0) is { } other)
+                    last = Math.Max(last, other.Sequence);
+            }
+        }
+        // A backup still on its way to disk is not among the files yet.
+        if (string.Equals(stamp, lastStamp, StringComparison.Ordinal))
+            last = Math.Max(last, lastSequence);
+        lastStamp = stamp;
+        lastSequence = last + 1;
+        return Path.Combine(folder, last == 0 ? $"{Prefix}{stamp}-{kind}{Suffix}" : $"{Prefix}{stamp}-{kind}-{last + 1}{Suffix}");
     }
 
     // "PlayerData-20261224-225349-minutes.json", or "...-minutes-2.json" for the second of that second.

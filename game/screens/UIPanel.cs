@@ -11,4 +11,6 @@ public static class UIPanel
     public const string NewPlayerGiftPanel = "UIPanel/NewPlayerGiftPanel";
     public const string QianZhuangPanel = "UIPanel/QianZhuangPanel";
     public const string CommonTipPanel = "UIPanel/CommonTipPanel";
+    public const string BackupPanel = "UIPanel/BackupPanel";
+    public const string BackupOfferPanel = "UIPanel/BackupOfferPanel";
 }

@@ -2,9 +2,9 @@
   "components": [
     { "type": "Image", "Color": "#0000009C" },
     { "type": "SoundPanel" },
-    { "type": "SoundPanel_Link", "Btn_Exit": "@Card/Btn_Exit", "Toggle_Music": "@Card/Toggle_Music", "Toggle_Effect": "@Card/Toggle_Effect" } ],
+    { "type": "SoundPanel_Link", "Btn_Exit": "@Card/Btn_Exit", "Toggle_Music": "@Card/Toggle_Music", "Toggle_Effect": "@Card/Toggle_Effect", "Btn_Backups": "@Card/Btn_Backups" } ],
   "children": [
-    { "name": "Card", "rect": { "size": [900, 720], "pos": [0, 40] },
+    { "name": "Card", "rect": { "size": [900, 880], "pos": [0, 40] },
       "components": [ { "type": "Image", "Sprite": "UI/panel_bg" } ],
       "children": [
         { "name": "Ribbon", "rect": { "anchors": [0.5, 1, 0.5, 1], "size": [760, 128], "pos": [0, -20] },
@@ -44,6 +44,12 @@
                 { "name": "Check", "rect": { "size": [50, 50] },
                   "components": [ { "type": "Image", "Color": "#3E9B6E", "CornerRadius": 10, "RaycastTarget": false } ] }
               ] }
+          ] },
+        { "name": "Btn_Backups", "rect": { "anchors": [0.5, 0, 0.5, 0], "pivot": [0.5, 0], "size": [420, 130], "pos": [0, 150] },
+          "components": [ { "type": "Image", "Sprite": "UI/Btn/btn_green_420x130" }, { "type": "Button" } ],
+          "children": [
+            { "name": "Label", "rect": { "anchors": [0, 0, 1, 1], "size": [0, 0], "pos": [0, 5] },
+              "components": [ { "type": "Text", "Content": "存档备份", "FontSize": 50, "Color": "#FFF4D6" } ] }
           ] },
         { "name": "Hint", "rect": { "anchors": [0, 0, 1, 0], "pivot": [0.5, 0], "size": [-140, 60], "pos": [0, 60] },
           "components": [ { "type": "Text", "Content": "设置会自动保存", "FontSize": 36, "Color": "#7A5C3E" } ] },

@@ -20,6 +20,11 @@ public sealed class SoundPanel : UIBase<SoundPanel_Link>
                 audio.CloseOrOpenEffectMusic();
             audio.PlayCommanBtnClick();
         });
+        m_ui.Btn_Backups.OnClick.AddListener(() =>
+        {
+            audio.PlayCommanBtnClick();
+            UIManager.OpenUI(UIPanel.BackupPanel, []);
+        });
         m_ui.Btn_Exit.OnClick.AddListener(() =>
         {
             audio.PlayCommanBtnClick();

@@ -9,4 +9,6 @@ public sealed class SoundPanel_Link : Component
     public Toggle Toggle_Music = null!;
 
     public Toggle Toggle_Effect = null!;
+
+    public Button Btn_Backups = null!;
 }
