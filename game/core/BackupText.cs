@@ -6,7 +6,7 @@ internal static class BackupText
     /// <summary>The player's name of a kind of backup.</summary>
     public static string KindName(string kind) => kind switch
     {
-        SaveBackups.Minutes => "十分钟",
+        SaveBackups.Minutes => "每十分钟",
         SaveBackups.Hourly => "每小时",
         SaveBackups.Daily => "每日",
         SaveBackups.Import => "导入前",
