@@ -78,4 +78,39 @@ public sealed class BackupScreenTests
         }
         Assert.Equal(3, SaveBackups.List(game.Host.DataDirectory).Count);
     }
+
+    [Fact]
+    public void AScript_StartsAfreshFromTheOffer_ThenRestoresTheBackupFromItsScreen_InTheBuiltGame()
+    {
+        GameProcess.TakeItsSettings();
+        string dir = Path.Combine(Path.GetTempPath(), "shuguan-backups-" + Guid.NewGuid().ToString("N"));
+        string data = Path.Combine(dir, "data");
+        try
+        {
+            WriteBackup(data, "PlayerData-20260101-100000-daily.json", PlayedGame.Returning(books: 4242, level: 7));
+            string script = Path.Combine(dir, "play.txt");
+            File.WriteAllText(script, """
+                click UIPanel/BackupOfferPanel Btn_Fresh
+                click UIPanel/PrivatePanel Btn_OK
+                click UIPanel/LoginPanel Btn_Login
+                wait 0.3
+                click UIPanel/MainPanel Btn_Sound
+                click UIPanel/SoundPanel Btn_Backups
+                click UIPanel/BackupPanel Btn_Restore
+                click UIPanel/CommonTipPanel Btn_Sure
+                wait 0.3
+                """);
+
+            var (code, output) = GameProcess.Run("--headless", "--data-dir", data, "--script", script);
+
+            Assert.True(code == 0, output);
+            Assert.Equal(7, CommonExtend.ToObj<PlayerData>(Tools.DecryptString(File.ReadAllText(Path.Combine(data, DataMgr.SaveFileName))))!.bookData.curLv);
+            var kept = SaveBackups.List(data)[0];
+            Assert.Equal((SaveBackups.Restore, 1), (kept.Kind, SaveBackups.Read(kept.Path)!.bookData.curLv));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }
