@@ -71,7 +71,12 @@ public sealed class SaveBackupsTests
     {
         var quick = BackupSettings.Default with
         {
-            MinutesEverySeconds = 2, HourlyEverySeconds = 6, DailyEverySeconds = 12, MinutesKeep = 2, HourlyKeep = 1, DailyKeep = 1,
+            MinutesEverySeconds = 2,
+            HourlyEverySeconds = 6,
+            DailyEverySeconds = 12,
+            MinutesKeep = 2,
+            HourlyKeep = 1,
+            DailyKeep = 1,
         };
         using var game = new PlayedGame(PlayedGame.Returning(books: 5000), change: s => s with { Backups = quick });
         game.Wait(25.5);
