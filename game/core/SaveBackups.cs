@@ -23,6 +23,9 @@ internal static class SaveBackups
     private const string Suffix = ".json";
     private const string StampFormat = "yyyyMMdd-HHmmss";
 
+    /// <summary>The file in the backups folder holding the seconds played, which the intervals count.</summary>
+    public const string PlayTimeFileName = "PlayTime.txt";
+
     // The name given last, by its second and number.
     private static string lastStamp = "";
     private static int lastSequence;
@@ -154,13 +157,15 @@ internal static class SaveBackups
     }
 
     /// <summary>
-    /// Starts counting the play time of this run for <paramref name="data"/>, and takes the backup
-    /// each interval asks for.
+    /// Counts the play time for <paramref name="data"/>, from where the runs before left it, and takes
+    /// the backup each interval asks for; the count is stored every minute of play, so short runs
+    /// add up to the intervals too.
     /// </summary>
     public static void StartSchedule(DataMgr data, string dataFolder)
     {
         int run = ++scheduleRun;
-        long played = 0;
+        string clock = Path.Combine(dataFolder, FolderName, PlayTimeFileName);
+        long played = ReadPlayTime(clock);
         MTask.AddTask(1000, "", task =>
         {
             if (run != scheduleRun || data.IsDestroyed || data.mPlayerData is null)
@@ -168,9 +173,38 @@ internal static class SaveBackups
                 MTask.RemoveTask(task);
                 return;
             }
-            if (KindDue(++played, Settings) is { } kind)
+            played++;
+            if (KindDue(played, Settings) is { } kind)
                 TakeNow(data, dataFolder, kind);
+            if (played % 60 == 0 && DataMgr.MayWriteFolder)
+            {
+                string text = played.ToString(CultureInfo.InvariantCulture);
+                SaveFileWriter.Write(clock, () =>
+                {
+                    Directory.CreateDirectory(Path.GetDirectoryName(clock)!);
+                    return text;
+                });
+            }
         }, -1).Start();
+    }
+
+    // The seconds played, as last stored; 0 when never stored or unreadable.
+    private static long ReadPlayTime(string path)
+    {
+        try
+        {
+            if (!File.Exists(path))
+                return 0;
+            if (long.TryParse(File.ReadAllText(path).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out long seconds)
+                && seconds < long.MaxValue / 2)
+                return seconds;
+            NLog.Warning($"备份的游戏时长 {path} 读不出来，从零算起");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            NLog.Warning($"备份的游戏时长 {path} 读不出来，从零算起：{e.Message}");
+        }
+        return 0;
     }
 
     /// <summary>
@@ -217,6 +251,7 @@ internal static class SaveBackups
         {
             NLog.Error($"无法清理备份的临时文件 {folder}：{e.Message}");
         }
+        names.Add(PlayTimeFileName);
         foreach (string name in names)
             SaveFileWriter.RemoveStaleTemporaries(Path.Combine(folder, name));
     }

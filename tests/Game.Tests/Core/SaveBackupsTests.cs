@@ -92,6 +92,24 @@ public sealed class SaveBackupsTests
     }
 
     [Fact]
+    public void PlayTime_AddsUpOverRuns_SoShortRunsReachTheInterval()
+    {
+        using var game = new PlayedGame(PlayedGame.Returning(), prepare: dir => WriteBackupText(dir, SaveBackups.PlayTimeFileName, "598"));
+        game.Wait(1.5);
+        DataMgr.FlushSave();
+        Assert.Empty(SaveBackups.List(game.Host.DataDirectory));
+
+        game.Wait(1);
+        DataMgr.FlushSave();
+        Assert.Equal(SaveBackups.Minutes, Assert.Single(SaveBackups.List(game.Host.DataDirectory)).Kind);
+
+        game.Wait(60);
+        DataMgr.FlushSave();
+        string stored = File.ReadAllText(Path.Combine(game.Host.DataDirectory, SaveBackups.FolderName, SaveBackups.PlayTimeFileName));
+        Assert.Equal("660", stored);
+    }
+
+    [Fact]
     public void TheStart_RemovesWhatAKilledBackupWriteLeft_AndNothingElse()
     {
         using var host = new GameHost();
