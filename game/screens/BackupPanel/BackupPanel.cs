@@ -9,9 +9,8 @@ public sealed class BackupPanel : UIBase<BackupPanel_Link>
 {
     public const string RowTemplate = "BackupRow";
 
-    private List<SaveBackup> backups = [];
-
-    private readonly List<PlayerData?> players = [];
+    // What each row shows and does, made once: rows are bound again as the list scrolls.
+    private readonly List<(string When, string? Preview, Action Restore)> rows = [];
 
     public override void Init(object[] args)
     {
@@ -20,6 +19,7 @@ public sealed class BackupPanel : UIBase<BackupPanel_Link>
             AudioSourceManager.Instance.PlayCommanBtnClick();
             UIManager.CloseUI(UIPanel.BackupPanel, true);
         });
+        List<SaveBackup> backups;
         try
         {
             backups = SaveBackups.List(Engine.PersistentDataPath);
@@ -29,9 +29,13 @@ public sealed class BackupPanel : UIBase<BackupPanel_Link>
             NLog.Error(e.Message);
             backups = [];
         }
-        players.Clear();
+        rows.Clear();
         foreach (var backup in backups)
-            players.Add(SaveBackups.Read(backup.Path));
+        {
+            var player = SaveBackups.Read(backup.Path);
+            rows.Add(($"{BackupText.Local(backup.Time)}  {BackupText.KindName(backup.Kind)}",
+                player is null ? null : BackupText.Describe(SavePreview.Of(player)), () => AskToRestore(backup)));
+        }
         m_ui.Text_Empty.Object.SetActive(backups.Count == 0);
         m_ui.Text_Newest.Content = backups.Count == 0
             ? "还没有备份"
@@ -43,15 +47,14 @@ public sealed class BackupPanel : UIBase<BackupPanel_Link>
     /// <summary>The row of backup <paramref name="index"/>, made or recycled by the list view.</summary>
     public ListItem? OnGetItemByIndex(ListView listView, int index)
     {
-        if (index < 0 || index >= backups.Count)
+        if (index < 0 || index >= rows.Count)
             return null;
         var row = listView.NewListViewItem(RowTemplate);
         if (row is null)
             return null;
         row.IsInitialized = true;
-        var player = players[index];
-        var backup = backups[index];
-        row.GetComponent<BackupRow>()?.SetData(backup, player is null ? null : SavePreview.Of(player), () => AskToRestore(backup));
+        var (when, preview, restore) = rows[index];
+        row.GetComponent<BackupRow>()?.SetData(when, preview, restore);
         return row;
     }
 

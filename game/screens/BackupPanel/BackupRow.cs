@@ -17,13 +17,13 @@ public sealed class BackupRow : Component
         Btn_Restore = Child<Button>("Btn_Restore");
     }
 
-    /// <summary>Shows <paramref name="backup"/>; the button calls <paramref name="restore"/>, or is off when the backup cannot be read.</summary>
-    internal void SetData(SaveBackup backup, SavePreview? preview, Action restore)
+    /// <summary>Shows a backup's texts; the button calls <paramref name="restore"/>, or is off when the backup cannot be read.</summary>
+    public void SetData(string when, string? preview, Action restore)
     {
         if (Text_When is not null)
-            Text_When.Content = $"{BackupText.Local(backup.Time)}  {BackupText.KindName(backup.Kind)}";
+            Text_When.Content = when;
         if (Text_Preview is not null)
-            Text_Preview.Content = preview is null ? "这个备份读不出来" : BackupText.Describe(preview);
+            Text_Preview.Content = preview ?? "这个备份读不出来";
         if (Btn_Restore is not null)
         {
             Btn_Restore.Interactable = preview is not null;
