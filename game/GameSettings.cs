@@ -34,6 +34,8 @@ internal sealed record GameSettings
         ("--scene", "Scene", false),
         ("--export", "Export", false),
         ("--import", "Import", false),
+        ("--backups", "ListBackups", true),
+        ("--restore", "Restore", false),
     ];
 
     /// <summary>Only set when asked for; then nothing else is read.</summary>
@@ -75,6 +77,14 @@ internal sealed record GameSettings
 
     /// <summary>A file of export text to replace the save with, without starting the game; null when not asked.</summary>
     public string? Import { get; init; }
+
+    /// <summary>List the backups, without starting the game.</summary>
+    public bool ListBackups { get; init; }
+
+    /// <summary>The number (as --backups lists them, from 1) of the backup to put in place of the save, without starting the game; null when not asked.</summary>
+    public int? Restore { get; init; }
+
+    public BackupSettings Backups { get; init; } = BackupSettings.Default;
 
     // The values below are kept by other classes; those left null keep their built-in value.
 
@@ -221,6 +231,7 @@ internal sealed record GameSettings
                 throw new FormatException($"The setting {required} is missing from {FileName}, the environment and the command line.");
         }
         var ads = AdSettings.Read((name, parse) => Parse(name, s[name], parse));
+        var backups = BackupSettings.Read((name, parse) => Parse(name, s[name], parse));
         var settings = new GameSettings
         {
             SaveKey = s["Save:Key"]!,
@@ -248,9 +259,13 @@ internal sealed record GameSettings
             Scene = s["Scene"] is { Length: > 0 } scene ? scene : null,
             Export = FileOf(s, "Export", nameOf),
             Import = FileOf(s, "Import", nameOf),
+            ListBackups = Flag(s, "ListBackups", nameOf),
+            Restore = s["Restore"] is { } restore ? BackupNumber(restore, nameOf("Restore")) : null,
+            Backups = backups,
         };
-        if (settings.Export is not null && settings.Import is not null)
-            throw new FormatException("--export and --import are two runs; give one of them.");
+        int runs = (settings.Export is null ? 0 : 1) + (settings.Import is null ? 0 : 1) + (settings.ListBackups ? 1 : 0) + (settings.Restore is null ? 0 : 1);
+        if (runs > 1)
+            throw new FormatException("--export、--import、--backups 和 --restore 各自单独运行，一次只能给其中一个。");
         if (string.IsNullOrWhiteSpace(settings.DataDirectory))
             throw new FormatException("The data folder is empty; give --data-dir a folder.");
         if (settings.Screenshot is not null && settings.Headless)
@@ -317,6 +332,11 @@ internal sealed record GameSettings
         long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && n > 0
             ? n
             : throw new FormatException($"{name} needs a positive whole number, not \"{text}\".");
+
+    private static int BackupNumber(string text, string name) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
+            ? n
+            : throw new FormatException($"{name} 需要 --backups 列出的备份编号（1 是最新的），而不是“{text}”。");
 
     private static int CheckBenchFrames(string text, string name) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is > 0 and <= MostBenchFrames

@@ -42,6 +42,7 @@ internal static class GameStart
         Hand("Save:Key", settings.SaveKey, v => Tools.Key = v);
         Hand("Save:IV", settings.SaveIV, v => Tools.IV = v);
         DataMgr.newplayergift = settings.GiftCode;
+        SaveBackups.Settings = settings.Backups;
         Hand("Net:SignSecret", settings.SignSecret, v => NetToolMgr.V2appSercetKey = v);
         Hand("Net:MaxDownloadBytes", settings.MaxDownloadBytes, v => WebTaskBase.MaxDownloadBytes = v);
         Hand("Server:AccessToken", settings.ServerAccessToken, v => WebServerManager.AccessToken = v);

@@ -37,7 +37,10 @@ internal static class GameProgram
                             --frames Frames, --bench BenchFrames, --headless Headless, ...
           --export FILE     write the save's export text to FILE, then quit
           --import FILE     replace the save with the export text in FILE, then quit
-                            (the save is kept aside first)
+                            (the save is backed up first)
+          --backups         list the save's backups, newest first, then quit
+          --restore N       put backup N of --backups in place of the save (the save is
+                            backed up first), then quit
           --version         print the game's version
           --help            show this text
         """;
@@ -64,7 +67,7 @@ internal static class GameProgram
             Console.WriteLine($"{AppName} {typeof(GameProgram).Assembly.GetName().Version?.ToString(3)}");
             return 0;
         }
-        if (settings.Export is not null || settings.Import is not null)
+        if (settings.Export is not null || settings.Import is not null || settings.ListBackups || settings.Restore is not null)
             return SaveCommands.Run(settings, TimeProvider.System, Console.Out, Console.Error);
 
         ScriptRunner? script = null;

@@ -2,25 +2,26 @@ using System.Globalization;
 using Tindrel;
 
 /// <summary>
-/// The command-line runs that carry progress between folders and machines without a window:
-/// --export writes the save's export text to a file, --import replaces the save with one, the
-/// save it replaces kept aside first. Each holds the data folder's lock, as the game does.
+/// The command-line runs on the save without a window: --export writes the save's export text to a
+/// file, --import replaces the save with one, --backups lists the backups and --restore puts one
+/// back; the save an import or a restore replaces is backed up first. Each that writes holds the
+/// data folder's lock, as the game does.
 /// </summary>
 internal static class SaveCommands
 {
     /// <summary>The exit code of an export with no save to export.</summary>
     public const int NoSaveExitCode = 7;
 
-    /// <summary>The exit code of an import whose text cannot be read or used.</summary>
+    /// <summary>The exit code of an import or a restore whose text cannot be read or used.</summary>
     public const int UnusableTextExitCode = 8;
 
-    /// <summary>The suffix, before the time, of the save an import kept aside.</summary>
-    public const string BeforeImportSuffix = ".before-import-";
+    /// <summary>The exit code of a restore of a backup number that --backups does not list.</summary>
+    public const int NoSuchBackupExitCode = 9;
 
     // An export of the largest real save is a few megabytes; a bigger file is none.
     private const long MostTextBytes = 128L * 1024 * 1024;
 
-    /// <summary>Runs the export or the import the settings ask for; the exit code.</summary>
+    /// <summary>Runs the export, import, listing or restore the settings ask for; the exit code.</summary>
     public static int Run(GameSettings settings, TimeProvider clock, TextWriter output, TextWriter error)
     {
         try
@@ -28,8 +29,12 @@ internal static class SaveCommands
             GameStart.Configure(settings, clock);
             if (settings.Export is { } exportFile)
                 output.WriteLine(Export(settings.DataDirectory, exportFile));
+            else if (settings.Import is { } importFile)
+                Import(settings.DataDirectory, importFile, clock, output);
+            else if (settings.Restore is { } number)
+                output.WriteLine(Restore(settings.DataDirectory, number));
             else
-                Import(settings.DataDirectory, settings.Import!, clock, output);
+                ListBackups(settings.DataDirectory, clock, output);
             return 0;
         }
         catch (FormatException e)
@@ -53,38 +58,68 @@ internal static class SaveCommands
         if (!File.Exists(save))
             throw NoSave(folder);
         var player = ReadSave(save) ?? throw new SaveAccessException(
-            $"The save {save} cannot be exported: its content cannot be read (was Save:Key changed?).", DataMgr.SaveAccessExitCode);
+            $"存档 {save} 无法导出：它的内容读不出来（存档密钥 Save:Key 改过吗？）。", DataMgr.SaveAccessExitCode);
         string target = Path.GetFullPath(file);
-        Access(target, "the export file cannot be written", () => SaveFileWriter.WriteWhole(target, SaveExport.Write(player) + "\n"));
-        return $"The save of {folder} is exported to {target}.";
+        Access(target, "导出文件无法写入", () => SaveFileWriter.WriteWhole(target, SaveExport.Write(player) + "\n"));
+        return $"{folder} 的存档已导出到 {target}，妥善收好。";
     }
 
     private static void Import(string folder, string file, TimeProvider clock, TextWriter output)
     {
         var player = ReadText(file);
-        Access(folder, "the data folder cannot be made", () => Directory.CreateDirectory(folder));
+        Access(folder, "数据目录无法建立", () => Directory.CreateDirectory(folder));
         using var hold = DataFolderLock.Take(folder);
         string save = Path.Combine(folder, DataMgr.SaveFileName);
-        string? kept = null;
-        PlayerData? replaced = null;
-        if (File.Exists(save))
-        {
-            replaced = ReadSave(save);
-            kept = KeepAside(save, clock);
-        }
-        Access(save, "the imported save cannot be written (the previous one is unchanged)",
+        PlayerData? replaced = File.Exists(save) ? ReadSave(save) : null;
+        string? kept = SaveBackups.TakeBefore(folder, SaveBackups.Import);
+        Access(save, "导入的存档无法写入（原来的存档未动）",
             () => SaveFileWriter.WriteWhole(save, Tools.EncryptString(CommonExtend.ToJson(player))));
 
-        var book = player.bookData;
-        int owned = player.bagItems.Count(slot => slot.Count > 0);
-        output.WriteLine(
-            $"Imported {Path.GetFullPath(file)} into {folder}: level {book.curLv}, {book.count} books, {owned} ranks owned, last saved {Time(player.lastLogin)}; "
-            + (kept is null ? "there was no save before." : $"the previous save is kept as {kept}."));
+        output.WriteLine($"已将 {Path.GetFullPath(file)} 导入 {folder}：{BackupText.Describe(SavePreview.Of(player))}；"
+            + (kept is null ? "此前没有存档。" : $"原来的存档已备份为 {kept}。"));
         long? at = Milliseconds(player.lastLogin);
         if (at > clock.GetUtcNow().ToUnixTimeMilliseconds())
-            output.WriteLine($"Warning: the imported save was last saved in the future ({Time(player.lastLogin)}); check this computer's clock and the other one's.");
+            output.WriteLine($"注意：导入的存档保存于未来（{Time(player.lastLogin)}），请核对这台电脑和原来那台的时钟。");
         else if (at < Milliseconds(replaced?.lastLogin))
-            output.WriteLine($"Warning: the imported save (last saved {Time(player.lastLogin)}) is older than the one it replaced (last saved {Time(replaced!.lastLogin)}), which is kept as {kept}.");
+            output.WriteLine($"注意：导入的存档（保存于 {Time(player.lastLogin)}）比被替换的存档（保存于 {Time(replaced!.lastLogin)}）更旧，后者已备份为 {kept}。");
+    }
+
+    private static void ListBackups(string folder, TimeProvider clock, TextWriter output)
+    {
+        var backups = SaveBackups.List(folder);
+        if (backups.Count == 0)
+        {
+            output.WriteLine($"{folder} 还没有存档备份。");
+            return;
+        }
+        output.WriteLine($"{folder} 共有 {backups.Count} 个存档备份，最新的一个是{BackupText.Age(clock.GetUtcNow() - backups[0].Time)}前的：");
+        for (int i = 0; i < backups.Count; i++)
+        {
+            var backup = backups[i];
+            var player = SaveBackups.Read(backup.Path);
+            output.WriteLine($"{i + 1,3}  {BackupText.Local(backup.Time)}  {BackupText.KindName(backup.Kind)}  "
+                + (player is null ? "无法读取" : BackupText.Describe(SavePreview.Of(player))));
+        }
+    }
+
+    private static string Restore(string folder, int number)
+    {
+        if (!Directory.Exists(folder))
+            throw NoSuchBackup(number, 0);
+        using var hold = DataFolderLock.Take(folder);
+        var backups = SaveBackups.List(folder);
+        if (number > backups.Count)
+            throw NoSuchBackup(number, backups.Count);
+        var backup = backups[number - 1];
+        byte[] bytes = [];
+        Access(backup.Path, "备份无法读取", () => bytes = File.ReadAllBytes(backup.Path));
+        var player = SaveBackups.Read(backup.Path) ?? throw new SaveAccessException(
+            $"第 {number} 个备份 {backup.Path} 的内容读不出来（存档密钥 Save:Key 改过吗？），什么也没有替换。", UnusableTextExitCode);
+        string save = Path.Combine(folder, DataMgr.SaveFileName);
+        string? kept = SaveBackups.TakeBefore(folder, SaveBackups.Restore);
+        Access(save, "存档无法写入（原来的存档未动）", () => SaveFileWriter.WriteWhole(save, bytes));
+        return $"已恢复第 {number} 个备份（{BackupText.Local(backup.Time)}）：{BackupText.Describe(SavePreview.Of(player))}；"
+            + (kept is null ? "此前没有存档。" : $"原来的存档已备份为 {kept}。");
     }
 
     private static PlayerData ReadText(string file)
@@ -97,52 +132,26 @@ internal static class SaveCommands
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new SaveAccessException($"Cannot import {file}: it cannot be read ({e.Message}).", UnusableTextExitCode, e);
+            throw new SaveAccessException($"无法导入 {file}：文件读不出来（{e.Message}）。", UnusableTextExitCode, e);
         }
         catch (SaveExportException e)
         {
             string why = e.Message switch
             {
-                "cut off" => "the text is cut off; copy all of it, to its end",
-                "changed" => "the text was changed on its way; copy it again from the export",
-                "a newer format" => "the text is of a newer format; update the game first",
-                _ => "the text is not an export of this game",
+                "cut off" => "文本不完整，请把它从头到尾整段复制",
+                "changed" => "文本在传递途中被改动了，请从导出处重新复制",
+                "a newer format" => "文本来自更新版本的游戏，请先更新游戏",
+                _ => "这不是本游戏导出的文本",
             };
-            throw new SaveAccessException($"Cannot import {file}: {why}. Nothing was replaced.", UnusableTextExitCode, e);
+            throw new SaveAccessException($"无法导入 {file}：{why}。什么也没有替换。", UnusableTextExitCode, e);
         }
     }
 
     // The save as the game would read it, or null when its content cannot be understood; the file is never touched.
     private static PlayerData? ReadSave(string save)
     {
-        string text = "";
-        Access(save, "the save cannot be read", () => text = File.ReadAllText(save));
-        try
-        {
-            var player = System.Text.Json.JsonSerializer.Deserialize(Tools.DecryptString(text), CommonExtend.JsonType<PlayerData>());
-            return player is not null && player.IsWhole() ? player : null;
-        }
-        catch (Exception e) when (e is System.Text.Json.JsonException or FormatException or System.Security.Cryptography.CryptographicException or ArgumentException)
-        {
-            return null;
-        }
-    }
-
-    // The same bytes under a new name, on disk before the save is replaced.
-    private static string KeepAside(string save, TimeProvider clock)
-    {
-        string stamp = clock.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string kept = save + BeforeImportSuffix + stamp;
-        for (int n = 2; File.Exists(kept); n++)
-            kept = $"{save}{BeforeImportSuffix}{stamp}-{n}";
-        Access(kept, "the current save cannot be kept aside, so it is not replaced", () =>
-        {
-            byte[] bytes = File.ReadAllBytes(save);
-            using var stream = new FileStream(kept, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        });
-        return kept;
+        Access(save, "存档无法读取", () => File.ReadAllBytes(save));
+        return SaveBackups.Read(save);
     }
 
     private static void Access(string path, string what, Action act)
@@ -153,18 +162,21 @@ internal static class SaveCommands
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new SaveAccessException($"{path}: {what} ({e.Message}).", DataMgr.SaveAccessExitCode, e);
+            throw new SaveAccessException($"{path}：{what}（{e.Message}）。", DataMgr.SaveAccessExitCode, e);
         }
     }
 
     private static SaveAccessException NoSave(string folder) =>
-        new($"There is no save to export in {folder}; play once first.", NoSaveExitCode);
+        new($"{folder} 里没有可导出的存档，先玩一局吧。", NoSaveExitCode);
+
+    private static SaveAccessException NoSuchBackup(int number, int count) =>
+        new(count == 0 ? $"没有第 {number} 个备份：这里还没有存档备份。" : $"没有第 {number} 个备份：只有 {count} 个，--backups 可列出它们。", NoSuchBackupExitCode);
 
     private static long? Milliseconds(string? stamp) =>
         long.TryParse(stamp, NumberStyles.None, CultureInfo.InvariantCulture, out long ms) ? ms : null;
 
     private static string Time(string? stamp) =>
         Milliseconds(stamp) is { } ms && ms <= DateTimeOffset.MaxValue.ToUnixTimeMilliseconds()
-            ? DateTimeOffset.FromUnixTimeMilliseconds(ms).ToString("yyyy-MM-dd HH:mm:ss 'UTC'", CultureInfo.InvariantCulture)
-            : "at an unknown time";
+            ? BackupText.Local(DateTimeOffset.FromUnixTimeMilliseconds(ms))
+            : "未知时间";
 }

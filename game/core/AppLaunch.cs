@@ -51,7 +51,11 @@ public sealed class AppLaunch : Component
         // screen, and its accept button opens the login screen itself.
         bool consentPending = DataMgr.Instance.mPlayerData?.isShowPrivate ?? false;
         DataMgr.Instance.SuspendSaving = consentPending;
-        UIManager.OpenUI(consentPending ? UIPanel.PrivatePanel : UIPanel.LoginPanel, []);
+        // A launch that lost the save offers the newest backup before anything else.
+        if (DataMgr.Instance.MadeNewPlayer && SaveBackups.NewestReadable(Engine.PersistentDataPath) is { } found)
+            UIManager.OpenUI(UIPanel.BackupOfferPanel, [found.Backup, found.Player]);
+        else
+            UIManager.OpenUI(consentPending ? UIPanel.PrivatePanel : UIPanel.LoginPanel, []);
         ADManager.Instance.Init();
     }
 }

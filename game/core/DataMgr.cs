@@ -36,6 +36,9 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
     /// </summary>
     public bool SuspendSaving { get; set; }
 
+    /// <summary>True when <see cref="Init"/> found no save it could use and made a new player.</summary>
+    public bool MadeNewPlayer { get; private set; }
+
     /// <summary>True while the game holds the data folder and may store in it (the privacy terms accepted).</summary>
     internal static bool MayWriteFolder => folderLock is not null && _instance is not { SuspendSaving: true };
 
@@ -55,9 +58,11 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         SaveFileWriter.RemoveStaleTemporaries(SavePath);
         PlayerPreferences.RemoveStaleTemporaries();
         SaveExportFiles.RemoveStaleTemporaries(Engine.PersistentDataPath);
+        SaveBackups.RemoveStaleTemporaries(Engine.PersistentDataPath);
         PlayerStatistics.Load(Engine.PersistentDataPath);
         SaveFileWriter.WriteDone = new SaveFailureNotice(Engine.Dispatcher, SavePath).OnWriteDone;
         var loaded = SaveFileReader.Read(SavePath, isEncrypt);
+        MadeNewPlayer = loaded is null;
         if (loaded is not null)
         {
             BagSlots.MatchToTable(loaded);
@@ -69,6 +74,7 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
             mPlayerData = NewPlayer();
         }
         AddItemCount();
+        SaveBackups.StartSchedule(this, Engine.PersistentDataPath);
     }
 
     /// <summary>

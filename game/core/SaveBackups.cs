@@ -1,13 +1,40 @@
 using System.Globalization;
+using System.Text;
+using Tindrel;
 
 /// <summary>
-/// Copies of the save kept in the data folder's "Backups" folder, each the save's bytes as they
-/// were, so restoring one is putting it back. Written whole, like the save, while the game holds
-/// the folder's lock.
+/// Copies of the save kept in the data folder's "Backups" folder, each the save's text as the game
+/// wrote or would write it, so restoring one is putting it back. The running game takes one at
+/// every interval of play time; an import or a restore takes one of the save it replaces. Each is
+/// written whole, like the save, while the game holds the folder's lock, and the folder is kept
+/// within its counts and size, oldest first out, the newest never.
 /// </summary>
 internal static class SaveBackups
 {
     public const string FolderName = "Backups";
+
+    public const string Minutes = "minutes";
+    public const string Hourly = "hourly";
+    public const string Daily = "daily";
+    public const string Import = "import";
+    public const string Restore = "restore";
+
+    private const string Prefix = "PlayerData-";
+    private const string Suffix = ".json";
+    private const string StampFormat = "yyyyMMdd-HHmmss";
+
+    /// <summary>The file in the backups folder holding the seconds played, which the intervals count.</summary>
+    public const string PlayTimeFileName = "PlayTime.txt";
+
+    // The name given last, by its second and number.
+    private static string lastStamp = "";
+    private static int lastSequence;
+
+    // Each start of the schedule ends the one before, whose task sees a newer number and stops.
+    private static int scheduleRun;
+
+    /// <summary>The intervals, counts and size cap; the game sets them from its settings at start-up.</summary>
+    public static BackupSettings Settings { get; set; } = BackupSettings.Default;
 
     /// <summary>
     /// Copies the save of <paramref name="dataFolder"/> as it is on disk into the backups, named by
@@ -17,17 +44,14 @@ internal static class SaveBackups
     public static string? TakeBefore(string dataFolder, string reason)
     {
         string save = Path.Combine(dataFolder, DataMgr.SaveFileName);
-        string folder = Path.Combine(dataFolder, FolderName);
         try
         {
             if (!File.Exists(save))
                 return null;
             byte[] bytes = File.ReadAllBytes(save);
-            Directory.CreateDirectory(folder);
-            string stamp = Tools.TimeProvider.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            string copy = Path.Combine(folder, $"PlayerData-{stamp}-{reason}.json");
-            for (int n = 2; File.Exists(copy); n++)
-                copy = Path.Combine(folder, $"PlayerData-{stamp}-{reason}-{n}.json");
+            string copy = NewName(dataFolder, reason);
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            Prune(dataFolder, copy, bytes.Length);
             SaveFileWriter.WriteWhole(copy, bytes);
             return copy;
         }
@@ -35,5 +59,269 @@ internal static class SaveBackups
         {
             throw new SaveAccessException($"无法备份存档 {save}，因此没有替换它：{e.Message}", DataMgr.SaveAccessExitCode, e);
         }
+    }
+
+    /// <summary>The backups of <paramref name="dataFolder"/>, newest first; files of other names are not backups.</summary>
+    public static List<SaveBackup> List(string dataFolder)
+    {
+        var found = new List<SaveBackup>();
+        string folder = Path.Combine(dataFolder, FolderName);
+        if (!Directory.Exists(folder))
+            return found;
+        try
+        {
+            foreach (var file in new DirectoryInfo(folder).EnumerateFiles(Prefix + "*" + Suffix))
+            {
+                if (Parse(file.FullName, file.Length) is { } backup)
+                    found.Add(backup);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveAccessException($"无法读取备份目录 {folder}：{e.Message}", DataMgr.SaveAccessExitCode, e);
+        }
+        found.Sort(NewestFirst);
+        return found;
+    }
+
+    /// <summary>The progress in the backup at <paramref name="path"/>, or null when it cannot be read or understood.</summary>
+    public static PlayerData? Read(string path)
+    {
+        try
+        {
+            var player = System.Text.Json.JsonSerializer.Deserialize(Tools.DecryptString(File.ReadAllText(path)), CommonExtend.JsonType<PlayerData>());
+            return player is not null && player.IsWhole() ? player : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or FormatException
+            or System.Security.Cryptography.CryptographicException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The newest backup that can be read, with its progress; null when there is none.</summary>
+    public static (SaveBackup Backup, PlayerData Player)? NewestReadable(string dataFolder)
+    {
+        try
+        {
+            foreach (var backup in List(dataFolder))
+            {
+                if (Read(backup.Path) is { } player)
+                    return (backup, player);
+            }
+        }
+        catch (SaveAccessException e)
+        {
+            NLog.Error(e.Message);
+        }
+        return null;
+    }
+
+    /// <summary>The kind of backup due when the run has played <paramref name="playedSeconds"/>; null when none is.</summary>
+    public static string? KindDue(long playedSeconds, BackupSettings s) =>
+        playedSeconds <= 0 ? null
+            : playedSeconds % s.DailyEverySeconds == 0 ? Daily
+            : playedSeconds % s.HourlyEverySeconds == 0 ? Hourly
+            : playedSeconds % s.MinutesEverySeconds == 0 ? Minutes
+            : null;
+
+    /// <summary>
+    /// Of <paramref name="newestFirst"/>, the backups to remove: those past the count of their kind,
+    /// then the oldest until the files and their bytes are within the caps. The newest stays.
+    /// </summary>
+    public static List<SaveBackup> ToRemove(IReadOnlyList<SaveBackup> newestFirst, BackupSettings s)
+    {
+        var remove = new List<SaveBackup>();
+        var kept = new List<SaveBackup>();
+        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+        long bytes = 0;
+        for (int i = 0; i < newestFirst.Count; i++)
+        {
+            var backup = newestFirst[i];
+            int count = seen.GetValueOrDefault(backup.Kind) + 1;
+            seen[backup.Kind] = count;
+            if (i > 0 && count > s.KeepOf(backup.Kind))
+            {
+                remove.Add(backup);
+                continue;
+            }
+            kept.Add(backup);
+            bytes += backup.Bytes;
+        }
+        for (int last = kept.Count - 1; last > 0 && (last + 1 > s.MostFiles || bytes > s.MostBytes); last--)
+        {
+            remove.Add(kept[last]);
+            bytes -= kept[last].Bytes;
+        }
+        return remove;
+    }
+
+    /// <summary>
+    /// Counts the play time for <paramref name="data"/>, from where the runs before left it, and takes
+    /// the backup each interval asks for; the count is stored every minute of play, so short runs
+    /// add up to the intervals too.
+    /// </summary>
+    public static void StartSchedule(DataMgr data, string dataFolder)
+    {
+        int run = ++scheduleRun;
+        string clock = Path.Combine(dataFolder, FolderName, PlayTimeFileName);
+        long played = ReadPlayTime(clock);
+        MTask.AddTask(1000, "", task =>
+        {
+            if (run != scheduleRun || data.IsDestroyed || data.mPlayerData is null)
+            {
+                MTask.RemoveTask(task);
+                return;
+            }
+            played++;
+            if (KindDue(played, Settings) is { } kind)
+                TakeNow(data, dataFolder, kind);
+            if (played % 60 == 0 && DataMgr.MayWriteFolder)
+            {
+                string text = played.ToString(CultureInfo.InvariantCulture);
+                SaveFileWriter.Write(clock, () =>
+                {
+                    Directory.CreateDirectory(Path.GetDirectoryName(clock)!);
+                    return text;
+                });
+            }
+        }, -1).Start();
+    }
+
+    // The seconds played, as last stored; 0 when never stored or unreadable.
+    private static long ReadPlayTime(string path)
+    {
+        try
+        {
+            if (!File.Exists(path))
+                return 0;
+            if (long.TryParse(File.ReadAllText(path).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out long seconds)
+                && seconds < long.MaxValue / 2)
+                return seconds;
+            NLog.Warning($"备份的游戏时长 {path} 读不出来，从零算起");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            NLog.Warning($"备份的游戏时长 {path} 读不出来，从零算起：{e.Message}");
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// Queues a backup of <paramref name="data"/>'s progress as the game would save it now, made and
+    /// written off the main thread like the save; nothing while the game may not write the folder.
+    /// </summary>
+    public static void TakeNow(DataMgr data, string dataFolder, string kind)
+    {
+        if (!DataMgr.MayWriteFolder || data.mPlayerData is not { } player)
+            return;
+        player.lastLogin = Tools.GetTimeStampMilliseconds().ToString(CultureInfo.InvariantCulture);
+        var snapshot = new SaveSnapshot(player);
+        bool encrypt = data.isEncrypt;
+        string path = NewName(dataFolder, kind);
+        SaveFileWriter.Write(path, () =>
+        {
+            string json = CommonExtend.ToJson(snapshot.ToPlayerData());
+            string text = encrypt ? Tools.EncryptString(json) : json;
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            Prune(dataFolder, path, Encoding.UTF8.GetByteCount(text));
+            return text;
+        }, snapshot.Drop);
+    }
+
+    /// <summary>
+    /// Deletes the temporary files that a process killed while writing a backup left behind. Call
+    /// it only while holding the folder's lock.
+    /// </summary>
+    public static void RemoveStaleTemporaries(string dataFolder)
+    {
+        string folder = Path.Combine(dataFolder, FolderName);
+        if (!Directory.Exists(folder))
+            return;
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(folder, Prefix + "*" + Suffix + ".*.tmp"))
+            {
+                string name = Path.GetFileName(file);
+                names.Add(name[..(name.IndexOf(Suffix + ".", StringComparison.Ordinal) + Suffix.Length)]);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            NLog.Error($"无法清理备份的临时文件 {folder}：{e.Message}");
+        }
+        names.Add(PlayTimeFileName);
+        foreach (string name in names)
+            SaveFileWriter.RemoveStaleTemporaries(Path.Combine(folder, name));
+    }
+
+    // The backups beyond the caps, counting the one about to be written at newPath, are removed first,
+    // so the folder never holds more than its caps allow.
+    private static void Prune(string dataFolder, string newPath, long newBytes)
+    {
+        var all = List(dataFolder);
+        all.RemoveAll(b => string.Equals(b.Path, newPath, StringComparison.Ordinal));
+        if (Parse(newPath, newBytes) is { } incoming)
+            all.Insert(0, incoming);
+        foreach (var old in ToRemove(all, Settings))
+        {
+            if (string.Equals(old.Path, newPath, StringComparison.Ordinal))
+                continue;
+            try
+            {
+                File.Delete(old.Path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                NLog.Error($"无法删除旧的备份 {old.Path}：{e.Message}");
+            }
+        }
+    }
+
+    // Numbered after every backup of the same second, whatever its kind, so the names sort as they were taken.
+    private static string NewName(string dataFolder, string kind)
+    {
+        string folder = Path.Combine(dataFolder, FolderName);
+        string stamp = Tools.TimeProvider.GetUtcNow().ToString(StampFormat, CultureInfo.InvariantCulture);
+        int last = 0;
+        if (Directory.Exists(folder))
+        {
+            foreach (var file in new DirectoryInfo(folder).EnumerateFiles($"{Prefix}{stamp}-*{Suffix}"))
+            {
+                if (Parse(file.FullName, 0) is { } other)
+                    last = Math.Max(last, other.Sequence);
+            }
+        }
+        // A backup still on its way to disk is not among the files yet.
+        if (string.Equals(stamp, lastStamp, StringComparison.Ordinal))
+            last = Math.Max(last, lastSequence);
+        lastStamp = stamp;
+        lastSequence = last + 1;
+        return Path.Combine(folder, last == 0 ? $"{Prefix}{stamp}-{kind}{Suffix}" : $"{Prefix}{stamp}-{kind}-{last + 1}{Suffix}");
+    }
+
+    // "PlayerData-20261224-225349-minutes.json", or "...-minutes-2.json" for the second of that second.
+    private static SaveBackup? Parse(string path, long bytes)
+    {
+        string name = Path.GetFileName(path);
+        if (!name.StartsWith(Prefix, StringComparison.Ordinal) || !name.EndsWith(Suffix, StringComparison.Ordinal))
+            return null;
+        string[] parts = name[Prefix.Length..^Suffix.Length].Split('-');
+        if (parts.Length is not (3 or 4)
+            || !DateTimeOffset.TryParseExact(parts[0] + "-" + parts[1], StampFormat, CultureInfo.InvariantCulture,
+                DateTimeStyles.AssumeUniversal, out var time)
+            || parts[2].Length == 0 || !parts[2].All(char.IsAsciiLetterLower))
+            return null;
+        int sequence = 1;
+        if (parts.Length == 4 && !(int.TryParse(parts[3], NumberStyles.None, CultureInfo.InvariantCulture, out sequence) && sequence >= 2))
+            return null;
+        return new SaveBackup(path, time, sequence, parts[2], bytes);
+    }
+
+    private static int NewestFirst(SaveBackup a, SaveBackup b)
+    {
+        int byTime = b.Time.CompareTo(a.Time);
+        return byTime != 0 ? byTime : b.Sequence.CompareTo(a.Sequence);
     }
 }

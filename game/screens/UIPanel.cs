@@ -15,4 +15,6 @@ public static class UIPanel
     public const string SaveConfirmPanel = "UIPanel/SaveConfirmPanel";
     public const string StatisticsPanel = "UIPanel/StatisticsPanel";
     public const string KeyHelpPanel = "UIPanel/KeyHelpPanel";
+    public const string BackupPanel = "UIPanel/BackupPanel";
+    public const string BackupOfferPanel = "UIPanel/BackupOfferPanel";
 }

@@ -4,7 +4,7 @@
     { "type": "SavePanel" },
     { "type": "SavePanel_Link", "Btn_Exit": "@Card/Btn_Exit", "Btn_Export": "@Card/Btn_Export", "Btn_Paste": "@Card/Btn_Paste",
       "Btn_File1": "@Card/Btn_File1", "Btn_File2": "@Card/Btn_File2", "Btn_File3": "@Card/Btn_File3",
-      "Text_NoFiles": "@Card/Text_NoFiles", "Text_Status": "@Card/Text_Status" } ],
+      "Text_NoFiles": "@Card/Text_NoFiles", "Text_Status": "@Card/Text_Status", "Btn_Backups": "@Card/Btn_Backups" } ],
   "children": [
     { "name": "Card", "rect": { "size": [960, 1600], "pos": [0, 20] },
       "components": [ { "type": "Image", "Sprite": "UI/panel_bg" } ],
@@ -53,6 +53,12 @@
           ] },
         { "name": "Text_Status", "rect": { "anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-120, 300], "pos": [0, -1060] },
           "components": [ { "type": "Text", "Content": "", "FontSize": 38, "Color": "#8C2F1B" } ] },
+        { "name": "Btn_Backups", "rect": { "anchors": [0.5, 0, 0.5, 0], "pivot": [0.5, 0], "size": [420, 130], "pos": [0, 70] },
+          "components": [ { "type": "Image", "Sprite": "UI/Btn/btn_green_420x130" }, { "type": "Button" } ],
+          "children": [
+            { "name": "Label", "rect": { "anchors": [0, 0, 1, 1], "size": [0, 0], "pos": [0, 5] },
+              "components": [ { "type": "Text", "Content": "存档备份", "FontSize": 50, "Color": "#FFF4D6" } ] }
+          ] },
         { "name": "Btn_Exit", "rect": { "anchors": [1, 1, 1, 1], "size": [100, 100], "pos": [-16, -16] },
           "components": [ { "type": "Image", "Sprite": "UI/Btn/btn_close_96" }, { "type": "Button" } ] }
       ] }

@@ -71,6 +71,7 @@ public sealed class MainPanel : UIBase<MainPanel_Link>
         EventDispatcher.AddEventListener<ulong>(EventKey.OnAddBook, OnAddBook);
         EventDispatcher.AddEventListener<PlayerData>(EventKey.OnLvUp, OnLvUp);
         EventDispatcher.AddEventListener(EventKey.OnRefreshAllList, OnRefreshAllList);
+        EventDispatcher.AddEventListener(EventKey.OnProgressReplaced, OnProgressReplaced);
         if (DataMgr.Instance.BookLoginAdd != 0)
         {
             UIManager.Instance.ShowATip("亲,您退出的时间内共生成书籍" + NumberText.Format(DataMgr.Instance.BookLoginAdd), 1500);
@@ -125,6 +126,13 @@ public sealed class MainPanel : UIBase<MainPanel_Link>
         _bookSlider?.SetDataAndStart(Player.bookData.curSpeed);
     }
 
+    // An import or a restored backup: every number and row shows the other progress.
+    private void OnProgressReplaced()
+    {
+        OnLvUp(Player);
+        m_ui.LLV2_Rank.InitListView(Player.bagItems.Count, OnGetItemByIndex);
+    }
+
     private void OnRefreshAllList() => m_ui.LLV2_Rank.RefreshAllShownItem();
 
     private void ShowBookCount() => m_ui.Text_BookCount.Content = bookCountText.Of(Player.bookData.count);
@@ -136,5 +144,6 @@ public sealed class MainPanel : UIBase<MainPanel_Link>
         EventDispatcher.RemoveEventListener<ulong>(EventKey.OnAddBook, OnAddBook);
         EventDispatcher.RemoveEventListener<PlayerData>(EventKey.OnLvUp, OnLvUp);
         EventDispatcher.RemoveEventListener(EventKey.OnRefreshAllList, OnRefreshAllList);
+        EventDispatcher.RemoveEventListener(EventKey.OnProgressReplaced, OnProgressReplaced);
     }
 }

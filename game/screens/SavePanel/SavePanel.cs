@@ -23,6 +23,11 @@ public sealed class SavePanel : UIBase<SavePanel_Link>
             audio.PlayCommanBtnClick();
             UIManager.CloseUI(UIPanel.SavePanel, true);
         });
+        m_ui.Btn_Backups.OnClick.AddListener(() =>
+        {
+            audio.PlayCommanBtnClick();
+            UIManager.OpenUI(UIPanel.BackupPanel, []);
+        });
         m_ui.Btn_Export.OnClick.AddListener(() =>
         {
             audio.PlayCommanBtnClick();

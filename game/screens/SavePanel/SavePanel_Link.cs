@@ -19,4 +19,6 @@ public sealed class SavePanel_Link : Component
     public Text Text_NoFiles = null!;
 
     public Text Text_Status = null!;
+
+    public Button Btn_Backups = null!;
 }

@@ -81,6 +81,10 @@ public class GameSettingsTests
     [InlineData("--scene", "--scene")]
     [InlineData("--wdth", "--wdth 600")]
     [InlineData("--Window:Wdth", "--Window:Wdth=600")]
+    [InlineData("--restore", "--restore 0")]
+    [InlineData("--backups", "--backups --import f.txt")]
+    [InlineData("Backups:MinutesEverySeconds", "--Backups:MinutesEverySeconds=0")]
+    [InlineData("Backups:MostBytes", "--Backups:MostBytes=lots")]
     public void ABadCommandLine_StopsTheStartWithOneLineNamingWhatItWrote(string name, string commandLine)
     {
         var e = Assert.Throws<FormatException>(() => GameSettings.Read(commandLine.Split(' ')));

@@ -5,7 +5,7 @@ using TestSupport;
 
 namespace Game.Tests.Export;
 
-/// <summary>--export and --import through the built program, on folders of their own.</summary>
+/// <summary>--export, --import, --backups and --restore through the built program, on folders of their own.</summary>
 public sealed class SaveCommandTests : IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "shuguan-export-" + Guid.NewGuid().ToString("N"));
@@ -29,7 +29,9 @@ public sealed class SaveCommandTests : IDisposable
 
     private static string Json(string dir) => Tools.DecryptString(File.ReadAllText(SaveOf(dir)));
 
-    private static string[] KeptAside(string dir) => Directory.GetFiles(dir, DataMgr.SaveFileName + SaveCommands.BeforeImportSuffix + "*");
+    private static List<SaveBackup> KeptAside(string dir) => SaveBackups.List(dir);
+
+    private static string[] Lines(string output) => output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
     [Fact]
     public void ExportThenImport_IntoAFreshFolder_GivesTheSameProgress_AndLeavesTheSourceAlone()
@@ -45,8 +47,8 @@ public sealed class SaveCommandTests : IDisposable
         Assert.Contains(text, exportOutput, StringComparison.Ordinal);
         Assert.Equal(before, File.ReadAllBytes(SaveOf(from)));
         Assert.Equal(SaveFixtures.Text("mid-game"), Json(Path.Combine(root, "fresh")));
-        Assert.Contains("level 2147483646", importOutput, StringComparison.Ordinal);
-        Assert.Contains("there was no save before", importOutput, StringComparison.Ordinal);
+        Assert.Contains("第 2147483646 级", importOutput, StringComparison.Ordinal);
+        Assert.Contains("此前没有存档", importOutput, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -61,10 +63,12 @@ public sealed class SaveCommandTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Equal(SaveFixtures.Text("new-player"), Json(into));
-        string kept = Assert.Single(KeptAside(into));
-        Assert.Equal(before, File.ReadAllBytes(kept));
-        Assert.Contains(kept, output, StringComparison.Ordinal);
-        Assert.Contains("older than", output, StringComparison.Ordinal);
+        var kept = Assert.Single(KeptAside(into));
+        Assert.Equal(SaveBackups.Import, kept.Kind);
+        Assert.Equal(before, File.ReadAllBytes(kept.Path));
+        Assert.Contains(kept.Path, output, StringComparison.Ordinal);
+        Assert.Contains("更旧", output, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(into, "*before-import*"));
     }
 
     [Fact]
@@ -81,8 +85,8 @@ public sealed class SaveCommandTests : IDisposable
         var missing = GameProcess.Run("--import", Path.Combine(root, "missing.txt"), "--data-dir", into);
 
         Assert.Equal((SaveCommands.NoSaveExitCode, SaveCommands.UnusableTextExitCode, SaveCommands.UnusableTextExitCode), (noSave.Code, cutOff.Code, missing.Code));
-        Assert.All((string[])[noSave.Output, cutOff.Output, missing.Output], o => Assert.Single(o.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
-        Assert.Contains("cut off", cutOff.Output, StringComparison.Ordinal);
+        Assert.All((string[])[noSave.Output, cutOff.Output, missing.Output], o => Assert.Single(Lines(o)));
+        Assert.Contains("不完整", cutOff.Output, StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(root, "none.txt")));
         Assert.Equal(before, File.ReadAllBytes(SaveOf(into)));
         Assert.Empty(KeptAside(into));
@@ -109,8 +113,9 @@ public sealed class SaveCommandTests : IDisposable
 
             var import = GameProcess.Run("--import", text, "--data-dir", dir);
             var export = GameProcess.Run("--export", Path.Combine(root, "out.txt"), "--data-dir", dir);
+            var restore = GameProcess.Run("--restore", "1", "--data-dir", dir);
 
-            Assert.Equal((DataMgr.AlreadyRunningExitCode, DataMgr.AlreadyRunningExitCode), (import.Code, export.Code));
+            Assert.Equal((DataMgr.AlreadyRunningExitCode, DataMgr.AlreadyRunningExitCode, DataMgr.AlreadyRunningExitCode), (import.Code, export.Code, restore.Code));
             Assert.Empty(KeptAside(dir));
             Assert.False(File.Exists(Path.Combine(root, "out.txt")));
         }
@@ -120,6 +125,38 @@ public sealed class SaveCommandTests : IDisposable
             running.WaitForExit();
         }
         Assert.Equal(5, CommonExtend.ToObj<PlayerData>(Json(dir))!.bookData.curLv);
+    }
+
+    [Fact]
+    public void Backups_ListsThemNewestFirst_AndRestore_PutsOneBack_AfterBackingUpTheSave()
+    {
+        string dir = Folder("restore", "mid-game");
+        byte[] current = File.ReadAllBytes(SaveOf(dir));
+        string older = Core.SaveBackupsTests.WriteBackupText(dir, "PlayerData-20260101-100000-hourly.json", Tools.EncryptString(SaveFixtures.Text("new-player")));
+        Core.SaveBackupsTests.WriteBackupText(dir, "PlayerData-20260102-100000-minutes.json", "not a save");
+        byte[] olderBytes = File.ReadAllBytes(older);
+
+        var listed = GameProcess.Run("--backups", "--data-dir", dir);
+        var unreadable = GameProcess.Run("--restore", "1", "--data-dir", dir);
+        var missing = GameProcess.Run("--restore", "3", "--data-dir", dir);
+
+        Assert.Equal((0, SaveCommands.UnusableTextExitCode, SaveCommands.NoSuchBackupExitCode), (listed.Code, unreadable.Code, missing.Code));
+        string[] lines = Lines(listed.Output);
+        Assert.Equal(3, lines.Length);
+        Assert.Contains("共有 2 个存档备份", lines[0], StringComparison.Ordinal);
+        Assert.Matches(@"^\s*1\s.*每十分钟\s+无法读取$", lines[1]);
+        Assert.Matches(@"^\s*2\s.*每小时\s+" + BackupText.Describe(SavePreview.Of(SaveFixtures.State("new-player"))) + "$", lines[2]);
+        Assert.All((string[])[unreadable.Output, missing.Output], o => Assert.Single(Lines(o)));
+        Assert.Equal(current, File.ReadAllBytes(SaveOf(dir)));
+
+        var restored = GameProcess.Run("--restore", "2", "--data-dir", dir);
+
+        Assert.Equal(0, restored.Code);
+        Assert.Equal(olderBytes, File.ReadAllBytes(SaveOf(dir)));
+        var kept = SaveBackups.List(dir)[0];
+        Assert.Equal(SaveBackups.Restore, kept.Kind);
+        Assert.Equal(current, File.ReadAllBytes(kept.Path));
+        Assert.Contains(kept.Path, restored.Output, StringComparison.Ordinal);
     }
 
     public void Dispose()

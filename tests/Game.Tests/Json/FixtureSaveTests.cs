@@ -1,8 +1,13 @@
+using Game.Tests.Support;
+
 namespace Game.Tests.Json;
 
 /// <summary>Saves written by earlier builds load to the same state and are written back byte for byte.</summary>
 public class FixtureSaveTests
 {
+    // The enciphered fixture is of the shipped key, whichever key a test before this one set.
+    public FixtureSaveTests() => GameProcess.TakeItsSettings();
+
     [Theory]
     [MemberData(nameof(SaveFixtures.Names), MemberType = typeof(SaveFixtures))]
     public void Fixture_ReadsToItsState_AndIsWrittenBackUnchanged(string name)

@@ -12,11 +12,13 @@ namespace Game.Tests.Support;
 /// </summary>
 internal sealed class PlayedGame : IDisposable
 {
-    public PlayedGame(PlayerData? save = null, string? resourceRoot = null, Func<GameSettings, GameSettings>? change = null)
+    /// <summary>Launches over <paramref name="save"/>; <paramref name="prepare"/> gets the data folder first.</summary>
+    public PlayedGame(PlayerData? save = null, string? resourceRoot = null, Func<GameSettings, GameSettings>? change = null, Action<string>? prepare = null)
     {
         Host = new GameHost(resourceRoot, change: change);
         if (save is not null)
             Host.WriteSave(CommonExtend.ToJson(save));
+        prepare?.Invoke(Host.DataDirectory);
         Host.Launch();
         Host.Driver.Frame();
     }

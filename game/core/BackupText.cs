@@ -1,0 +1,30 @@
+using System.Globalization;
+
+/// <summary>How the backups are told to the player, on the screen and on the command line.</summary>
+internal static class BackupText
+{
+    /// <summary>The player's name of a kind of backup.</summary>
+    public static string KindName(string kind) => kind switch
+    {
+        SaveBackups.Minutes => "每十分钟",
+        SaveBackups.Hourly => "每小时",
+        SaveBackups.Daily => "每日",
+        SaveBackups.Import => "导入前",
+        SaveBackups.Restore => "恢复前",
+        _ => kind,
+    };
+
+    /// <summary>A save's level, books and ranks owned, in a few words.</summary>
+    public static string Describe(SavePreview p) =>
+        string.Create(CultureInfo.InvariantCulture, $"第 {p.Level} 级，书籍 {p.Books}，官阶 {p.RanksOwned} 种");
+
+    /// <summary>A time span as a player says it: seconds, minutes, hours or days, with a space on either side.</summary>
+    public static string Age(TimeSpan age) =>
+        age < TimeSpan.FromMinutes(1) ? $" {Math.Max(0, (int)age.TotalSeconds)} 秒"
+            : age < TimeSpan.FromHours(1) ? $" {(int)age.TotalMinutes} 分钟"
+            : age < TimeSpan.FromDays(1) ? $" {(int)age.TotalHours} 小时"
+            : $" {(int)age.TotalDays} 天";
+
+    /// <summary>A time on this computer's clock.</summary>
+    public static string Local(DateTimeOffset time) => time.ToLocalTime().ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+}
