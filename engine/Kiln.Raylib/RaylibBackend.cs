@@ -57,6 +57,10 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public IAudioDevice Audio => audio;
 
+    public WindowState Window => window.Placement;
+
+    public void ToggleFullScreen() => window.ToggleFullScreen();
+
     /// <summary>The textures uploaded for sprites and not unloaded yet.</summary>
     public int TextureCount => textures.Count;
 
@@ -69,6 +73,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         RL.BeginDrawing();
         drawer.Draw();
         RL.EndDrawing();
+        window.NoteNowAndThen();
     }
 
     /// <inheritdoc/>

@@ -10,7 +10,7 @@ public sealed class Text : Graphic
 
     public string Content = "";
 
-    /// <summary>The height of a line in reference units.</summary>
+    /// <summary>The height of a line in reference units, before the UI's text scale.</summary>
     public float FontSize = 36;
 
     public TextAlignment Alignment = TextAlignment.MiddleCenter;
@@ -44,7 +44,8 @@ public sealed class Text : Graphic
             Rect = screenRect,
             Color = Color.Multiply(StateTint),
             Text = Content,
-            FontSize = FontSize * scale,
+            FontSize = Engine.Ui.TextPixels(FontSize, scale),
+            LeastFontSize = Engine.Ui.LeastTextPixels,
             Alignment = Alignment,
             Wrap = Wrap,
             ShrinkToFit = ShrinkToFit,
