@@ -1,6 +1,6 @@
-using Raylib_cs;
 using Kiln.Hosting;
 using Kiln.UI;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Kiln.Raylib;

@@ -118,7 +118,8 @@ public sealed class TextLayout
             float factor = size / measuredAt;
             BreakLines(text, metrics, measuredAt, factor, wrapWidth);
             float em = metrics.Em(measuredAt) * factor;
-            float height = (lineCount - 1) * em * LineSpacing + em;
+            // Placed at the top or bottom, the lines keep half a line's leading on that side.
+            float height = (lineCount - 1) * em * LineSpacing + em * (1 + LineSpacing) / 2;
             float fit = MathF.Min(c.Rect.Width / WidestLine(), c.Rect.Height / height);
             if (fit >= 1f)
                 return size;
