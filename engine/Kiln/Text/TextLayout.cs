@@ -118,8 +118,9 @@ public sealed class TextLayout
             float factor = size / measuredAt;
             BreakLines(text, metrics, measuredAt, factor, wrapWidth);
             float em = metrics.Em(measuredAt) * factor;
-            // Placed at the top or bottom, the lines keep half a line's leading on that side.
-            float height = (lineCount - 1) * em * LineSpacing + em * (1 + LineSpacing) / 2;
+            // Placed at the top or the bottom, the lines keep half a line's leading on that side.
+            float leading = (int)c.Alignment / 3 == 1 ? 0 : em * (LineSpacing - 1) / 2;
+            float height = (lineCount - 1) * em * LineSpacing + em + leading;
             float fit = MathF.Min(c.Rect.Width / WidestLine(), c.Rect.Height / height);
             if (fit >= 1f)
                 return size;
