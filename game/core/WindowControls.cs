@@ -4,7 +4,7 @@ using Kiln;
 /// The window's own keys and the text size. F11 or Alt+Enter switch full screen; Ctrl with plus
 /// (or =), minus or 0 make every text larger, smaller or as designed, in steps of ten percent. A
 /// change of the text-size preference, from here or from the settings, reaches every text at the
-/// next frame. The window's place is kept as the game quits.
+/// next frame.
 /// </summary>
 public sealed class WindowControls : Component
 {
@@ -38,8 +38,6 @@ public sealed class WindowControls : Component
         }
         ApplyTextSize();
     }
-
-    protected override void OnApplicationQuit() => WindowMemory.Remember(Engine.Backend);
 
     private static void ChangeTextPercent(int percent)
     {
