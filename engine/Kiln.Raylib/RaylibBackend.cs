@@ -64,7 +64,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>The textures uploaded for sprites and not unloaded yet.</summary>
     public int TextureCount => textures.Count;
 
-    public void ReadInput(InputState input) => this.input.Read(input);
+    public void ReadInput(InputState input) => this.input.Read(input, window.Scale);
 
     public void Render(DrawList frame)
     {

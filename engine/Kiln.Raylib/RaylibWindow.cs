@@ -88,9 +88,12 @@ internal sealed class RaylibWindow
             ToggleFullScreen();
     }
 
-    public int Width => RL.GetScreenWidth();
+    /// <summary>The drawing surface's size in pixels (more than the window's points on a scaled display).</summary>
+    public int Width => RL.GetRenderWidth();
 
-    public int Height => RL.GetScreenHeight();
+    public int Height => RL.GetRenderHeight();
+
+    public DisplayScale Scale => DisplayScale.Of(RL.GetScreenWidth(), RL.GetScreenHeight(), RL.GetRenderWidth(), RL.GetRenderHeight());
 
     /// <summary>Where the window stands now; after the display is lost, where it stood last seen.</summary>
     public WindowState Placement
