@@ -4,7 +4,7 @@ using Tindrel;
 
 namespace Game.Tests.Screens;
 
-public sealed class TextSizeTests
+public sealed class WindowAndTextTests
 {
     [Fact]
     public void CtrlKeys_StepTheTextSize_WithinItsRange_AndKeepIt()
@@ -38,6 +38,21 @@ public sealed class TextSizeTests
         game.Host.Driver.Frame();
         Assert.Equal(100, PlayerPreferences.Current.TextPercent);
         Assert.Equal(designed, Drawn(game, "书籍"), 3);
+    }
+
+    [Fact]
+    public void F11_AndAltEnter_SwitchFullScreen()
+    {
+        using var game = new PlayedGame(PlayedGame.Returning());
+        var backend = game.Host.Driver.Backend;
+        game.Host.Driver.PressKey(Key.F11);
+        Assert.True(backend.Window.FullScreen);
+        game.Engine.QueueInput(i => { i.SetKey(Key.LeftAlt, true); i.SetKey(Key.Enter, true); });
+        game.Engine.QueueInput(i => { i.SetKey(Key.Enter, false); i.SetKey(Key.LeftAlt, false); });
+        game.Host.Driver.Frames(2);
+        Assert.False(backend.Window.FullScreen);
+        game.Host.Driver.PressKey(Key.Enter);
+        Assert.False(backend.Window.FullScreen);
     }
 
     public static TheoryData<int, int, int> Sizes()
