@@ -66,6 +66,9 @@ internal sealed record GameSettings
 
     public int Height { get; init; } = 960;
 
+    /// <summary>Whether a width or height was set: then the window opens at that size, not where it closed.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>A font file to try first; null to look for one.</summary>
     public string? Font { get; init; }
 
@@ -255,6 +258,7 @@ internal sealed record GameSettings
             Screenshot = s["Screenshot"],
             Width = s["Window:Width"] is { } width ? Size(width, nameOf("Window:Width")) : 540,
             Height = s["Window:Height"] is { } height ? Size(height, nameOf("Window:Height")) : 960,
+            SizeGiven = s["Window:Width"] is not null || s["Window:Height"] is not null,
             Font = s["Font"] is { Length: > 0 } font ? font : null,
             Scene = s["Scene"] is { Length: > 0 } scene ? scene : null,
             Export = FileOf(s, "Export", nameOf),

@@ -109,6 +109,7 @@ internal static class GameProgram
                 Title = Title,
                 Width = settings.Width,
                 Height = settings.Height,
+                Placement = settings.SizeGiven ? null : WindowMemory.Remembered,
                 FontPath = settings.Font,
                 IconPath = Path.Combine(AppContext.BaseDirectory, IconFile),
                 // The frame-rate cap's wait would be timed as the frame.

@@ -13,6 +13,9 @@ internal static unsafe partial class DisplayLoss
 
     private static int handling;
 
+    /// <summary>True once the display is gone: nothing may ask the window anything any more.</summary>
+    public static bool Happened => Volatile.Read(ref handling) != 0;
+
     /// <summary>Runs once when the display is lost; the window cannot be used in it.</summary>
     public static Action? Lost { get; set; }
 

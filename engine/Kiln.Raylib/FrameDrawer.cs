@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kiln.Text;
 using Kiln.UI;
 using Raylib_cs;
@@ -40,6 +41,10 @@ internal sealed class FrameDrawer(FontAtlas fonts, SpriteTextures textures, Shap
     public void Draw()
     {
         RL.ClearBackground(background);
+        // Pixels of the drawing surface, whatever scale Raylib set up for a scaled display.
+        int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, height, 0, 0, 1));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         bool caretVisible = RL.GetTime() % 1.0 < 0.6;
         for (int i = 0; i < shownCount; i++)
         {
@@ -48,7 +53,10 @@ internal sealed class FrameDrawer(FontAtlas fonts, SpriteTextures textures, Shap
             {
                 if (clip.Width <= 0 || clip.Height <= 0)
                     continue;
-                RL.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+                var box = DisplayScale.ScissorBox(clip, height);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(box.X, box.Y, box.Width, box.Height);
             }
             var colour = ToRaylib(c.Color);
             switch (c.Kind)
@@ -65,7 +73,10 @@ internal sealed class FrameDrawer(FontAtlas fonts, SpriteTextures textures, Shap
                     break;
             }
             if (c.Clip is not null)
-                RL.EndScissorMode();
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableScissorTest();
+            }
         }
     }
 

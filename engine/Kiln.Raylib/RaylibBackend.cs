@@ -57,10 +57,14 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public IAudioDevice Audio => audio;
 
+    public WindowState Window => window.Placement;
+
+    public void ToggleFullScreen() => window.ToggleFullScreen();
+
     /// <summary>The textures uploaded for sprites and not unloaded yet.</summary>
     public int TextureCount => textures.Count;
 
-    public void ReadInput(InputState input) => this.input.Read(input);
+    public void ReadInput(InputState input) => this.input.Read(input, window.Scale);
 
     public void Render(DrawList frame)
     {
@@ -69,6 +73,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         RL.BeginDrawing();
         drawer.Draw();
         RL.EndDrawing();
+        window.NoteNowAndThen();
     }
 
     /// <inheritdoc/>

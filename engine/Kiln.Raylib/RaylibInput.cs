@@ -11,10 +11,10 @@ internal sealed class RaylibInput
     private bool realPrimary;
     private bool realSecondary;
 
-    public void Read(InputState input)
+    public void Read(InputState input, DisplayScale scale)
     {
         // Only what changed is written, so simulated input holds until the player moves or presses.
-        var position = RL.GetMousePosition();
+        var position = scale.ToPixels(RL.GetMousePosition());
         if (position != realPointer)
         {
             realPointer = position;

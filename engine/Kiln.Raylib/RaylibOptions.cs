@@ -1,3 +1,5 @@
+using Kiln.Hosting;
+
 namespace Kiln.Raylib;
 
 /// <summary>How the desktop window is opened.</summary>
@@ -9,6 +11,13 @@ public sealed record RaylibOptions
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;
+
+    /// <summary>
+    /// Where the window opened last time: its position, size, maximised or full screen, brought
+    /// back onto the monitors there are now. Null opens a window of <see cref="Width"/> by
+    /// <see cref="Height"/> where the system puts it.
+    /// </summary>
+    public WindowState? Placement { get; init; }
 
     /// <summary>A PNG for the window's icon; null for the system's default. A missing or broken file is one warning.</summary>
     public string? IconPath { get; init; }

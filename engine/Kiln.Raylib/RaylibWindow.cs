@@ -1,11 +1,23 @@
+using Kiln.Hosting;
+using Kiln.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Kiln.Raylib;
 
-/// <summary>The native window: opening it, its size, the player's request to close it, the clipboard.</summary>
+/// <summary>
+/// The native window: opening it (where it was last time), its size and place, full screen, the
+/// player's request to close it, the clipboard.
+/// </summary>
 internal sealed class RaylibWindow
 {
+    // How often, in frames, the place is noted for a quit that comes after the display is gone.
+    private const int NoteEvery = 30;
+
+    private WindowState noted;
+    private WindowState beforeFullScreen;
+    private int framesSinceNote;
+
     /// <summary>
     /// Raylib crashes the process when it cannot reach a display; this says so plainly instead,
     /// before anything is opened.
@@ -23,10 +35,15 @@ internal sealed class RaylibWindow
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: under software OpenGL it costs a good share of the start and half of
         // every frame. ShapeDrawer smooths the curves instead; straight edges need nothing.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // High DPI: the window keeps its apparent size on a scaled display and draws at the
+        // display's own pixels (see DisplayScale).
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        if (options.Placement is { } placement)
+            Place(placement);
+        noted = Read();
         DisplayLoss.Watch();
         if (options.IconPath is { } icon)
             SetIcon(icon);
@@ -53,9 +70,72 @@ internal sealed class RaylibWindow
         RL.UnloadImage(image);
     }
 
-    public int Width => RL.GetScreenWidth();
+    // Monitors are known only once the window is open, so the window opens first and moves.
+    private void Place(in WindowState wanted)
+    {
+        Span<Rect> monitors = stackalloc Rect[Math.Clamp(RL.GetMonitorCount(), 0, 16)];
+        for (int i = 0; i < monitors.Length; i++)
+        {
+            var at = RL.GetMonitorPosition(i);
+            monitors[i] = new Rect(at.X, at.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i));
+        }
+        var fitted = WindowFit.OntoMonitors(wanted, monitors);
+        RL.SetWindowSize(fitted.Width, fitted.Height);
+        RL.SetWindowPosition(fitted.X, fitted.Y);
+        if (fitted.Maximized)
+            RL.MaximizeWindow();
+        if (fitted.FullScreen)
+            ToggleFullScreen();
+    }
 
-    public int Height => RL.GetScreenHeight();
+    /// <summary>The drawing surface's size in pixels (more than the window's points on a scaled display).</summary>
+    public int Width => RL.GetRenderWidth();
+
+    public int Height => RL.GetRenderHeight();
+
+    public DisplayScale Scale => DisplayScale.Of(RL.GetScreenWidth(), RL.GetScreenHeight(), RL.GetRenderWidth(), RL.GetRenderHeight());
+
+    /// <summary>Where the window stands now; after the display is lost, where it stood last seen.</summary>
+    public WindowState Placement
+    {
+        get
+        {
+            if (!DisplayLoss.Happened)
+                noted = Read();
+            return noted;
+        }
+    }
+
+    /// <summary>Notes the place now and then, for <see cref="Placement"/> after the display is gone.</summary>
+    public void NoteNowAndThen()
+    {
+        if (++framesSinceNote < NoteEvery)
+            return;
+        framesSinceNote = 0;
+        noted = Read();
+    }
+
+    private bool IsFullScreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private WindowState Read()
+    {
+        if (IsFullScreen)
+            return beforeFullScreen with { FullScreen = true };
+        var at = RL.GetWindowPosition();
+        return new WindowState((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), RL.IsWindowMaximized());
+    }
+
+    /// <summary>
+    /// Borderless over the whole monitor rather than a change of video mode: it switches at once,
+    /// leaves the other monitors alone, and works the same under a virtual screen.
+    /// </summary>
+    public void ToggleFullScreen()
+    {
+        if (!IsFullScreen)
+            beforeFullScreen = Read();
+        RL.ToggleBorderlessWindowed();
+        noted = Read();
+    }
 
     public bool CloseRequested => RL.WindowShouldClose();
 

@@ -160,6 +160,8 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
 
     protected override void OnApplicationQuit()
     {
+        // Before the folder is let go: the preferences are stored only while it is held.
+        WindowMemory.Remember(Engine.Backend);
         SaveConfig();
         FlushSave();
         ReleaseFolder();

@@ -72,7 +72,7 @@ internal sealed class BannerView : Component
         var cta = UiKit.Box(frame, "Cta", UiKit.Anchors(1, 0.5f, 1, 0.5f), new Vector2(1, 0.5f), new Vector2(200, 70), new Vector2(-96, 0));
         UiKit.Fill(cta, UiKit.Gold, 35);
         UiKit.Label(UiKit.Stretch(cta, "Label"), "查看详情", 34, UiKit.Hex(0x6E1D12));
-        var tag = UiKit.Box(frame, "AdTag", UiKit.Anchors(0, 0, 0, 0), Vector2.Zero, new Vector2(68, 34), new Vector2(6, 6));
+        var tag = UiKit.Box(frame, "AdTag", UiKit.Anchors(0, 0, 0, 0), Vector2.Zero, new Vector2(96, 48), new Vector2(6, 6));
         UiKit.Fill(tag, new Color(0, 0, 0, 0.4f), 8);
         UiKit.Label(UiKit.Stretch(tag, "Label"), "广告", 24, new Color(1, 1, 1, 0.9f));
         UiKit.Button(frame, "Btn_Dislike", UiKit.Anchors(1, 1, 1, 1), new Vector2(1, 1), new Vector2(60, 60), new Vector2(-14, -14),

@@ -20,6 +20,10 @@ public sealed class HeadlessBackend(int width = 540, int height = 960) : IBacken
 
     public bool HasScreen => false;
 
+    public WindowState Window { get; set; } = new(0, 0, width, height);
+
+    public void ToggleFullScreen() => Window = Window with { FullScreen = !Window.FullScreen };
+
     /// <summary>What the most recent frame drew.</summary>
     public DrawList LastFrame { get; } = new();
 

@@ -23,6 +23,15 @@ public interface IBackend
     /// </summary>
     bool HasScreen { get; }
 
+    /// <summary>
+    /// Where the window stands on the desktop now, to be opened there again; a backend without a
+    /// window answers the placement it was given.
+    /// </summary>
+    WindowState Window { get; }
+
+    /// <summary>Makes the window fill its monitor, or a window again where it was before.</summary>
+    void ToggleFullScreen();
+
     /// <summary>The sound output; a silent one where there is no sound device.</summary>
     IAudioDevice Audio { get; }
 

@@ -113,12 +113,14 @@ public sealed class TextLayout
             return measuredAt;
         float wrapWidth = c.Wrap ? c.Rect.Width : float.PositiveInfinity;
         float size = measuredAt;
-        for (int step = 0; step < MostFitSteps && size > 1f; step++)
+        for (int step = 0; step < MostFitSteps && size > Least(c); step++)
         {
             float factor = size / measuredAt;
             BreakLines(text, metrics, measuredAt, factor, wrapWidth);
             float em = metrics.Em(measuredAt) * factor;
-            float height = (lineCount - 1) * em * LineSpacing + em;
+            // Placed at the top or the bottom, the lines keep half a line's leading on that side.
+            float leading = (int)c.Alignment / 3 == 1 ? 0 : em * (LineSpacing - 1) / 2;
+            float height = (lineCount - 1) * em * LineSpacing + em + leading;
             float fit = MathF.Min(c.Rect.Width / WidestLine(), c.Rect.Height / height);
             if (fit >= 1f)
                 return size;
@@ -126,8 +128,10 @@ public sealed class TextLayout
             // so it steps down no more than a tenth at a time.
             size *= c.Wrap ? MathF.Max(fit, 0.9f) : fit * 0.999f;
         }
-        return MathF.Max(size, 1f);
+        return MathF.Max(size, Least(c));
     }
+
+    private static float Least(in DrawCommand c) => MathF.Max(1f, MathF.Min(c.LeastFontSize, c.FontSize));
 
     private float WidestLine()
     {

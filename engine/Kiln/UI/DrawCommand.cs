@@ -32,6 +32,9 @@ public readonly record struct DrawCommand
     /// </summary>
     public bool ShrinkToFit { get; init; }
 
+    /// <summary>The size, in pixels, that shrinking to fit stops at.</summary>
+    public float LeastFontSize { get; init; }
+
     /// <summary>Drawing outside this rectangle is cut away.</summary>
     public Rect? Clip { get; init; }
 

@@ -10,7 +10,7 @@ public sealed class Text : Graphic
 
     public string Content = "";
 
-    /// <summary>The height of a line in reference units.</summary>
+    /// <summary>The height of a line in reference units, before the UI's text scale.</summary>
     public float FontSize = 36;
 
     public TextAlignment Alignment = TextAlignment.MiddleCenter;
@@ -35,6 +35,8 @@ public sealed class Text : Graphic
     {
         if (Content.Length == 0 && CaretIndex < 0)
             return;
+        var ui = Engine.Ui;
+        float size = ui.TextPixels(FontSize, scale);
         Rect? cut = clip;
         if (Clip)
             cut = clip is { } outer ? outer.Intersect(screenRect) : screenRect;
@@ -44,10 +46,13 @@ public sealed class Text : Graphic
             Rect = screenRect,
             Color = Color.Multiply(StateTint),
             Text = Content,
-            FontSize = FontSize * scale,
+            FontSize = size,
+            LeastFontSize = ui.LeastTextPixels,
             Alignment = Alignment,
             Wrap = Wrap,
-            ShrinkToFit = ShrinkToFit,
+            // Grown past its design (a larger text size, the least size on a small window), a text
+            // grows only as far as its box has room.
+            ShrinkToFit = ShrinkToFit || size > FontSize * scale,
             Clip = cut,
             Caret = CaretIndex,
             Source = Object,

@@ -37,6 +37,18 @@ public sealed class UiSystem
     /// </summary>
     public bool KeyboardTaken { get; internal set; }
 
+    /// <summary>What every text's size is multiplied by; 1 draws the sizes the templates give.</summary>
+    public float TextScale { get; set; } = 1f;
+
+    /// <summary>
+    /// The smallest size, in screen pixels, that any text is drawn at, whatever the window's size,
+    /// the scale or shrinking to fit; 0 for none. Layouts give their texts room for it.
+    /// </summary>
+    public float LeastTextPixels { get; set; }
+
+    /// <summary>The size in screen pixels that text of <paramref name="fontSize"/> reference units is drawn at.</summary>
+    public float TextPixels(float fontSize, float canvasScale) => MathF.Max(fontSize * TextScale * canvasScale, LeastTextPixels);
+
     /// <summary>The widget that has the keyboard, or null.</summary>
     public IFocusable? Focused { get; private set; }
 

@@ -26,9 +26,9 @@
                 { "name": "Label", "rect": { "anchors": [0, 0, 1, 1], "size": [0, 0], "pos": [0, 6] },
                   "components": [ { "type": "Text", "Content": "进入游戏", "FontSize": 64, "Color": "#6E1D12" } ] }
               ] },
-            { "name": "AdviceBand", "rect": { "anchors": [0, 0, 1, 0], "pivot": [0.5, 0], "size": [0, 150] },
+            { "name": "AdviceBand", "rect": { "anchors": [0, 0, 1, 0], "pivot": [0.5, 0], "size": [0, 210] },
               "components": [ { "type": "Image", "Color": "#0B0F1AC7", "RaycastTarget": false } ] },
-            { "name": "Advice", "rect": { "anchors": [0, 0, 1, 0], "pivot": [0.5, 0], "size": [-100, 150] },
+            { "name": "Advice", "rect": { "anchors": [0, 0, 1, 0], "pivot": [0.5, 0], "size": [-40, 200] },
               "components": [ { "type": "Text", "Content": "抵制不良游戏，拒绝盗版游戏。注意自我保护，谨防受骗上当。\n适度游戏益脑，沉迷游戏伤身。合理安排时间，享受健康生活。", "FontSize": 32, "Color": "#FFF4D6B3" } ] }
           ] }
       ] }

@@ -40,9 +40,9 @@
             { "name": "SpeedPlate", "rect": { "anchors": [0, 1, 0, 1], "pivot": [0, 1], "size": [360, 68], "pos": [214, -228] },
               "components": [ { "type": "Image", "Color": "#00000040", "CornerRadius": 34, "RaycastTarget": false } ],
               "children": [
-                { "name": "Label", "rect": { "anchors": [0, 0, 1, 1], "size": [-56, 0] },
+                { "name": "Label", "rect": { "anchors": [0, 0, 0.55, 1], "size": [-28, 0], "pos": [14, 0] },
                   "components": [ { "type": "Text", "Content": "每秒产出", "FontSize": 38, "Color": "#F6D27A", "Alignment": "MiddleLeft" } ] },
-                { "name": "Text_Speed", "rect": { "anchors": [0, 0, 1, 1], "size": [-56, 0] },
+                { "name": "Text_Speed", "rect": { "anchors": [0.55, 0, 1, 1], "size": [-28, 0], "pos": [-14, 0] },
                   "components": [ { "type": "Text", "Content": "0/s", "FontSize": 42, "Color": "#FFF4D6", "Alignment": "MiddleRight", "ShrinkToFit": true } ] }
               ] },
             { "name": "Btn_Sound", "rect": { "anchors": [1, 1, 1, 1], "pivot": [1, 1], "size": [124, 124], "pos": [-188, -52] },
@@ -72,7 +72,7 @@
                 { "name": "Shine", "rect": { "anchors": [0, 0.5, 1, 1], "size": [-24, -6], "pos": [0, -2] },
                   "components": [ { "type": "Image", "Color": "#FFFFFF1F", "CornerRadius": 8, "RaycastTarget": false } ] }
               ] },
-            { "name": "BarLabel", "rect": { "anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-88, 44], "pos": [0, -386] },
+            { "name": "BarLabel", "rect": { "anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-88, 58], "pos": [0, -384] },
               "components": [ { "type": "Text", "Content": "苦读中……", "FontSize": 34, "Color": "#F6D27ACC", "Alignment": "MiddleRight" } ] }
           ] },
         { "name": "Actions", "rect": { "anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [0, 250], "pos": [0, -478] },
@@ -117,9 +117,9 @@
               "components": [ { "type": "Text", "Content": "官 阶 名 录", "FontSize": 54, "Color": "#FFF4D6" } ] }
           ] },
         { "name": "LLV2_Rank", "rect": { "anchors": [0, 0, 1, 1], "offsetMin": [0, 24], "offsetMax": [0, -910] },
-          "components": [ { "type": "Image", "Color": "#00000000" }, { "type": "ListView", "Spacing": 22, "ItemHeight": 300 } ],
+          "components": [ { "type": "Image", "Color": "#00000000" }, { "type": "ListView", "Spacing": 22, "ItemHeight": 350 } ],
           "children": [
-            { "name": "RankItem", "active": false, "rect": { "anchors": [0.5, 1, 0.5, 1], "pivot": [0.5, 1], "size": [1000, 300] },
+            { "name": "RankItem", "active": false, "rect": { "anchors": [0.5, 1, 0.5, 1], "pivot": [0.5, 1], "size": [1000, 350] },
               "components": [ { "type": "Image", "Sprite": "UI/row_bg" }, { "type": "RankItem" } ],
               "children": [
                 { "name": "IconBg", "rect": { "anchors": [0, 0.5, 0, 0.5], "pivot": [0, 0.5], "size": [176, 176], "pos": [44, 0] },
@@ -132,7 +132,7 @@
                   "components": [ { "type": "Text", "Content": "官阶：", "FontSize": 48, "Color": "#3B2A1A", "Alignment": "MiddleLeft", "Wrap": false } ] },
                 { "name": "Text_count", "rect": { "anchors": [1, 1, 1, 1], "pivot": [1, 1], "size": [280, 66], "pos": [-40, -24] },
                   "components": [ { "type": "Text", "Content": "数量：0", "FontSize": 42, "Color": "#9C2A1B", "Alignment": "MiddleRight", "Wrap": false, "ShrinkToFit": true } ] },
-                { "name": "Text_unlockRule", "rect": { "anchors": [0, 1, 1, 1], "pivot": [0, 1], "size": [-292, 84], "pos": [252, -92] },
+                { "name": "Text_unlockRule", "rect": { "anchors": [0, 1, 1, 1], "pivot": [0, 1], "size": [-292, 120], "pos": [252, -92] },
                   "components": [ { "type": "Text", "Content": "", "FontSize": 34, "Color": "#7A5C3E", "Alignment": "UpperLeft", "ShrinkToFit": true } ] },
                 { "name": "Slider_composeCount", "rect": { "anchors": [0, 0, 0, 0], "pivot": [0, 0.5], "size": [300, 34], "pos": [262, 70] },
                   "components": [

@@ -74,7 +74,13 @@ public class SimulatedInputTests
 
         public bool HasScreen => false;
 
+        public WindowState Window => new(0, 0, 540, 960);
+
         public IAudioDevice Audio { get; } = new RecordingAudioDevice();
+
+        public void ToggleFullScreen()
+        {
+        }
 
         public void ReadInput(InputState input)
         {

@@ -99,12 +99,12 @@ public class TextLayoutTests
             ("12345", false, new Rect(0, 0, 200, 100), 40),
             // Eight digits of 20 px in 100 px: 25 px.
             ("12345678", false, new Rect(0, 0, 100, 100), 25),
-            // Too low for one line of 40 px.
-            ("12", false, new Rect(0, 0, 200, 20), 20),
+            // Too low for one line of 40 px; at the top a line keeps half its leading above it.
+            ("12", false, new Rect(0, 0, 200, 20), 20 / 1.1f),
             // Every line of its own must fit: the longer decides.
             ("1234\n12345678", false, new Rect(0, 0, 100, 200), 25),
-            // Wrapped: at 22.7 px four ideographs make a line and two lines fill the 50 px.
-            ("书官书官书官书官", true, new Rect(0, 0, 100, 50), 50 / 2.2f),
+            // Wrapped: at 21.7 px four ideographs make a line and two lines, with the half leading, fill the 50 px.
+            ("书官书官书官书官", true, new Rect(0, 0, 100, 50), 50 / 2.3f),
             // Nothing to fit in.
             ("12345678", false, new Rect(0, 0, 0, 100), 40)])
         {

@@ -19,6 +19,7 @@ public class GameSettingsTests
             Realtime = true,
             Width = 600,
             Height = 700,
+            SizeGiven = true,
             Font = "f.ttf",
             DataDirectory = "d",
             Frames = 9,

@@ -1,0 +1,55 @@
+using Kiln;
+
+/// <summary>
+/// The window's own keys and the text size. F11 or Alt+Enter switch full screen; Ctrl with plus
+/// (or =), minus or 0 make every text larger, smaller or as designed, in steps of ten percent. A
+/// change of the text-size preference, from here or from the settings, reaches every text at the
+/// next frame.
+/// </summary>
+public sealed class WindowControls : Component
+{
+    /// <summary>No text is drawn smaller than this many screen pixels, at any window or text size.</summary>
+    public const float LeastTextPixels = 12f;
+
+    public const int TextPercentStep = 10;
+
+    private int seenVersion = -1;
+
+    protected override void OnCreate()
+    {
+        Engine.Ui.LeastTextPixels = LeastTextPixels;
+        ApplyTextSize();
+    }
+
+    protected override void OnUpdate()
+    {
+        var input = Engine.Input;
+        bool alt = input.IsHeld(Key.LeftAlt) || input.IsHeld(Key.RightAlt);
+        if (input.WentDown(Key.F11) || (alt && input.WentDown(Key.Enter)))
+            Engine.Backend.ToggleFullScreen();
+        if (input.IsHeld(Key.LeftControl) || input.IsHeld(Key.RightControl))
+        {
+            if (input.WentDown(Key.Equal) || input.WentDown(Key.KeypadAdd))
+                ChangeTextPercent(PlayerPreferences.Current.TextPercent + TextPercentStep);
+            else if (input.WentDown(Key.Minus) || input.WentDown(Key.KeypadSubtract))
+                ChangeTextPercent(PlayerPreferences.Current.TextPercent - TextPercentStep);
+            else if (input.WentDown(Key.Digit0) || input.WentDown(Key.Keypad0))
+                ChangeTextPercent(100);
+        }
+        ApplyTextSize();
+    }
+
+    private static void ChangeTextPercent(int percent)
+    {
+        if (percent != PlayerPreferences.Current.TextPercent)
+            PlayerPreferences.Change(p => p.TextPercent = percent);
+    }
+
+    private void ApplyTextSize()
+    {
+        if (seenVersion == PlayerPreferences.Version)
+            return;
+        seenVersion = PlayerPreferences.Version;
+        Engine.Ui.TextScale = PlayerPreferences.Current.TextPercent / 100f;
+    }
+}
