@@ -57,6 +57,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public IAudioDevice Audio => audio;
 
+    public bool IsFocused => RL.IsWindowFocused() && !RL.IsWindowMinimized();
+
     /// <summary>The textures uploaded for sprites and not unloaded yet.</summary>
     public int TextureCount => textures.Count;
 
