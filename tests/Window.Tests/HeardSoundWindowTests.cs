@@ -15,6 +15,9 @@ public sealed class HeardSoundWindowTests : IDisposable
     // click can be told by its place in the recording.
     private static readonly double[] Gaps = [1.0, 2.5, 1.5];
 
+    // A volume's gain is its square: 25 % plays at a sixteenth of the level of 100 %.
+    private const double QuarterVolume = 0.25 * 0.25;
+
     private readonly string folder = GameProcess.NewFolder("shuguan-heard-");
     private readonly SoundServer sound = SoundServer.Start();
     private readonly Process xServer;
@@ -41,8 +44,8 @@ public sealed class HeardSoundWindowTests : IDisposable
         Assert.True(quietClicks.Count == clicks.Count, $"{quietClicks.Count} sounds heard at volume 25: {quiet.Levels()}");
         for (int i = 0; i < clicks.Count; i++)
         {
-            double ratio = quiet.Loudest(quietClicks[i].Start, quietClicks[i].End) / loud.Loudest(clicks[i].Start, clicks[i].End);
-            AssertNear(AudioSourceManager.Loudness(25), ratio, $"click {i + 1}");
+            double ratio = Level(quiet, quietClicks[i].Start) / Level(loud, clicks[i].Start);
+            AssertNear(QuarterVolume, ratio, $"click {i + 1}");
         }
     }
 
@@ -71,7 +74,7 @@ public sealed class HeardSoundWindowTests : IDisposable
         // The music goes on without a break until the game ends.
         Assert.True(loud.Sounds(loudStart, gap: 0.5).Count == 1, loud.Levels());
         double ratio = quiet.Rms(quietStart + 0.5, quietStart + 4.5) / loud.Rms(loudStart + 0.5, loudStart + 4.5);
-        AssertNear(AudioSourceManager.Loudness(25), ratio, "the music");
+        AssertNear(QuarterVolume, ratio, "the music");
     }
 
     [SoundServerFact]
@@ -196,6 +199,9 @@ public sealed class HeardSoundWindowTests : IDisposable
     /// <summary>True when the last 300 ms recorded are all sound.</summary>
     private static bool Playing(SoundRecording heard) =>
         heard.Seconds > 0.3 && heard.Sounds(heard.Seconds - 0.3, gap: 0.05) is [var only] && only.End - only.Start > 0.25;
+
+    /// <summary>The level of a click, over a stretch that holds all of it whether it starts loud or quietly.</summary>
+    private static double Level(SoundRecording heard, double start) => heard.Rms(start - 0.05, start + 0.5);
 
     private static double FirstSound(SoundRecording heard) =>
         heard.Sounds() is [var first, ..] ? first.Start : throw new Xunit.Sdk.XunitException("nothing was heard: " + heard.Levels());

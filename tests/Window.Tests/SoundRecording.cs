@@ -56,15 +56,6 @@ internal sealed class SoundRecording
         return Math.Sqrt(sum / (b - a));
     }
 
-    /// <summary>The loudest 10 ms window from <paramref name="from"/> to <paramref name="to"/> seconds.</summary>
-    public double Loudest(double from, double to)
-    {
-        double most = 0;
-        for (double t = from; t + Window <= to; t += Window)
-            most = Math.Max(most, Rms(t, t + Window));
-        return most;
-    }
-
     /// <summary>
     /// The sounds heard from <paramref name="from"/> seconds on: runs of windows louder than
     /// silence, a run ending at the first <paramref name="gap"/> seconds of silence; start and end in seconds.
