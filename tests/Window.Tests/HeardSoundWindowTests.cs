@@ -24,7 +24,18 @@ public sealed class HeardSoundWindowTests : IDisposable
     private readonly int display;
     private readonly StringBuilder output = new();
 
-    public HeardSoundWindowTests() => (xServer, display) = DisplayLossWindowTests.StartXServer();
+    public HeardSoundWindowTests()
+    {
+        try
+        {
+            (xServer, display) = DisplayLossWindowTests.StartXServer();
+        }
+        catch
+        {
+            sound.Dispose();
+            throw;
+        }
+    }
 
     [SoundServerFact]
     public void EachTap_SoundsAClickAtItsTime_AndTheClickVolumeScalesIt()
