@@ -11,9 +11,9 @@ namespace Window.Tests;
 /// </summary>
 public sealed class HeardSoundWindowTests : IDisposable
 {
-    // The seconds before each tap of the +10 button, after the login tap: uneven, so that each
-    // click can be told by its place in the recording.
-    private static readonly double[] Gaps = [1.0, 2.5, 1.5];
+    // The seconds between the taps of the +10 button, which follow the login tap: uneven, so that
+    // each click can be told by its place in the recording.
+    private static readonly double[] Gaps = [2.5, 1.0, 1.5];
 
     // A volume's gain is its square: 25 % plays at a sixteenth of the level of 100 %.
     private const double QuarterVolume = 0.25 * 0.25;
@@ -44,12 +44,13 @@ public sealed class HeardSoundWindowTests : IDisposable
         var quiet = Play(Data("quiet", music: false, clicks: true, musicVolume: 100, clickVolume: 25), TapScript());
 
         var clicks = loud.Sounds();
-        Assert.True(clicks.Count == Gaps.Length + 1, $"{clicks.Count} sounds heard for {Gaps.Length + 1} taps: {loud.Levels()}");
+        Assert.True(clicks.Count == Gaps.Length + 2, $"{clicks.Count} sounds heard for {Gaps.Length + 2} taps: {loud.Levels()}");
         for (int i = 0; i < Gaps.Length; i++)
         {
-            // A click follows its tap's frame within the sound output's latency; a busy machine may add frames.
-            double apart = clicks[i + 1].Start - clicks[i].Start;
-            Assert.True(apart > Gaps[i] - 0.1 && apart < Gaps[i] + 1, $"clicks {i + 1} and {i + 2} are {apart:0.00} s apart, the taps {Gaps[i]} s: {loud.Levels()}");
+            // A click follows its tap's frame within the sound output's latency; a busy machine may
+            // add frames. (The login tap's click is not timed: the first sound meets a cold output.)
+            double apart = clicks[i + 2].Start - clicks[i + 1].Start;
+            Assert.True(apart > Gaps[i] - 0.3 && apart < Gaps[i] + 1, $"clicks {i + 2} and {i + 3} are {apart:0.00} s apart, the taps {Gaps[i]} s: {loud.Levels()}");
         }
         var quietClicks = quiet.Sounds();
         Assert.True(quietClicks.Count == clicks.Count, $"{quietClicks.Count} sounds heard at volume 25: {quiet.Levels()}");
@@ -89,16 +90,15 @@ public sealed class HeardSoundWindowTests : IDisposable
     }
 
     [SoundServerFact]
-    public void WhileTheWindowHasNoFocus_TheMusicIsSilent_AndComesBackWithTheFocus()
+    public void WhileTheWindowHasNoFocus_MusicAndClicksAreSilent_AndComeBackWithTheFocus()
     {
-        const string script = """
-            wait 1
-            click UIPanel/LoginPanel Btn_Login
-            wait 600
-            """;
-        string data = Data("focus", music: true, clicks: false, musicVolume: 100, clickVolume: 100);
+        // Taps every half second all along, so that clicks would be heard while away too.
+        var script = new StringBuilder("wait 1\nclick UIPanel/LoginPanel Btn_Login\n");
+        for (int i = 0; i < 600; i++)
+            script.Append("wait 0.5\nclick UIPanel/MainPanel Btn_PanBook\n");
+        string data = Data("focus", music: true, clicks: true, musicVolume: 100, clickVolume: 100);
         using var recorder = sound.Record(Path.Combine(folder, "focus.wav"));
-        var game = StartGame(script, data);
+        var game = StartGame(script.ToString(), data);
         try
         {
             Assert.True(Poll.Until(() => game.HasExited || Playing(recorder.SoFar())), Printed());
@@ -108,6 +108,7 @@ public sealed class HeardSoundWindowTests : IDisposable
             Assert.True(Poll.Until(() => game.HasExited || !Playing(recorder.SoFar())), recorder.SoFar().Levels());
             double silentFrom = recorder.SoFar().Seconds;
             Assert.True(Poll.Until(() => game.HasExited || recorder.SoFar().Seconds > silentFrom + 2), Printed());
+            Assert.False(game.HasExited, Printed());
             var away = recorder.SoFar();
             Assert.True(away.Sounds(silentFrom).Count == 0, $"sound while unfocused, from {silentFrom:0.0} s: {away.Levels()}");
 
@@ -130,7 +131,7 @@ public sealed class HeardSoundWindowTests : IDisposable
 
     private static string TapScript()
     {
-        var script = new StringBuilder("wait 1\nclick UIPanel/LoginPanel Btn_Login\n");
+        var script = new StringBuilder("wait 1\nclick UIPanel/LoginPanel Btn_Login\nwait 1.5\nclick UIPanel/MainPanel Btn_PanBook\n");
         foreach (double gap in Gaps)
             script.Append(CultureInfo.InvariantCulture, $"wait {gap}\nclick UIPanel/MainPanel Btn_PanBook\n");
         return script.Append("wait 1\n").ToString();

@@ -72,7 +72,14 @@ internal sealed class SoundServer : IDisposable
         var process = Process.Start(Command(runtime, "parec", "-d", SinkName + ".monitor", "--file-format=wav",
             "--rate=" + SoundRecording.Rate, "--channels=2", "--format=s16le", wav))!;
         Drain(process);
-        return new Recorder(process, wav);
+        var recorder = new Recorder(process, wav);
+        // What plays before the recording runs would be lost, and sounds compared across recordings misplaced.
+        if (!Poll.Until(() => process.HasExited || (File.Exists(wav) && recorder.SoFar().Seconds > 0.2)) || process.HasExited)
+        {
+            recorder.Dispose();
+            throw new InvalidOperationException("the recorder (parec) did not start recording");
+        }
+        return recorder;
     }
 
     public void Dispose()
