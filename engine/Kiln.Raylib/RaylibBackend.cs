@@ -61,6 +61,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void ToggleFullScreen() => window.ToggleFullScreen();
 
+    public bool IsFocused => RL.IsWindowFocused() && !RL.IsWindowMinimized();
+
     /// <summary>The textures uploaded for sprites and not unloaded yet.</summary>
     public int TextureCount => textures.Count;
 

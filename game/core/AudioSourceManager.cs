@@ -5,7 +5,8 @@ using Tindrel;
 /// <summary>
 /// Plays the background music and the click sound on the two audio sources of "soundMgr" (the
 /// first plays the music, the second the clicks) and keeps the two sound switches in step with
-/// the save. Main thread only.
+/// the save. The volumes of the preferences scale the two sources, and both fall silent while the
+/// player is away from the window if the preferences ask for it. Main thread only.
 /// </summary>
 public sealed class AudioSourceManager : ComponentSingleton<AudioSourceManager>
 {
@@ -15,6 +16,12 @@ public sealed class AudioSourceManager : ComponentSingleton<AudioSourceManager>
     private bool playEffectMusic = true;
     private bool playBGMusic;
     private AudioClip? effectClip;
+
+    // The sources' own volumes, as the scene sets them; the preferences scale these.
+    private float musicLevel;
+    private float clickLevel;
+    private int appliedVersion;
+    private bool appliedHeard;
 
     /// <summary>Music switch as last read from or written to the save.</summary>
     public bool IsBGMusicOn => playBGMusic;
@@ -35,6 +42,36 @@ public sealed class AudioSourceManager : ComponentSingleton<AudioSourceManager>
             playBGMusic = player.isOpenBgMusic;
             playEffectMusic = player.isOpenEffectMusic;
         }
+        if (Music is { } music && Effects is { } effects)
+        {
+            musicLevel = music.Volume;
+            clickLevel = effects.Volume;
+            ApplyVolumes(force: true);
+        }
+    }
+
+    /// <summary>The gain of a volume from 0 to 100: its square, so that equal steps sound about equal.</summary>
+    public static float Loudness(int percent)
+    {
+        float f = Math.Clamp(percent, 0, 100) / 100f;
+        return f * f;
+    }
+
+    protected override void OnUpdate() => ApplyVolumes(force: false);
+
+    /// <summary>Sets both sources' volumes when the preferences or the player's presence at the window changed.</summary>
+    private void ApplyVolumes(bool force)
+    {
+        if (Music is not { } music || Effects is not { } effects)
+            return;
+        var preferences = PlayerPreferences.Current;
+        bool heard = !preferences.MuteWhenUnfocused || Engine.Backend.IsFocused;
+        if (!force && PlayerPreferences.Version == appliedVersion && heard == appliedHeard)
+            return;
+        appliedVersion = PlayerPreferences.Version;
+        appliedHeard = heard;
+        music.Volume = heard ? musicLevel * Loudness(preferences.MusicVolume) : 0f;
+        effects.Volume = heard ? clickLevel * Loudness(preferences.ClickVolume) : 0f;
     }
 
     private AudioSource? Music => audioSource.Length >= 2 ? audioSource[0] : null;

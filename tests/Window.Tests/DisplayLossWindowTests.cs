@@ -69,7 +69,7 @@ public class DisplayLossWindowTests
     private static long Login(PlayerData player) => long.Parse(player.lastLogin!, CultureInfo.InvariantCulture);
 
     /// <summary>An X server of this test's own on a display number that nothing uses; ready once it listens.</summary>
-    private static (Process Server, int Display) StartXServer()
+    internal static (Process Server, int Display) StartXServer()
     {
         // Far above the numbers that xvfb-run -a hands out (from 99 up), which other test runs may hold.
         for (int n = 300 + Random.Shared.Next(200), tries = 0; tries < 50; n++, tries++)

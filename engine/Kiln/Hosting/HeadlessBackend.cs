@@ -33,6 +33,9 @@ public sealed class HeadlessBackend(int width = 540, int height = 960) : IBacken
 
     public IAudioDevice Audio => Sounds;
 
+    /// <summary>Whether the player is at the window; a test sets it to stand for a focus change.</summary>
+    public bool IsFocused { get; set; } = true;
+
     public void ReadInput(InputState input)
     {
     }

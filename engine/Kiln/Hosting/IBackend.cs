@@ -35,6 +35,9 @@ public interface IBackend
     /// <summary>The sound output; a silent one where there is no sound device.</summary>
     IAudioDevice Audio { get; }
 
+    /// <summary>True while the player is at the window: it has the focus and is not minimised.</summary>
+    bool IsFocused => true;
+
     /// <summary>
     /// Writes what the player did since the last call into <paramref name="input"/>, which the
     /// engine has begun for this frame. Only changes are written (a move, a press, a release), so

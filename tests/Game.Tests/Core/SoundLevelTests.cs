@@ -1,0 +1,63 @@
+using Game.Tests.Support;
+using Kiln.Audio;
+
+namespace Game.Tests.Core;
+
+public class SoundLevelTests
+{
+    private const string Music = "1 - Arctic Piano";
+    private const string Click = "SFX_UI_Click_Organic_Metallic_Plastic_Select_1";
+
+    [Fact]
+    public void TheVolumes_ScaleTheMusicAndTheClicks_AtOnce_WhenThePreferencesChange()
+    {
+        using var game = new PlayedGame(PlayedGame.Returning(music: true));
+        game.LogIn();
+        float fullMusic = MusicVolume(game);
+        float fullClick = LastClickVolume(game);
+        Assert.True(fullMusic > 0 && fullClick > 0, $"music {fullMusic}, click {fullClick}");
+
+        PlayerPreferences.Change(p =>
+        {
+            p.MusicVolume = 50;
+            p.ClickVolume = 20;
+        });
+        game.Host.Driver.Frame();
+        game.Click(UIPanel.MainPanel, "Btn_PanBook");
+
+        Assert.Equal(fullMusic * AudioSourceManager.Loudness(50), MusicVolume(game), 5);
+        Assert.Equal(fullClick * AudioSourceManager.Loudness(20), LastClickVolume(game), 5);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void AwayFromTheWindow_TheSoundIsSilent_OnlyWhileTheOptionIsOn(bool mute, bool heard)
+    {
+        using var game = new PlayedGame(PlayedGame.Returning(music: true));
+        game.LogIn();
+        float music = MusicVolume(game);
+        float click = LastClickVolume(game);
+        PlayerPreferences.Change(p => p.MuteWhenUnfocused = mute);
+        ulong books = game.Player.bookData.count;
+
+        game.Host.Driver.Backend.IsFocused = false;
+        game.Host.Driver.Frame();
+        game.Click(UIPanel.MainPanel, "Btn_PanBook");
+        Assert.Equal(heard ? music : 0f, MusicVolume(game));
+        Assert.Equal(heard ? click : 0f, LastClickVolume(game));
+        game.Wait(2.5);
+        Assert.True(game.Player.bookData.count > books + 10, "production goes on while away");
+
+        game.Host.Driver.Backend.IsFocused = true;
+        game.Host.Driver.Frame();
+        game.Click(UIPanel.MainPanel, "Btn_PanBook");
+        Assert.Equal(music, MusicVolume(game));
+        Assert.Equal(click, LastClickVolume(game));
+    }
+
+    private static float MusicVolume(PlayedGame game) =>
+        game.Host.Driver.Backend.Sounds.Playing.Single(s => s.Clip == Music).Volume;
+
+    private static float LastClickVolume(PlayedGame game) => game.Sounds.Last(s => s.Clip == Click).Volume;
+}
