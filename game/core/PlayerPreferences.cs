@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Tindrel;
 
@@ -11,9 +10,6 @@ using Tindrel;
 internal static class PlayerPreferences
 {
     public const string FileName = "Preferences.json";
-
-    /// <summary>The suffix, before the time, of a preferences file set aside as unreadable.</summary>
-    public const string SetAsideSuffix = ".unreadable-";
 
     private static string path = FileName;
 
@@ -52,43 +48,18 @@ internal static class PlayerPreferences
 
     private static Preferences Read(string file)
     {
-        string text;
         try
         {
             if (!File.Exists(file))
                 return new Preferences();
-            text = File.ReadAllText(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            NLog.Warning($"无法读取偏好设置 {file}，本次使用默认设置：{e.Message}");
-            return new Preferences();
-        }
-        try
-        {
-            var read = JsonSerializer.Deserialize(text, PreferencesJsonContext.Default.Preferences) ?? new Preferences();
+            var read = JsonSerializer.Deserialize(File.ReadAllText(file), PreferencesJsonContext.Default.Preferences) ?? new Preferences();
             read.Clamp();
             return read;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            SetAside(file, e.Message);
+            UnreadableFile.SetAside(file, "偏好设置", e.Message, "本次使用默认设置");
             return new Preferences();
-        }
-    }
-
-    private static void SetAside(string file, string why)
-    {
-        string stamp = Tools.TimeProvider.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = file + SetAsideSuffix + stamp;
-        try
-        {
-            File.Move(file, aside);
-            NLog.Warning($"偏好设置 {file} 无法读取（{why}），已另存为 {aside}，本次使用默认设置");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            NLog.Warning($"偏好设置 {file} 无法读取（{why}），本次使用默认设置；也无法将它移开：{e.Message}");
         }
     }
 }

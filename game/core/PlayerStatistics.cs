@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Tindrel;
 
@@ -11,9 +10,6 @@ using Tindrel;
 internal static class PlayerStatistics
 {
     public const string FileName = "Statistics.json";
-
-    /// <summary>The suffix, before the time, of a statistics file set aside as unreadable.</summary>
-    public const string SetAsideSuffix = ".unreadable-";
 
     private static string path = FileName;
 
@@ -78,25 +74,8 @@ internal static class PlayerStatistics
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
             // Kept aside rather than overwritten by the next store, so nothing counted is lost for good.
-            SetAside(file, e.Message);
+            UnreadableFile.SetAside(file, "统计", e.Message, "从头计数");
             return new Statistics();
-        }
-    }
-
-    private static void SetAside(string file, string why)
-    {
-        string stamp = Tools.TimeProvider.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = file + SetAsideSuffix + stamp;
-        for (int n = 2; File.Exists(aside); n++)
-            aside = $"{file}{SetAsideSuffix}{stamp}-{n}";
-        try
-        {
-            File.Move(file, aside);
-            NLog.Warning($"统计 {file} 无法读取（{why}），已另存为 {aside}，从头计数");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            NLog.Warning($"统计 {file} 无法读取（{why}），从头计数；也无法将它移开：{e.Message}");
         }
     }
 }

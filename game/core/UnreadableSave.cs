@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tindrel;
 
 /// <summary>Keeps a save whose content cannot be understood beside it, before a new player is made.</summary>
@@ -7,10 +6,7 @@ internal static class UnreadableSave
     // The new player's first tick would overwrite the file; move it aside first.
     public static void KeepAside(string path)
     {
-        string stamp = Tools.TimeProvider.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string kept = $"{path}.unreadable-{stamp}";
-        for (int n = 2; File.Exists(kept); n++)
-            kept = $"{path}.unreadable-{stamp}-{n}";
+        string kept = UnreadableFile.AsideName(path);
         try
         {
             File.Move(path, kept);

@@ -20,7 +20,7 @@ public sealed class PreferencesTests
         Assert.Equal(100, PlayerPreferences.Current.TextPercent);
         Assert.Equal(NumberNotation.Digits, PlayerPreferences.Current.Notation);
         Assert.False(File.Exists(file));
-        string aside = Assert.Single(Directory.GetFiles(host.DataDirectory, PlayerPreferences.FileName + PlayerPreferences.SetAsideSuffix + "*"));
+        string aside = Assert.Single(Directory.GetFiles(host.DataDirectory, PlayerPreferences.FileName + UnreadableFile.Suffix + "*"));
         Assert.Equal(content, File.ReadAllText(aside));
     }
 

@@ -85,7 +85,7 @@ public sealed class StatisticsTests
 
         Assert.Equal(0UL, PlayerStatistics.Current.BooksEarned);
         Assert.NotNull(PlayerStatistics.Current.FirstLaunch);
-        string aside = Assert.Single(Directory.GetFiles(host.DataDirectory, PlayerStatistics.FileName + PlayerStatistics.SetAsideSuffix + "*"));
+        string aside = Assert.Single(Directory.GetFiles(host.DataDirectory, PlayerStatistics.FileName + UnreadableFile.Suffix + "*"));
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.Single(console.Lines, line => line.Kind == Kiln.LogKind.Warning && line.Text.Contains(PlayerStatistics.FileName, StringComparison.Ordinal));
 
