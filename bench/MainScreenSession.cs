@@ -39,7 +39,10 @@ internal sealed class MainScreenSession : IDisposable
     public void Tick() => Player.bookData.AddPerSecond();
 
     /// <summary>Pauses every task of the main-thread scheduler (the per-second gain among them).</summary>
-    public void PauseScheduler()
+    public void PauseScheduler() => PauseTasks();
+
+    /// <summary>The same for a game started without a session (in the window).</summary>
+    public static void PauseTasks()
     {
         var timer = NTimer.InstancMono;
         foreach (string table in (string[])["RackTasks", "StrideTasks"])
@@ -60,7 +63,8 @@ internal sealed class MainScreenSession : IDisposable
             Directory.Delete(dataDirectory, recursive: true);
     }
 
-    private static PlayerData ReturningPlayer()
+    /// <summary>The returning player whose save the session starts from.</summary>
+    public static PlayerData ReturningPlayer()
     {
         var rules = Newtonsoft.Json.JsonConvert.DeserializeObject<List<RankRuleConfig>>(
             File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Configs", "RankRules.json")))!;

@@ -5,8 +5,8 @@ namespace Bench;
 
 /// <summary>
 /// Process start to the first drawn frame, whole-process runs side by side
-/// (<c>--probe startup [RUNS]</c>): the game with <c>--bench 1</c> (the clock stops at its first
-/// statistics line, printed right after the first frame, before the quit path), and its native
+/// (<c>--probe startup [RUNS]</c>): the game with <c>--bench 1 --bench-warmup 0</c> (the clock stops at
+/// its first statistics line, printed right after the first frame, before the quit path), and its native
 /// build when one is published, against the reference programs of StartHello/ (headless) and
 /// StartRaylib/ (in the window, when there is a display), started the same way, in turns, each as
 /// a JIT build and, when published, a native one. The window reference opens its window as the
@@ -18,6 +18,9 @@ namespace Bench;
 /// </summary>
 internal static class StartupProbe
 {
+    // The bench mode's statistics right after the first frame: no untimed frames before it.
+    private static readonly string[] FirstFrame = ["--bench", "1", "--bench-warmup", "0"];
+
     public static int Run(int runs)
     {
         string repo = StartRounds.RepositoryRoot();
@@ -53,24 +56,24 @@ internal static class StartupProbe
         var cases = new List<(string Name, string[] Args, Action? Before)>
         {
             ("hello", [hello], null),
-            ("game headless, login screen", [game, "--headless", "--bench", "1", "--data-dir", returning], null),
-            ("game headless, first launch", [game, "--headless", "--bench", "1", "--data-dir", firstLaunch],
+            ("game headless, login screen", [game, "--headless", .. FirstFrame, "--data-dir", returning], null),
+            ("game headless, first launch", [game, "--headless", .. FirstFrame, "--data-dir", firstLaunch],
                 () => DeleteFolder(firstLaunch)),
         };
         if (nativeHello is not null)
             cases.Add(("native hello", [nativeHello], null));
         if (native is not null)
-            cases.Add(("native headless, login screen", [native, "--headless", "--bench", "1", "--data-dir", returning], null));
+            cases.Add(("native headless, login screen", [native, "--headless", .. FirstFrame, "--data-dir", returning], null));
         if (window)
         {
             string font = FontFile();
             cases.Add(("raylib", [raylib, font], null));
-            cases.Add(("game window, login screen", [game, "--bench", "1", "--data-dir", returning], null));
+            cases.Add(("game window, login screen", [game, .. FirstFrame, "--data-dir", returning], null));
             cases.Add(("raylib with multisampling", [raylib, font, "--msaa"], null));
             if (nativeRaylib is not null)
                 cases.Add(("native raylib", [nativeRaylib, font], null));
             if (native is not null)
-                cases.Add(("native window, login screen", [native, "--bench", "1", "--data-dir", returning], null));
+                cases.Add(("native window, login screen", [native, .. FirstFrame, "--data-dir", returning], null));
         }
 
         var medians = StartRounds.Run("process start to the first drawn frame", cases.Select(c => c.Name).ToList(), runs, i =>

@@ -19,12 +19,15 @@ internal sealed record GameSettings
 
     private const int MostBenchFrames = 1_000_000;
 
+    private const int DefaultBenchWarmUpFrames = 10;
+
     private static readonly (string Option, string Key, bool Flag)[] Options =
     [
         ("--headless", "Headless", true),
         ("--realtime", "Realtime", true),
         ("--frames", "Frames", false),
         ("--bench", "BenchFrames", false),
+        ("--bench-warmup", "BenchWarmUpFrames", false),
         ("--data-dir", "DataDirectory", false),
         ("--script", "Script", false),
         ("--screenshot", "Screenshot", false),
@@ -54,6 +57,12 @@ internal sealed record GameSettings
 
     /// <summary>Frames to time in the bench mode; 0 when it is off.</summary>
     public int BenchFrames { get; init; }
+
+    /// <summary>
+    /// Frames the bench mode runs untimed first, so that its figures are of the steady frame; 0
+    /// times the first frame itself (the start-up probe stops its clock there).
+    /// </summary>
+    public int BenchWarmUpFrames { get; init; } = DefaultBenchWarmUpFrames;
 
     /// <summary>Where the save and the logs live; the per-user data folder unless set.</summary>
     public string DataDirectory { get; init; } = "";
@@ -253,6 +262,7 @@ internal sealed record GameSettings
             Realtime = Flag(s, "Realtime", nameOf),
             Frames = s["Frames"] is { } frames ? Count(frames, nameOf("Frames")) : 0,
             BenchFrames = s["BenchFrames"] is { } bench ? CheckBenchFrames(bench, nameOf("BenchFrames")) : 0,
+            BenchWarmUpFrames = s["BenchWarmUpFrames"] is { } warmUp ? CheckWarmUpFrames(warmUp, nameOf("BenchWarmUpFrames")) : DefaultBenchWarmUpFrames,
             DataDirectory = s["DataDirectory"] ?? DataDirectories.Default(GameProgram.AppName),
             Script = s["Script"] is { Length: > 0 } script ? script : null,
             Screenshot = s["Screenshot"],
@@ -346,4 +356,9 @@ internal sealed record GameSettings
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is > 0 and <= MostBenchFrames
             ? n
             : throw new FormatException($"{name} needs a whole number of frames from 1 to {MostBenchFrames}, not \"{text}\".");
+
+    private static int CheckWarmUpFrames(string text, string name) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n <= MostBenchFrames
+            ? n
+            : throw new FormatException($"{name} needs a whole number of frames from 0 to {MostBenchFrames}, not \"{text}\".");
 }

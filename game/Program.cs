@@ -24,6 +24,8 @@ internal static class GameProgram
           --bench N         time N frames of the scene as it is after the launch, print the
                             median, 99th percentile and worst frame times and the bytes
                             allocated per frame, then quit
+          --bench-warmup N  frames --bench runs untimed first (default 10; 0 times the
+                            first frame)
           --data-dir DIR    keep the save and logs in DIR instead of the user's data folder
           --script FILE     play a script of clicks, keys and waits (see the README), then quit
           --screenshot FILE save the window as a PNG after the last frame (with --frames N)
@@ -34,7 +36,8 @@ internal static class GameProgram
           --NAME=VALUE      set a setting of appsettings.json (for example --Save:Key=...);
                             each option above is a setting too: --width is Window:Width,
                             --height Window:Height, --font Font, --data-dir DataDirectory,
-                            --frames Frames, --bench BenchFrames, --headless Headless, ...
+                            --frames Frames, --bench BenchFrames, --bench-warmup
+                            BenchWarmUpFrames, --headless Headless, ...
           --export FILE     write the save's export text to FILE, then quit
           --import FILE     replace the save with the export text in FILE, then quit
                             (the save is backed up first)
@@ -163,6 +166,7 @@ internal static class GameProgram
         {
             MaxFrames = settings.Frames,
             BenchFrames = settings.BenchFrames,
+            BenchWarmUpFrames = settings.BenchWarmUpFrames,
             AdvanceTime = frames is null ? null : frames.Step,
             PaceToWallClock = settings.Headless && settings.Realtime,
             QuitOnSignals = true,

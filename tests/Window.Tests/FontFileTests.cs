@@ -154,7 +154,8 @@ public class FontFileTests
         File.WriteAllBytes(path, whole[..(whole.Length * 2 / 5)]);
         try
         {
-            Assert.NotNull(FontLocator.TryLoad(system.Path, system.Face, out _));
+            // Only the face is read from the file, and it is the face rebuilt from the whole file.
+            Assert.Equal(SfntFile.ExtractFace(whole, system.Face).Bytes, FontLocator.TryLoad(system.Path, system.Face, out _)?.Bytes);
             Assert.Null(FontLocator.TryLoad(path, system.Face, out string? problem));
             Assert.True(problem?.Contains("runs past the end of the file") == true, problem);
         }

@@ -87,6 +87,8 @@ public class FontTests
             var choice = FontLocator.TryLoad(path, -1)!;
             Assert.Equal(2, choice.Face);
             Assert.True(choice.HasChinese && choice.HasDigits);
+            // Read from the file face by face, the chosen face is the one rebuilt from the whole file.
+            Assert.Equal(single, choice.Bytes);
             Assert.False(FontLocator.TryLoad(path, 0)!.HasDigits);
         }
         finally

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Kiln.Text;
 
@@ -94,13 +95,28 @@ public static class FontLocator
     /// </summary>
     public static FontChoice? TryLoad(string path, int face, out string? problem)
     {
-        byte[]? file = ReadFile(path, out problem);
-        if (file is null)
+        try
+        {
+            using var file = OpenFile(path, out long size, out problem);
+            return file is null ? null : BestFace(file, size, path, face, out problem);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = e.Message.ReplaceLineEndings(" ").TrimEnd('.', ' ');
             return null;
+        }
+    }
+
+    // Only the faces looked at are read, one at a time, not the whole of a collection.
+    private static FontChoice? BestFace(SafeFileHandle file, long size, string path, int face, out string? problem)
+    {
+        problem = null;
         int faces;
         try
         {
-            faces = SfntFile.FaceCount(file);
+            var start = new byte[(int)Math.Min(size, 12)];
+            RandomAccess.Read(file, start, 0);
+            faces = SfntFile.FaceCount(start, size);
         }
         catch (InvalidDataException e)
         {
@@ -123,12 +139,10 @@ public static class FontLocator
         {
             try
             {
-                int directory = SfntFile.FaceDirectory(file, i);
-                bool chinese = SfntFile.HasGlyphs(file, directory, Chinese), digits = SfntFile.HasGlyphs(file, directory, Digits);
-                // Only the face that is kept is copied out of a collection.
+                var (bytes, extension) = SfntFile.ReadFace(file, size, i);
+                bool chinese = SfntFile.HasGlyphs(bytes, Chinese), digits = SfntFile.HasGlyphs(bytes, Digits);
                 if ((chinese && digits) || fallback is null)
                 {
-                    var (bytes, extension) = SfntFile.ExtractFace(file, i);
                     var c = new FontChoice(path, i, bytes, extension, chinese, digits);
                     if (chinese && digits)
                         return c;
@@ -220,50 +234,36 @@ public static class FontLocator
     }
 
     /// <summary>
-    /// The whole file, or null with the reason. Only regular files of a sane size are read: a
-    /// device such as /dev/zero or a pipe reports no size (and a pipe would block the open).
+    /// The open file and its size, or null with the reason. Only regular files of a sane size are
+    /// opened: a device such as /dev/zero or a pipe reports no size (and a pipe would block the open).
     /// </summary>
-    private static byte[]? ReadFile(string path, out string? problem)
+    private static SafeFileHandle? OpenFile(string path, out long size, out string? problem)
     {
         problem = null;
-        try
+        size = 0;
+        if (Directory.Exists(path))
         {
-            if (Directory.Exists(path))
-            {
-                problem = "it is a folder";
-                return null;
-            }
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                problem = "it does not exist";
-                return null;
-            }
-            long size = info.Length;
-            if (size == 0)
-            {
-                problem = "it is empty or not a regular file";
-                return null;
-            }
-            if (size > MaxFileSize)
-            {
-                problem = $"it is larger than {MaxFileSize >> 20} MiB ({size} bytes)";
-                return null;
-            }
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-            var bytes = new byte[size];
-            if (stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false) < bytes.Length)
-            {
-                problem = "it became shorter while it was read";
-                return null;
-            }
-            return bytes;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            problem = e.Message.ReplaceLineEndings(" ").TrimEnd('.', ' ');
+            problem = "it is a folder";
             return null;
         }
+        var info = new FileInfo(path);
+        if (!info.Exists)
+        {
+            problem = "it does not exist";
+            return null;
+        }
+        size = info.Length;
+        if (size == 0)
+        {
+            problem = "it is empty or not a regular file";
+            return null;
+        }
+        if (size > MaxFileSize)
+        {
+            problem = $"it is larger than {MaxFileSize >> 20} MiB ({size} bytes)";
+            return null;
+        }
+        return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
     }
 
     private static async Task<string> ReadCapped(StreamReader reader, int limit)

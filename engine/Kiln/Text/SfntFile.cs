@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Kiln.Text;
 
@@ -31,18 +32,21 @@ internal static class SfntFile
     /// How many faces the file holds; 1 for a single font, 0 when it is no font at all. Throws
     /// <see cref="InvalidDataException"/> when a collection's header does not fit in the file.
     /// </summary>
-    public static int FaceCount(ReadOnlySpan<byte> file)
+    public static int FaceCount(ReadOnlySpan<byte> file) => FaceCount(file, file.Length);
+
+    /// <summary>The same, from the start of a file of <paramref name="fileLength"/> bytes: its first 12 are enough.</summary>
+    public static int FaceCount(ReadOnlySpan<byte> start, long fileLength)
     {
-        if (file.Length < 12)
+        if (fileLength < 12)
             return 0;
-        uint tag = U32(file, 0);
+        uint tag = U32(start, 0);
         if (tag != CollectionTag)
             return IsFaceTag(tag) ? 1 : 0;
-        uint count = U32(file, 8);
+        uint count = U32(start, 8);
         if (count == 0)
             throw new InvalidDataException("the collection holds no faces");
-        if (12 + 4L * count > file.Length)
-            throw new InvalidDataException($"the collection claims {count} faces, more than its {file.Length} bytes have room for");
+        if (12 + 4L * count > fileLength)
+            throw new InvalidDataException($"the collection claims {count} faces, more than its {fileLength} bytes have room for");
         return (int)Math.Min(count, MaxFaces);
     }
 
@@ -52,13 +56,48 @@ internal static class SfntFile
     /// </summary>
     public static int FaceDirectory(ReadOnlySpan<byte> file, int face)
     {
-        int faces = FaceCount(file);
+        int at = LocateFace(file, file.Length, face);
+        CheckWhatRaylibReads(file, at);
+        return at;
+    }
+
+    /// <summary>
+    /// Reads a face from an open file of <paramref name="fileLength"/> bytes as a standalone font:
+    /// only its table directory and its tables, not the rest of a collection, which for the large
+    /// CJK collections is as much again. Checks it as <see cref="FaceDirectory"/> does.
+    /// </summary>
+    public static (byte[] Bytes, string Extension) ReadFace(SafeFileHandle file, long fileLength, int face)
+    {
+        // The collection's header, then the face's table directory: all that says where its tables are.
+        var start = ReadAt(file, 0, (int)Math.Min(fileLength, 12 + 4 * MaxFaces));
+        int faces = FaceCount(start, fileLength);
+        long directory = faces > 0 && (uint)face < (uint)faces && U32(start, 0) == CollectionTag ? U32(start, 12 + 4 * face) : 0;
+        if (directory + 12 <= fileLength)
+        {
+            int tables = U16(ReadAt(file, directory, 12), 4);
+            start = ReadAt(file, 0, (int)Math.Min(fileLength, directory + 12 + 16L * tables));
+        }
+        int at = LocateFace(start, fileLength, face);
+        if (at == 0)
+        {
+            var whole = ReadAt(file, 0, (int)fileLength);
+            CheckWhatRaylibReads(whole, 0);
+            return (whole, U32(whole, 0) == OpenTypeCffTag ? ".otf" : ".ttf");
+        }
+        var font = Standalone(start, at, face, fileLength, out string extension, (offset, length, into) => Fill(file, offset, into[..length]));
+        CheckWhatRaylibReads(font, 0);
+        return (font, extension);
+    }
+
+    private static int LocateFace(ReadOnlySpan<byte> file, long fileLength, int face)
+    {
+        int faces = FaceCount(file, fileLength);
         if (faces == 0)
             throw new InvalidDataException("it is not a TrueType or OpenType font");
         if ((uint)face >= (uint)faces)
             throw new InvalidDataException($"it has no face {face} (it holds {faces})");
         long directory = U32(file, 0) == CollectionTag ? U32(file, 12 + 4 * face) : 0;
-        if (directory + 12 > file.Length)
+        if (directory + 12 > fileLength)
             throw new InvalidDataException($"the table directory of face {face} starts past the end of the file");
         int at = (int)directory;
         if (!IsFaceTag(U32(file, at)))
@@ -66,17 +105,16 @@ internal static class SfntFile
         int tables = U16(file, at + 4);
         if (tables == 0)
             throw new InvalidDataException($"face {face} has no tables");
-        if (at + 12 + 16L * tables > file.Length)
+        if (at + 12 + 16L * tables > fileLength)
             throw new InvalidDataException($"the table directory of face {face} lists {tables} tables, more than fit in the file");
         for (int i = 0; i < tables; i++)
         {
             int record = at + 12 + 16 * i;
             uint offset = U32(file, record + 8), length = U32(file, record + 12);
-            if ((long)offset + length > file.Length)
+            if ((long)offset + length > fileLength)
                 throw new InvalidDataException(
-                    $"the table '{TagName(U32(file, record))}' of face {face} ({length} bytes at {offset}) runs past the end of the file ({file.Length} bytes)");
+                    $"the table '{TagName(U32(file, record))}' of face {face} ({length} bytes at {offset}) runs past the end of the file ({fileLength} bytes)");
         }
-        CheckWhatRaylibReads(file, at);
         return at;
     }
 
@@ -84,17 +122,27 @@ internal static class SfntFile
     public static (byte[] Bytes, string Extension) ExtractFace(byte[] file, int face)
     {
         int directory = FaceDirectory(file, face);
-        uint version = U32(file, directory);
-        string extension = version == OpenTypeCffTag ? ".otf" : ".ttf";
         if (directory == 0)
-            return (file, extension);
+            return (file, U32(file, 0) == OpenTypeCffTag ? ".otf" : ".ttf");
+        var font = Standalone(file, directory, face, file.Length, out string extension,
+            (offset, length, into) => file.AsSpan((int)offset, length).CopyTo(into));
+        return (font, extension);
+    }
+
+    private delegate void TableCopy(long offset, int length, Span<byte> into);
+
+    // A font of the face's tables alone, laid out one after the other behind a new directory.
+    private static byte[] Standalone(ReadOnlySpan<byte> file, int directory, int face, long fileLength, out string extension, TableCopy copy)
+    {
+        uint version = U32(file, directory);
+        extension = version == OpenTypeCffTag ? ".otf" : ".ttf";
         int tables = U16(file, directory + 4);
         int headerSize = 12 + 16 * tables;
         long total = headerSize;
         for (int i = 0; i < tables; i++)
             total += (U32(file, directory + 12 + 16 * i + 12) + 3L) & ~3L;
         // A face's tables are distinct parts of the file; more than the file means they overlap.
-        if (total > file.Length + headerSize + 4L * tables)
+        if (total > fileLength + headerSize + 4L * tables)
             throw new InvalidDataException($"the tables of face {face} overlap: together they are longer than the file");
         var font = new byte[total];
         var span = font.AsSpan();
@@ -113,15 +161,34 @@ internal static class SfntFile
         for (int i = 0; i < tables; i++)
         {
             int record = directory + 12 + 16 * i;
-            int offset = (int)U32(file, record + 8);
+            uint offset = U32(file, record + 8);
             int length = (int)U32(file, record + 12);
-            file.AsSpan(record, 8).CopyTo(span[(12 + 16 * i)..]);
+            file.Slice(record, 8).CopyTo(span[(12 + 16 * i)..]);
             BinaryPrimitives.WriteUInt32BigEndian(span[(12 + 16 * i + 8)..], (uint)at);
             BinaryPrimitives.WriteUInt32BigEndian(span[(12 + 16 * i + 12)..], (uint)length);
-            file.AsSpan(offset, length).CopyTo(span[at..]);
+            copy(offset, length, span[at..]);
             at += (length + 3) & ~3;
         }
-        return (font, extension);
+        return font;
+    }
+
+    private static byte[] ReadAt(SafeFileHandle file, long offset, int length)
+    {
+        var bytes = new byte[length];
+        Fill(file, offset, bytes);
+        return bytes;
+    }
+
+    private static void Fill(SafeFileHandle file, long offset, Span<byte> into)
+    {
+        while (into.Length > 0)
+        {
+            int n = RandomAccess.Read(file, into, offset);
+            if (n == 0)
+                throw new IOException("it became shorter while it was read");
+            into = into[n..];
+            offset += n;
+        }
     }
 
     /// <summary>Whether a standalone font maps every code point to a glyph.</summary>

@@ -77,6 +77,7 @@ public class GameSettingsTests
     [InlineData("--bench", "--bench many")]
     [InlineData("--bench", "--bench 1000001")]
     [InlineData("--bench", "--bench 5 --frames 3")]
+    [InlineData("--bench-warmup", "--bench 1 --bench-warmup -1")]
     [InlineData("--screenshot", "--screenshot a.png --headless")]
     [InlineData("--Headless", "--Headless=maybe")]
     [InlineData("--scene", "--scene")]
@@ -92,6 +93,13 @@ public class GameSettingsTests
 
         Assert.Contains(name, e.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void BenchWarmUp_IsTenFramesUnlessSet_AndZeroTimesTheFirstFrame()
+    {
+        Assert.Equal(10, GameSettings.Read(["--bench", "1"]).BenchWarmUpFrames);
+        Assert.Equal(0, GameSettings.Read(["--bench", "1", "--bench-warmup", "0"]).BenchWarmUpFrames);
     }
 
     [Fact]
