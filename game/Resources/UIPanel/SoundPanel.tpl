@@ -15,7 +15,7 @@
               "components": [ {"type": "Text", "Content": "设 置", "FontSize": 54, "Color": "#FFF4D6"} ] }
           ] },
         { "name": "Toggle_Music",
-          "rect": {"anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-120, 130], "pos": [0, -180]},
+          "rect": {"anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-120, 130], "pos": [0, -160]},
           "components": [ {"type": "Image", "Color": "#F3E6CC", "CornerRadius": 30}, {"type": "Toggle", "Checkmark": "@Card/Toggle_Music/Box/Check"} ],
           "children": [
             { "name": "Icon",
@@ -37,7 +37,7 @@
               ] }
           ] },
         { "name": "Row_MusicVolume",
-          "rect": {"anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-120, 130], "pos": [0, -330]},
+          "rect": {"anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-120, 130], "pos": [0, -310]},
           "components": [ {"type": "Image", "Color": "#F3E6CC", "CornerRadius": 30, "RaycastTarget": false} ],
           "children": [
             { "name": "Label",
@@ -64,7 +64,7 @@
               "components": [ {"type": "Text", "Content": "100", "FontSize": 46, "Color": "#9C2A1B", "Alignment": "MiddleRight", "Wrap": false} ] }
           ] },
         { "name": "Toggle_Effect",
-          "rect": {"anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-120, 130], "pos": [0, -480]},
+          "rect": {"anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-120, 130], "pos": [0, -460]},
           "components": [ {"type": "Image", "Color": "#F3E6CC", "CornerRadius": 30}, {"type": "Toggle", "Checkmark": "@Card/Toggle_Effect/Box/Check"} ],
           "children": [
             { "name": "Icon",
@@ -86,7 +86,7 @@
               ] }
           ] },
         { "name": "Row_ClickVolume",
-          "rect": {"anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-120, 130], "pos": [0, -630]},
+          "rect": {"anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-120, 130], "pos": [0, -610]},
           "components": [ {"type": "Image", "Color": "#F3E6CC", "CornerRadius": 30, "RaycastTarget": false} ],
           "children": [
             { "name": "Label",
@@ -113,7 +113,7 @@
               "components": [ {"type": "Text", "Content": "100", "FontSize": 46, "Color": "#9C2A1B", "Alignment": "MiddleRight", "Wrap": false} ] }
           ] },
         { "name": "Toggle_MuteUnfocused",
-          "rect": {"anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-120, 130], "pos": [0, -780]},
+          "rect": {"anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-120, 130], "pos": [0, -760]},
           "components": [ {"type": "Image", "Color": "#F3E6CC", "CornerRadius": 30}, {"type": "Toggle", "Checkmark": "@Card/Toggle_MuteUnfocused/Box/Check"} ],
           "children": [
             { "name": "Label",
@@ -132,7 +132,7 @@
               ] }
           ] },
         { "name": "Row_Notation",
-          "rect": {"anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-120, 130], "pos": [0, -930]},
+          "rect": {"anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-120, 130], "pos": [0, -910]},
           "components": [ {"type": "Image", "Color": "#F3E6CC", "CornerRadius": 30, "RaycastTarget": false} ],
           "children": [
             { "name": "Label",
@@ -168,7 +168,7 @@
               ] }
           ] },
         { "name": "Row_TextSize",
-          "rect": {"anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-120, 130], "pos": [0, -1080]},
+          "rect": {"anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-120, 130], "pos": [0, -1060]},
           "components": [ {"type": "Image", "Color": "#F3E6CC", "CornerRadius": 30, "RaycastTarget": false} ],
           "children": [
             { "name": "Label",
@@ -195,7 +195,7 @@
               ] }
           ] },
         { "name": "Buttons",
-          "rect": {"anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-120, 130], "pos": [0, -1240]},
+          "rect": {"anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-120, 130], "pos": [0, -1210]},
           "children": [
             { "name": "Btn_Statistics",
               "rect": {"anchors": [0.5, 0, 0.5, 0], "pivot": [0.5, 0], "size": [380, 130], "pos": [-210, 0]},
@@ -215,7 +215,7 @@
               ] }
           ] },
         { "name": "Hint",
-          "rect": {"anchors": [0, 0, 1, 0], "pivot": [0.5, 0], "size": [-140, 60], "pos": [0, 50]},
+          "rect": {"anchors": [0, 0, 1, 0], "pivot": [0.5, 0], "size": [-140, 60], "pos": [0, 80]},
           "components": [ {"type": "Text", "Content": "设置会自动保存", "FontSize": 40, "Color": "#7A5C3E"} ] },
         { "name": "Btn_Exit",
           "rect": {"anchors": [1, 1, 1, 1], "size": [100, 100], "pos": [-16, -16]},
