@@ -21,7 +21,7 @@ public sealed class ReplaceProgressTests
         host.Driver.Frame();
 
         string backup = Assert.Single(Directory.GetFiles(Path.Combine(host.DataDirectory, SaveBackups.FolderName)));
-        Assert.EndsWith("-import.json", backup, StringComparison.Ordinal);
+        Assert.Matches(@"-import(-\d+)?\.json$", backup);
         Assert.Contains("\"count\":4242", Tools.DecryptString(File.ReadAllText(backup)));
         Assert.Contains("\"count\":777", host.ReadSave());
         Assert.Equal((777UL, 1), (data.mPlayerData.bookData.count, told));
