@@ -66,7 +66,7 @@ internal sealed class MainScreenSession : IDisposable
     /// <summary>The returning player whose save the session starts from.</summary>
     public static PlayerData ReturningPlayer()
     {
-        var rules = Newtonsoft.Json.JsonConvert.DeserializeObject<List<RankRuleConfig>>(
+        var rules = CommonExtend.ToObj<List<RankRuleConfig>>(
             File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Configs", "RankRules.json")))!;
         var player = new PlayerData
         {

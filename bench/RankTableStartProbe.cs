@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Newtonsoft.Json.Linq;
 using Tindrel;
 
 namespace Bench;
@@ -68,7 +67,7 @@ internal static class RankTableStartProbe
     private static string Returning(string program, string data)
     {
         Directory.CreateDirectory(data);
-        var rules = JArray.Parse(File.ReadAllText(Path.Combine(program, "Resources", "Configs", "RankRules.json")));
+        var rules = CommonExtend.ToObj<List<RankRuleConfig>>(File.ReadAllText(Path.Combine(program, "Resources", "Configs", "RankRules.json")))!;
         var player = new PlayerData
         {
             version = "0.1.0",
@@ -77,7 +76,7 @@ internal static class RankTableStartProbe
             bookData = new BookData(),
         };
         for (int i = 1; i < rules.Count; i++)
-            player.bagItems.Add(new BagDataItem { rankRuleId = (string?)rules[i]["RankId"], nameDes = (string?)rules[i]["RankName"], Count = (ulong)(i % 7) });
+            player.bagItems.Add(new BagDataItem { rankRuleId = rules[i].RankId, nameDes = rules[i].RankName, Count = (ulong)(i % 7) });
         File.WriteAllText(Path.Combine(data, DataMgr.SaveFileName), Tools.EncryptString(CommonExtend.ToJson(player)));
         return data;
     }

@@ -1,5 +1,5 @@
 using System.Security.Cryptography;
-using Newtonsoft.Json.Linq;
+using System.Text.Json;
 
 /// <summary>
 /// Readies, on a pool thread while the main thread reads the settings and opens the window, the
@@ -11,7 +11,7 @@ internal static class StartupWarmUp
 {
     public static void Begin() => Task.Run(static () =>
     {
-        JToken.Parse("""{ "name": "R", "rect": { "size": [1, 2] }, "components": [ { "type": "Image", "Color": "#FFFFFF" } ] }""");
+        JsonDocument.Parse("""{ "name": "R", "rect": { "size": [1, 2] }, "components": [ { "type": "Image", "Color": "#FFFFFF" } ] }""").Dispose();
         CommonExtend.ToObj<List<RankRuleConfig>>("""[ { "Id": "1", "RankId": "10010", "Need": "10010_1" } ]""");
         CommonExtend.ToObj<PlayerData>(CommonExtend.ToJson(new PlayerData()));
         using var aes = Aes.Create();

@@ -1,7 +1,9 @@
+using System.Buffers;
 using System.Globalization;
 using System.Numerics;
-using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 
 namespace Kiln.Content;
 
@@ -13,6 +15,15 @@ namespace Kiln.Content;
 /// </summary>
 internal sealed class TemplateParser
 {
+    // Comments and trailing commas, as hand-written templates have them.
+    private static readonly JsonDocumentOptions ReadOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private static readonly JsonWriterOptions CompactOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private readonly string file;
     private readonly ComponentRegistry registry;
     private readonly ResourceStore store;
@@ -36,156 +47,199 @@ internal sealed class TemplateParser
         Func<string, Type, object?>? lookup = null)
     {
         var parser = new TemplateParser(file, registry, store) { lookup = lookup };
-        JToken doc;
+        JsonDocument doc;
         try
         {
-            doc = JToken.Parse(text);
+            doc = JsonDocument.Parse(text, ReadOptions);
         }
-        catch (JsonReaderException e)
+        catch (JsonException e)
         {
-            throw new TemplateException(file, "", $"malformed template text: {e.Message}", e);
+            throw new TemplateException(file, "", $"malformed template text: {Malformed(e, text)}", e);
         }
         var roots = new List<TemplateNode>();
-        if (scene)
+        using (doc)
         {
-            if (doc is not JObject { } sceneObj || sceneObj["roots"] is not JArray rootArray)
-                throw new TemplateException(file, "", "a scene must be an object with a \"roots\" array");
-            foreach (var r in rootArray)
-                roots.Add(parser.ReadNode(r, ""));
-        }
-        else
-        {
-            roots.Add(parser.ReadNode(doc, ""));
+            var top = doc.RootElement;
+            if (scene)
+            {
+                if (top.ValueKind != JsonValueKind.Object || !top.TryGetProperty("roots", out var rootArray)
+                    || rootArray.ValueKind != JsonValueKind.Array)
+                    throw new TemplateException(file, "", "a scene must be an object with a \"roots\" array");
+                foreach (var r in rootArray.EnumerateArray())
+                    roots.Add(parser.ReadNode(r, ""));
+            }
+            else
+            {
+                roots.Add(parser.ReadNode(top, ""));
+            }
         }
         parser.ResolveReferences(roots, scene);
         return new Template(name, file, roots, parser.all.Count);
     }
 
-    private static string Shorten(JToken token)
+    // The reader's reason and its place as an editor counts it: line and character from 1.
+    private static string Malformed(JsonException e, string text)
     {
-        string text = token.ToString(Formatting.None);
+        string reason = e.Message;
+        int at = reason.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (at >= 0)
+            reason = reason[..at];
+        if (e.LineNumber is not { } line || e.BytePositionInLine is not { } bytes)
+            return reason;
+        int start = 0;
+        for (long i = 0; i < line && text.IndexOf('\n', start) is var next and >= 0; i++)
+            start = next + 1;
+        int end = text.IndexOf('\n', start);
+        byte[] lineBytes = Encoding.UTF8.GetBytes(text[start..(end < 0 ? text.Length : end)]);
+        int column = Encoding.UTF8.GetCharCount(lineBytes, 0, (int)Math.Min(bytes, lineBytes.Length));
+        return $"{reason} At line {line + 1}, position {column + 1}.";
+    }
+
+    private static string Shorten(JsonElement value)
+    {
+        string text = Compact(value);
         return text.Length > 40 ? text[..40] + "…" : text;
     }
 
-    private TemplateNode ReadNode(JToken token, string parentPath)
+    private static string Compact(JsonElement value)
     {
-        if (token is not JObject obj)
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, CompactOptions))
+            value.WriteTo(writer);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    private static string KindName(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Number => value.TryGetInt64(out _) ? "integer" : "float",
+        JsonValueKind.True or JsonValueKind.False => "boolean",
+        var kind => kind.ToString().ToLowerInvariant(),
+    };
+
+    private TemplateNode ReadNode(JsonElement obj, string parentPath)
+    {
+        if (obj.ValueKind != JsonValueKind.Object)
             throw new TemplateException(file, parentPath, "an object must be a JSON object");
         var node = new TemplateNode { Index = all.Count };
         all.Add(node);
-        node.Name = obj["name"] switch
-        {
-            null => "Object",
-            { Type: JTokenType.String } name => name.Value<string>()!,
-            var other => throw new TemplateException(file, parentPath, $"a name must be a string, not {other.Type.ToString().ToLowerInvariant()} {Shorten(other)}"),
-        };
+        if (!obj.TryGetProperty("name", out var name))
+            node.Name = "Object";
+        else if (name.ValueKind == JsonValueKind.String)
+            node.Name = name.GetString()!;
+        else
+            throw new TemplateException(file, parentPath, $"a name must be a string, not {KindName(name)} {Shorten(name)}");
         node.Path = parentPath.Length == 0 ? node.Name : parentPath + "/" + node.Name;
         try
         {
-            foreach (var (key, value) in obj)
+            foreach (var property in obj.EnumerateObject())
             {
-                switch (key)
+                var value = property.Value;
+                switch (property.Name)
                 {
                     case "name" or "components" or "children":
                         break;
                     case "active":
-                        node.Active = value!.Value<bool>();
+                        node.Active = (bool)ChangeType(value, typeof(bool));
                         break;
                     case "layer":
-                        node.Layer = value is { Type: JTokenType.Integer } && value.Value<long>() is >= 0 and < Graphics.Layers.Count
-                            ? value.Value<int>()
-                            : throw new FormatException($"\"layer\" must be a whole number from 0 to {Graphics.Layers.Count - 1}, not {Shorten(value!)}");
+                        node.Layer = value.ValueKind == JsonValueKind.Number && value.TryGetInt64(out long layer)
+                            && layer is >= 0 and < Graphics.Layers.Count
+                            ? (int)layer
+                            : throw new FormatException($"\"layer\" must be a whole number from 0 to {Graphics.Layers.Count - 1}, not {Shorten(value)}");
                         break;
                     case "position":
-                        node.Position = ReadVector3(value!);
+                        node.Position = ReadVector3(value);
                         break;
                     case "rotation":
-                        var e = ReadVector3(value!) * (MathF.PI / 180f);
+                        var e = ReadVector3(value) * (MathF.PI / 180f);
                         node.Rotation = Quaternion.CreateFromYawPitchRoll(e.Y, e.X, e.Z);
                         break;
                     case "scale":
-                        node.Scale = ReadVector3(value!);
+                        node.Scale = ReadVector3(value);
                         break;
                     case "rect":
-                        ReadRect(node, value as JObject ?? throw new FormatException("\"rect\" must be an object"));
+                        ReadRect(node, value.ValueKind == JsonValueKind.Object ? value : throw new FormatException("\"rect\" must be an object"));
                         break;
                     default:
-                        throw new FormatException($"unknown key \"{key}\"");
+                        throw new FormatException($"unknown key \"{property.Name}\"");
                 }
             }
         }
-        catch (Exception e) when (e is FormatException or InvalidCastException or JsonException or ArgumentException or OverflowException)
+        catch (Exception e) when (e is FormatException or InvalidCastException or ArgumentException or OverflowException)
         {
             throw new TemplateException(file, node.Path, e.Message, e);
         }
-        if (obj["components"] is { } comps)
+        if (obj.TryGetProperty("components", out var comps))
         {
-            if (comps is not JArray compArray)
+            if (comps.ValueKind != JsonValueKind.Array)
                 throw new TemplateException(file, node.Path, "\"components\" must be an array");
-            foreach (var c in compArray)
+            foreach (var c in comps.EnumerateArray())
                 node.Components.Add(ReadComponent(node, c));
         }
-        if (obj["children"] is { } children)
+        if (obj.TryGetProperty("children", out var children))
         {
-            if (children is not JArray childArray)
+            if (children.ValueKind != JsonValueKind.Array)
                 throw new TemplateException(file, node.Path, "\"children\" must be an array");
-            foreach (var child in childArray)
+            foreach (var child in children.EnumerateArray())
                 node.Children.Add(ReadNode(child, node.Path));
         }
         return node;
     }
 
-    private static void ReadRect(TemplateNode node, JObject rect)
+    private static void ReadRect(TemplateNode node, JsonElement rect)
     {
-        foreach (var (key, value) in rect)
+        foreach (var property in rect.EnumerateObject())
         {
-            switch (key)
+            var value = property.Value;
+            switch (property.Name)
             {
                 case "anchors":
-                    var a = ReadNumbers(value!);
+                    var a = ReadNumbers(value);
                     if (a.Length != 4)
                         throw new FormatException("\"anchors\" must hold four numbers: min x, min y, max x, max y");
                     node.AnchorMin = new Vector2(a[0], a[1]);
                     node.AnchorMax = new Vector2(a[2], a[3]);
                     break;
                 case "anchorMin":
-                    node.AnchorMin = ReadVector2(value!);
+                    node.AnchorMin = ReadVector2(value);
                     break;
                 case "anchorMax":
-                    node.AnchorMax = ReadVector2(value!);
+                    node.AnchorMax = ReadVector2(value);
                     break;
                 case "pivot":
-                    node.Pivot = ReadVector2(value!);
+                    node.Pivot = ReadVector2(value);
                     break;
                 case "size":
-                    node.SizeDelta = ReadVector2(value!);
+                    node.SizeDelta = ReadVector2(value);
                     break;
                 case "pos":
-                    var p = ReadVector2(value!);
+                    var p = ReadVector2(value);
                     node.Position = new Vector3(p.X, p.Y, node.Position.Z);
                     break;
                 case "offsetMin":
-                    node.OffsetMin = ReadVector2(value!);
+                    node.OffsetMin = ReadVector2(value);
                     break;
                 case "offsetMax":
-                    node.OffsetMax = ReadVector2(value!);
+                    node.OffsetMax = ReadVector2(value);
                     break;
                 default:
-                    throw new FormatException($"unknown rect key \"{key}\"");
+                    throw new FormatException($"unknown rect key \"{property.Name}\"");
             }
         }
     }
 
-    private ComponentSpec ReadComponent(TemplateNode node, JToken token)
+    private ComponentSpec ReadComponent(TemplateNode node, JsonElement obj)
     {
-        if (token is not JObject obj || obj["type"]?.Type != JTokenType.String)
+        if (obj.ValueKind != JsonValueKind.Object || !obj.TryGetProperty("type", out var typeValue)
+            || typeValue.ValueKind != JsonValueKind.String)
             throw new TemplateException(file, node.Path, "a component must be an object with a \"type\" name");
-        string typeName = obj["type"]!.Value<string>()!;
+        string typeName = typeValue.GetString()!;
         if (!registry.TryResolve(typeName, out var type))
             throw new TemplateException(file, node.Path, $"unknown component type \"{typeName}\"");
         var spec = new ComponentSpec(type);
-        foreach (var (key, value) in obj)
+        foreach (var property in obj.EnumerateObject())
         {
+            string key = property.Name;
             if (key == "type")
                 continue;
             var member = MemberMap.Find(type, key)
@@ -193,9 +247,9 @@ internal sealed class TemplateParser
             var mv = new MemberValue(member, MemberMap.TypeOf(member));
             try
             {
-                ReadValue(node, spec, mv, value!);
+                ReadValue(node, spec, mv, property.Value);
             }
-            catch (Exception e) when (e is FormatException or InvalidCastException or JsonException or ArgumentException or OverflowException)
+            catch (Exception e) when (e is FormatException or InvalidCastException or ArgumentException or OverflowException)
             {
                 throw new TemplateException(file, node.Path, $"{type.Name}.{key}: {e.Message}", e);
             }
@@ -204,7 +258,7 @@ internal sealed class TemplateParser
         return spec;
     }
 
-    private void ReadValue(TemplateNode node, ComponentSpec spec, MemberValue mv, JToken value)
+    private void ReadValue(TemplateNode node, ComponentSpec spec, MemberValue mv, JsonElement value)
     {
         var t = mv.Type;
         if (IsReferenceType(t))
@@ -217,14 +271,20 @@ internal sealed class TemplateParser
         {
             mv.ReferenceType = element;
             mv.ReferenceList = true;
-            var paths = (value as JArray ?? throw new FormatException("a list of references must be an array"))
-                .Select(ReferencePath).ToArray();
+            if (value.ValueKind != JsonValueKind.Array)
+                throw new FormatException("a list of references must be an array");
+            var paths = new string[value.GetArrayLength()];
+            int i = 0;
+            foreach (var item in value.EnumerateArray())
+                paths[i++] = ReferencePath(item);
             pendingRefs.Add((node, spec, mv, paths));
             return;
         }
         if (store.HasLoaderFor(t))
         {
-            string path = value.Value<string>() ?? throw new FormatException("a resource must be given by its path");
+            string path = value.ValueKind == JsonValueKind.String
+                ? value.GetString()!
+                : throw new FormatException($"a resource must be given by its path, not {Shorten(value)}");
             mv.Constant = lookup?.Invoke(path, t) ?? store.Load(path, t) ?? throw new FormatException($"no {t.Name} at \"{path}\"");
             return;
         }
@@ -235,18 +295,28 @@ internal sealed class TemplateParser
         }
         if (ElementType(t) is not { } itemType)
             throw new FormatException($"a {t.Name} cannot be set from a template; {Settable}");
-        var items = value as JArray ?? throw new FormatException($"a list must be an array, not {Shorten(value)}");
-        mv.Items = [.. items.Select(item => ConvertSimple(item, itemType, out var v)
-            ? v
-            : throw new FormatException($"a list of {itemType.Name} cannot be set from a template; {Settable}"))];
+        if (value.ValueKind != JsonValueKind.Array)
+            throw new FormatException($"a list must be an array, not {Shorten(value)}");
+        var items = new object?[value.GetArrayLength()];
+        int n = 0;
+        foreach (var item in value.EnumerateArray())
+            items[n++] = ConvertSimple(item, itemType, out var v)
+                ? v
+                : throw new FormatException($"a list of {itemType.Name} cannot be set from a template; {Settable}");
+        mv.Items = items;
     }
 
     private const string Settable =
         "members take numbers, strings, enums, vectors, colours, resources, references and lists or arrays of simple values or references";
 
-    private static string ReferencePath(JToken value)
+    private static string ReferencePath(JsonElement value)
     {
-        string text = value.Value<string>() ?? "";
+        string text = value.ValueKind switch
+        {
+            JsonValueKind.String => value.GetString()!,
+            JsonValueKind.Null => "",
+            _ => Compact(value),
+        };
         if (!text.StartsWith('@'))
             throw new FormatException($"a reference must start with \"@\", not \"{text}\"");
         return text[1..];
@@ -293,23 +363,24 @@ internal sealed class TemplateParser
     }
 
     /// <summary>Converts immutable values: numbers, strings, enums, vectors, colours.</summary>
-    private static bool ConvertSimple(JToken value, Type t, out object? result)
+    private static bool ConvertSimple(JsonElement value, Type t, out object? result)
     {
         result = null;
         var type = Nullable.GetUnderlyingType(t) ?? t;
-        if (value.Type == JTokenType.Null && (!t.IsValueType || type != t))
+        if (value.ValueKind == JsonValueKind.Null && (!t.IsValueType || type != t))
             return true;
         if (type == typeof(string))
         {
-            result = value.Type == JTokenType.String ? value.Value<string>() : value.ToString(Formatting.None);
+            result = value.ValueKind == JsonValueKind.String ? value.GetString() : Compact(value);
             return true;
         }
         if (type == typeof(Color))
         {
-            if (value.Type == JTokenType.String)
+            if (value.ValueKind == JsonValueKind.String)
             {
-                if (!Color.TryParse(value.Value<string>(), out var c))
-                    throw new FormatException($"\"{value}\" is not a colour \"#RRGGBB\" or \"#RRGGBBAA\"");
+                string text = value.GetString()!;
+                if (!Color.TryParse(text, out var c))
+                    throw new FormatException($"\"{text}\" is not a colour \"#RRGGBB\" or \"#RRGGBBAA\"");
                 result = c;
             }
             else
@@ -333,20 +404,35 @@ internal sealed class TemplateParser
         }
         if (type.IsEnum)
         {
-            result = value.Type == JTokenType.String
-                ? Enum.Parse(type, value.Value<string>()!, ignoreCase: false)
-                : Enum.ToObject(type, value.Value<long>());
+            result = value.ValueKind == JsonValueKind.String
+                ? Enum.Parse(type, value.GetString()!, ignoreCase: false)
+                : Enum.ToObject(type, (long)ChangeType(value, typeof(long)));
             return true;
         }
         if (type.IsPrimitive || type == typeof(decimal))
         {
-            result = Convert.ChangeType(((JValue)value).Value, type, CultureInfo.InvariantCulture);
+            result = ChangeType(value, type);
             return true;
         }
         return false;
     }
 
-    private static Vector2 ReadVector2(JToken value)
+    // One value converted as Convert converts: a number from a string, a whole number from 1.6 (2),
+    // a bool from a number. Null, arrays and objects are no single value.
+    private static object ChangeType(JsonElement value, Type type)
+    {
+        object scalar = value.ValueKind switch
+        {
+            JsonValueKind.String => value.GetString()!,
+            JsonValueKind.Number => value.TryGetInt64(out long whole) ? whole : value.GetDouble(),
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw new InvalidCastException($"{Shorten(value)} cannot be read as {type.Name}"),
+        };
+        return Convert.ChangeType(scalar, type, CultureInfo.InvariantCulture);
+    }
+
+    private static Vector2 ReadVector2(JsonElement value)
     {
         var v = ReadNumbers(value);
         if (v.Length != 2)
@@ -354,7 +440,7 @@ internal sealed class TemplateParser
         return new Vector2(v[0], v[1]);
     }
 
-    private static Vector3 ReadVector3(JToken value)
+    private static Vector3 ReadVector3(JsonElement value)
     {
         var v = ReadNumbers(value);
         if (v.Length is not (2 or 3))
@@ -363,15 +449,16 @@ internal sealed class TemplateParser
     }
 
     // An array of numbers; null gives an empty one, as the checks of its length expect.
-    private static float[] ReadNumbers(JToken value)
+    private static float[] ReadNumbers(JsonElement value)
     {
-        if (value.Type == JTokenType.Null)
+        if (value.ValueKind == JsonValueKind.Null)
             return [];
-        if (value is not JArray array)
+        if (value.ValueKind != JsonValueKind.Array)
             throw new FormatException($"{Shorten(value)} is not an array of numbers");
-        var numbers = new float[array.Count];
-        for (int i = 0; i < numbers.Length; i++)
-            numbers[i] = array[i].Value<float>();
+        var numbers = new float[value.GetArrayLength()];
+        int i = 0;
+        foreach (var item in value.EnumerateArray())
+            numbers[i++] = (float)ChangeType(item, typeof(float));
         return numbers;
     }
 }

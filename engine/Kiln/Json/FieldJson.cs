@@ -1,7 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
-using Newtonsoft.Json;
-using Newtonsoft.Json.Serialization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Kiln.Json;
 
@@ -12,70 +13,78 @@ namespace Kiln.Json;
 /// </summary>
 public static class FieldJson
 {
-    // Reads and writes the fields of any type by reflection, as Newtonsoft.Json does: a native
-    // build keeps only the fields the code names, so callers there must keep their types' fields.
-    public const string ReflectionReason = "FieldJson reads and writes the fields of any type by reflection (Newtonsoft.Json).";
+    // Reads and writes the fields of any type by reflection: a native build keeps only the fields
+    // the code names, so callers there must keep their types' fields.
+    public const string ReflectionReason = "FieldJson reads and writes the fields of any type by reflection.";
 
-    private static JsonSerializerSettings? settings;
+    private const BindingFlags Declared =
+        BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    private static JsonSerializerSettings Settings
-    {
-        [RequiresUnreferencedCode(ReflectionReason)]
-        [RequiresDynamicCode(ReflectionReason)]
-        get => settings ??= new()
-        {
-            ContractResolver = new FieldsOnlyResolver(),
-            ReferenceLoopHandling = ReferenceLoopHandling.Error,
-        };
-    }
+    private static JsonSerializerOptions? compact;
+    private static JsonSerializerOptions? indented;
 
     /// <summary>The JSON text of <paramref name="value"/>; indented when <paramref name="prettyPrint"/> is set.</summary>
     [RequiresUnreferencedCode(ReflectionReason)]
     [RequiresDynamicCode(ReflectionReason)]
     public static string ToJson(object? value, bool prettyPrint = false) =>
-        JsonConvert.SerializeObject(value, prettyPrint ? Formatting.Indented : Formatting.None, Settings);
+        JsonSerializer.Serialize(value, value?.GetType() ?? typeof(object), Options(prettyPrint));
 
     /// <summary>A new <typeparamref name="T"/> read from <paramref name="json"/>; malformed text throws <see cref="JsonException"/>.</summary>
     [RequiresUnreferencedCode(ReflectionReason)]
     [RequiresDynamicCode(ReflectionReason)]
-    public static T? FromJson<T>(string json) => JsonConvert.DeserializeObject<T>(json, Settings);
+    public static T? FromJson<T>(string json) => JsonSerializer.Deserialize<T>(json, Options(false));
 
     [RequiresUnreferencedCode(ReflectionReason)]
     [RequiresDynamicCode(ReflectionReason)]
-    private sealed class FieldsOnlyResolver : DefaultContractResolver
+    private static JsonSerializerOptions Options(bool prettyPrint) => prettyPrint
+        ? indented ??= Create(true)
+        : compact ??= Create(false);
+
+    [RequiresUnreferencedCode(ReflectionReason)]
+    [RequiresDynamicCode(ReflectionReason)]
+    private static JsonSerializerOptions Create(bool prettyPrint)
     {
-        private const BindingFlags Declared =
-            BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-
-        protected override List<MemberInfo> GetSerializableMembers(Type objectType)
+        var options = new JsonSerializerOptions
         {
-            var chain = new Stack<Type>();
-            for (var t = objectType; t is not null && t != typeof(object); t = t.BaseType)
-                chain.Push(t);
-            var members = new List<MemberInfo>();
-            // Base class fields first, as a reader of the text would expect.
-            while (chain.Count > 0)
-            {
-                foreach (var f in chain.Pop().GetFields(Declared))
-                {
-                    if (IsCarried(f))
-                        members.Add(f);
-                }
-            }
-            return members;
-        }
-
-        protected override JsonProperty CreateProperty(MemberInfo member, MemberSerialization memberSerialization)
-        {
-            var property = base.CreateProperty(member, memberSerialization);
-            property.Readable = true;
-            property.Writable = true;
-            return property;
-        }
-
-        private static bool IsCarried(FieldInfo f) =>
-            !f.IsInitOnly && !f.IsLiteral && !f.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute))
-            && !typeof(Delegate).IsAssignableFrom(f.FieldType)
-            && (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute)));
+            WriteIndented = prettyPrint,
+            // Text as it is, not escaped, and names matched as a hand-edited file may spell them.
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            PropertyNameCaseInsensitive = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { FieldsOnly } },
+        };
+        options.MakeReadOnly();
+        return options;
     }
+
+    [RequiresUnreferencedCode(ReflectionReason)]
+    [RequiresDynamicCode(ReflectionReason)]
+    private static void FieldsOnly(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object)
+            return;
+        info.Properties.Clear();
+        var chain = new Stack<Type>();
+        for (var t = info.Type; t is not null && t != typeof(object); t = t.BaseType)
+            chain.Push(t);
+        // Base class fields first, as a reader of the text would expect.
+        while (chain.Count > 0)
+        {
+            foreach (var f in chain.Pop().GetFields(Declared))
+            {
+                if (!IsCarried(f))
+                    continue;
+                var property = info.CreateJsonPropertyInfo(f.FieldType, f.Name);
+                property.Get = f.GetValue;
+                property.Set = f.SetValue;
+                info.Properties.Add(property);
+            }
+        }
+    }
+
+    private static bool IsCarried(FieldInfo f) =>
+        !f.IsInitOnly && !f.IsLiteral && !f.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute))
+        && !typeof(Delegate).IsAssignableFrom(f.FieldType)
+        && (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute)));
 }

@@ -120,6 +120,8 @@ public sealed class TemplateTests : IDisposable
         { """{ "name": "R", "children": [ """, "", "malformed template text" },
         // The JSON reader quotes the character it stumbled on; the message stays one clean line.
         { "{ \"name\": \"R\", \"layer\": \u0001\n }", "", "malformed template text" },
+        // Its place is counted in characters, as an editor shows it, not in bytes of UTF-8.
+        { "{ \"name\": \"R\",\n  \"label\": \"中文\" x }", "", "line 2, position 17" },
         { """{ "name": "R", "children": [ { "name": "C", "layer": 99999999999 } ] }""", "R/C", "99999999999" },
         { """{ "name": "R", "children": [ { "name": { "x": 1 } } ] }""", "R", "a name must be a string, not object {\"x\":1}" },
         { """{ "name": "R", "children": [ { "name": "C", "components": [ { "type": "Linker", "Number": 1e40 } ] } ] }""", "R/C", "Linker.Number" },
@@ -184,6 +186,20 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal(["a", null, "b"], first.Words);
         first.Words.Add("c");
         Assert.Equal(["a", null, "b"], second.Words);
+    }
+
+    [Fact]
+    public void HandWrittenText_TakesCommentsAndTrailingCommas()
+    {
+        world.Write("Prefabs/Notes.tpl", """
+            // the root
+            { "name": "R", /* its words */ "components": [ { "type": "Holder", "Words": ["a", "b",], }, ],
+              "position": [1, 2,], }
+            """);
+        var copy = world.Engine.Instantiate(world.Engine.Resources.Load<Template>("Prefabs/Notes")!);
+
+        Assert.Equal(["a", "b"], copy.GetComponent<Holder>()!.Words);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 0), copy.Transform.LocalPosition);
     }
 
     [Fact]

@@ -68,8 +68,15 @@ public class FieldJsonTests
     }
 
     [Fact]
+    public void Text_StaysUnescaped_AndNamesMatchInAnyCase()
+    {
+        Assert.Contains("\"name\":\"书官 <&>\"", FieldJson.ToJson(new Sample { name = "书官 <&>" }));
+        Assert.Equal("书", FieldJson.FromJson<Sample>("""{"NAME":"书"}""")!.name);
+    }
+
+    [Fact]
     public void FromJson_MalformedText_Throws()
     {
-        Assert.ThrowsAny<Newtonsoft.Json.JsonException>(() => FieldJson.FromJson<Sample>("{\"name\":"));
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => FieldJson.FromJson<Sample>("{\"name\":"));
     }
 }
