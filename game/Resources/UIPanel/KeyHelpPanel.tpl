@@ -39,7 +39,7 @@
         { "name": "Meaning_5", "rect": { "anchors": [0, 1, 1, 1], "pivot": [0, 1], "size": [-450, 96], "pos": [400, -655] },
           "components": [ { "type": "Text", "Content": "切换全屏", "FontSize": 40, "Color": "#3B2A1A", "Alignment": "MiddleLeft" } ] },
         { "name": "Key_6", "rect": { "anchors": [0, 1, 0, 1], "pivot": [0, 1], "size": [330, 96], "pos": [60, -751] },
-          "components": [ { "type": "Text", "Content": "Ctrl + 加 / 减 / 0", "FontSize": 40, "Color": "#8A4B12", "Alignment": "MiddleLeft", "Wrap": false } ] },
+          "components": [ { "type": "Text", "Content": "Ctrl+加/减/0", "FontSize": 40, "Color": "#8A4B12", "Alignment": "MiddleLeft", "Wrap": false } ] },
         { "name": "Meaning_6", "rect": { "anchors": [0, 1, 1, 1], "pivot": [0, 1], "size": [-450, 96], "pos": [400, -751] },
           "components": [ { "type": "Text", "Content": "放大、缩小、还原文字", "FontSize": 40, "Color": "#3B2A1A", "Alignment": "MiddleLeft" } ] },
         { "name": "Key_7", "rect": { "anchors": [0, 1, 0, 1], "pivot": [0, 1], "size": [330, 96], "pos": [60, -847] },
