@@ -1,4 +1,5 @@
 using Game.Tests.Support;
+using Kiln.Scripting;
 
 namespace Game.Tests.Keyboard;
 
@@ -27,10 +28,38 @@ public class KeySessionTests
             Assert.False(player.isOpenEffectMusic);
             // 1000 to start, a video and the gift (100000 each), less a rank (100) and a level (1500).
             Assert.InRange(player.bookData.count, 199400UL, 199400UL + 2000);
+            Assert.Single(SaveExportFiles.List(Path.Combine(dir, "data")));
         }
         finally
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    [Fact]
+    public void TheKeysOnlySession_OpensEveryScreen()
+    {
+        using var game = new PlayedGame(change: s => s with { Network = s.Network with { VideoSeconds = 1 } });
+        var script = ScriptRunner.Parse("keys.txt", SessionScripts.KeysOnly);
+        string[] screens =
+        [
+            UIPanel.PrivatePanel, UIPanel.LoginPanel, UIPanel.MainPanel, UIPanel.QianZhuangPanel, "AdNetwork/RewardVideo",
+            UIPanel.NewPlayerGiftPanel, UIPanel.UpLvPanel, UIPanel.SoundPanel, UIPanel.StatisticsPanel, UIPanel.SavePanel,
+            UIPanel.CommonTipPanel,
+        ];
+        var seen = new HashSet<string>();
+        for (int frame = 0; frame < 60 * 60 && !script.Finished; frame++)
+        {
+            script.BeforeFrame(game.Engine);
+            game.Host.Driver.Frame();
+            foreach (string screen in screens)
+            {
+                if (game.IsOpen(screen))
+                    seen.Add(screen);
+            }
+        }
+
+        Assert.Null(script.Error);
+        Assert.Equal(screens.Order(), seen.Order());
     }
 }
