@@ -1,5 +1,4 @@
 using Game.Tests.Support;
-using Kiln.Scripting;
 
 namespace Game.Tests.Keyboard;
 
@@ -40,7 +39,6 @@ public class KeySessionTests
     public void TheKeysOnlySession_OpensEveryScreen()
     {
         using var game = new PlayedGame(change: s => s with { Network = s.Network with { VideoSeconds = 1 } });
-        var script = ScriptRunner.Parse("keys.txt", SessionScripts.KeysOnly);
         string[] screens =
         [
             UIPanel.PrivatePanel, UIPanel.LoginPanel, UIPanel.MainPanel, UIPanel.QianZhuangPanel, "AdNetwork/RewardVideo",
@@ -48,18 +46,17 @@ public class KeySessionTests
             UIPanel.CommonTipPanel,
         ];
         var seen = new HashSet<string>();
-        for (int frame = 0; frame < 60 * 60 && !script.Finished; frame++)
+
+        string? error = game.Play(SessionScripts.KeysOnly, () =>
         {
-            script.BeforeFrame(game.Engine);
-            game.Host.Driver.Frame();
             foreach (string screen in screens)
             {
                 if (game.IsOpen(screen))
                     seen.Add(screen);
             }
-        }
+        });
 
-        Assert.Null(script.Error);
+        Assert.Null(error);
         Assert.Equal(screens.Order(), seen.Order());
     }
 }
