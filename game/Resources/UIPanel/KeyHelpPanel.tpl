@@ -17,7 +17,7 @@
         { "name": "Key_0", "rect": { "anchors": [0, 1, 0, 1], "pivot": [0, 1], "size": [330, 96], "pos": [60, -175] },
           "components": [ { "type": "Text", "Content": "Esc", "FontSize": 40, "Color": "#8A4B12", "Alignment": "MiddleLeft", "Wrap": false } ] },
         { "name": "Meaning_0", "rect": { "anchors": [0, 1, 1, 1], "pivot": [0, 1], "size": [-450, 96], "pos": [400, -175] },
-          "components": [ { "type": "Text", "Content": "关闭当前界面，主界面上询问是否退出", "FontSize": 40, "Color": "#3B2A1A", "Alignment": "MiddleLeft" } ] },
+          "components": [ { "type": "Text", "Content": "关闭当前界面；主界面询问退出", "FontSize": 40, "Color": "#3B2A1A", "Alignment": "MiddleLeft" } ] },
         { "name": "Key_1", "rect": { "anchors": [0, 1, 0, 1], "pivot": [0, 1], "size": [330, 96], "pos": [60, -271] },
           "components": [ { "type": "Text", "Content": "空格", "FontSize": 40, "Color": "#8A4B12", "Alignment": "MiddleLeft", "Wrap": false } ] },
         { "name": "Meaning_1", "rect": { "anchors": [0, 1, 1, 1], "pivot": [0, 1], "size": [-450, 96], "pos": [400, -271] },
