@@ -18,6 +18,10 @@ internal static class BackupText
     public static string Describe(SavePreview p) =>
         string.Create(CultureInfo.InvariantCulture, $"第 {p.Level} 级，书籍 {p.Books}，官阶 {p.RanksOwned} 种");
 
+    /// <summary>The same in two lines, the books (up to 20 digits) on the second, for a narrow row.</summary>
+    public static string DescribeInTwoLines(SavePreview p) =>
+        string.Create(CultureInfo.InvariantCulture, $"第 {p.Level} 级，官阶 {p.RanksOwned} 种\n书籍 {p.Books}");
+
     /// <summary>A time span as a player says it: seconds, minutes, hours or days, with a space on either side.</summary>
     public static string Age(TimeSpan age) =>
         age < TimeSpan.FromMinutes(1) ? $" {Math.Max(0, (int)age.TotalSeconds)} 秒"

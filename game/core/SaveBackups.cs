@@ -26,7 +26,7 @@ internal static class SaveBackups
     /// <summary>The file in the backups folder holding the seconds played, which the intervals count.</summary>
     public const string PlayTimeFileName = "PlayTime.txt";
 
-    // The name given last, by its second and number.
+    // The name given last, by its folder and second, and its number.
     private static string lastStamp = "";
     private static int lastSequence;
 
@@ -294,9 +294,10 @@ internal static class SaveBackups
             }
         }
         // A backup still on its way to disk is not among the files yet.
-        if (string.Equals(stamp, lastStamp, StringComparison.Ordinal))
+        string given = Path.Combine(folder, stamp);
+        if (string.Equals(given, lastStamp, StringComparison.Ordinal))
             last = Math.Max(last, lastSequence);
-        lastStamp = stamp;
+        lastStamp = given;
         lastSequence = last + 1;
         return Path.Combine(folder, last == 0 ? $"{Prefix}{stamp}-{kind}{Suffix}" : $"{Prefix}{stamp}-{kind}-{last + 1}{Suffix}");
     }

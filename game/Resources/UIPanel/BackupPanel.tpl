@@ -17,16 +17,16 @@
         { "name": "Text_Newest", "rect": { "anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-120, 70], "pos": [0, -168] },
           "components": [ { "type": "Text", "Content": "", "FontSize": 42, "Color": "#7A5C3E", "Wrap": false, "ShrinkToFit": true } ] },
         { "name": "LLV_Backups", "rect": { "anchors": [0, 0, 1, 1], "offsetMin": [40, 70], "offsetMax": [-40, -260] },
-          "components": [ { "type": "Image", "Color": "#00000000" }, { "type": "ListView", "Spacing": 18, "ItemHeight": 220 } ],
+          "components": [ { "type": "Image", "Color": "#00000000" }, { "type": "ListView", "Spacing": 18, "ItemHeight": 260 } ],
           "children": [
-            { "name": "BackupRow", "active": false, "rect": { "anchors": [0.5, 1, 0.5, 1], "pivot": [0.5, 1], "size": [880, 220] },
+            { "name": "BackupRow", "active": false, "rect": { "anchors": [0.5, 1, 0.5, 1], "pivot": [0.5, 1], "size": [880, 260] },
               "components": [ { "type": "Image", "Sprite": "UI/row_bg" }, { "type": "BackupRow" } ],
               "children": [
-                { "name": "Text_When", "rect": { "anchors": [0, 1, 1, 1], "pivot": [0, 1], "size": [-340, 64], "pos": [40, -34] },
+                { "name": "Text_When", "rect": { "anchors": [0, 1, 1, 1], "pivot": [0, 1], "size": [-320, 64], "pos": [40, -24] },
                   "components": [ { "type": "Text", "Content": "", "FontSize": 42, "Color": "#3B2A1A", "Alignment": "MiddleLeft", "Wrap": false, "ShrinkToFit": true } ] },
-                { "name": "Text_Preview", "rect": { "anchors": [0, 0, 1, 0], "pivot": [0, 0], "size": [-340, 90], "pos": [40, 34] },
+                { "name": "Text_Preview", "rect": { "anchors": [0, 0, 1, 0], "pivot": [0, 0], "size": [-320, 150], "pos": [40, 20] },
                   "components": [ { "type": "Text", "Content": "", "FontSize": 38, "Color": "#7A5C3E", "Alignment": "MiddleLeft", "ShrinkToFit": true } ] },
-                { "name": "Btn_Restore", "rect": { "anchors": [1, 0.5, 1, 0.5], "pivot": [1, 0.5], "size": [240, 110], "pos": [-36, 0] },
+                { "name": "Btn_Restore", "rect": { "anchors": [1, 0.5, 1, 0.5], "pivot": [1, 0.5], "size": [240, 110], "pos": [-30, 0] },
                   "components": [ { "type": "Image", "Sprite": "UI/Btn/btn_red_240x110" }, { "type": "Button" } ],
                   "children": [
                     { "name": "Label", "rect": { "anchors": [0, 0, 1, 1], "size": [0, 0], "pos": [0, 5] },

@@ -28,7 +28,7 @@
                   "components": [ {"type": "Text", "Content": "", "FontSize": 44, "Color": "#3B2A1A", "Alignment": "MiddleLeft", "Wrap": false, "ShrinkToFit": true} ] },
                 { "name": "Text_Value",
                   "rect": {"anchors": [0.4, 0, 1, 1], "offsetMin": [0, 0], "offsetMax": [-30, 0]},
-                  "components": [ {"type": "Text", "Content": "", "FontSize": 44, "Color": "#9C2A1B", "Alignment": "MiddleRight", "Wrap": false, "ShrinkToFit": true} ] }
+                  "components": [ {"type": "Text", "Content": "", "FontSize": 44, "Color": "#9C2A1B", "Alignment": "MiddleRight", "ShrinkToFit": true} ] }
               ] }
           ] },
         { "name": "Btn_Exit",

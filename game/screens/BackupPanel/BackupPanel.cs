@@ -34,7 +34,7 @@ public sealed class BackupPanel : UIBase<BackupPanel_Link>
         {
             var player = SaveBackups.Read(backup.Path);
             rows.Add(($"{BackupText.Local(backup.Time)}  {BackupText.KindName(backup.Kind)}",
-                player is null ? null : BackupText.Describe(SavePreview.Of(player)), () => AskToRestore(backup)));
+                player is null ? null : BackupText.DescribeInTwoLines(SavePreview.Of(player)), () => AskToRestore(backup)));
         }
         m_ui.Text_Empty.Object.SetActive(backups.Count == 0);
         m_ui.Text_Newest.Content = backups.Count == 0

@@ -27,10 +27,36 @@ public class KeySessionTests
             Assert.False(player.isOpenEffectMusic);
             // 1000 to start, a video and the gift (100000 each), less a rank (100) and a level (1500).
             Assert.InRange(player.bookData.count, 199400UL, 199400UL + 2000);
+            Assert.Single(SaveExportFiles.List(Path.Combine(dir, "data")));
         }
         finally
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    [Fact]
+    public void TheKeysOnlySession_OpensEveryScreen()
+    {
+        using var game = new PlayedGame(change: s => s with { Network = s.Network with { VideoSeconds = 1 } });
+        string[] screens =
+        [
+            UIPanel.PrivatePanel, UIPanel.LoginPanel, UIPanel.MainPanel, UIPanel.QianZhuangPanel, "AdNetwork/RewardVideo",
+            UIPanel.NewPlayerGiftPanel, UIPanel.UpLvPanel, UIPanel.SoundPanel, UIPanel.StatisticsPanel, UIPanel.SavePanel,
+            UIPanel.CommonTipPanel,
+        ];
+        var seen = new HashSet<string>();
+
+        string? error = game.Play(SessionScripts.KeysOnly, () =>
+        {
+            foreach (string screen in screens)
+            {
+                if (game.IsOpen(screen))
+                    seen.Add(screen);
+            }
+        });
+
+        Assert.Null(error);
+        Assert.Equal(screens.Order(), seen.Order());
     }
 }

@@ -39,6 +39,33 @@ public class NotationAndAffordTests
     }
 
     [Fact]
+    public void AScript_SwitchesTheNotationOnTheSettingsScreen_AndTheMainScreenCountsIn万()
+    {
+        using var game = new PlayedGame(PlayedGame.Returning(books: 123_456_789));
+        try
+        {
+            string? error = game.Play("""
+                click UIPanel/LoginPanel Btn_Login
+                wait 0.3
+                click UIPanel/MainPanel Btn_Sound
+                click UIPanel/SoundPanel Toggle_Chinese
+                click UIPanel/SoundPanel Btn_Exit
+                wait 0.3
+                """);
+
+            Assert.Null(error);
+            Assert.False(game.IsOpen(UIPanel.SoundPanel));
+            Assert.Equal(NumberNotation.Chinese, PlayerPreferences.Current.Notation);
+            Assert.Equal("1.23亿", game.TextOf(UIPanel.MainPanel, "Text_BookCount"));
+            Assert.Contains("1.23亿", game.Texts());
+        }
+        finally
+        {
+            PlayerPreferences.Change(p => p.Notation = NumberNotation.Digits);
+        }
+    }
+
+    [Fact]
     public void TheGiftScreen_StatesAndGrantsItsRewardInTheNotation()
     {
         using var game = new PlayedGame(PlayedGame.Returning());

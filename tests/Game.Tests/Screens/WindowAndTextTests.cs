@@ -1,6 +1,7 @@
 using Game.Tests.Support;
 using Kiln;
 using Tindrel;
+using static Game.Tests.Core.SaveBackupsTests;
 
 namespace Game.Tests.Screens;
 
@@ -97,6 +98,68 @@ public sealed class WindowAndTextTests
         UIManager.Instance.ShowAlert("存档无法写入：磁盘已满，请腾出空间后再试。", "提示");
         game.Host.Driver.Frames(30);
         Look(game, width, height, percent, "alert", problems);
+        Assert.True(problems.Count == 0, string.Join('\n', problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void TheSettingsScreens_DrawEveryTextLargeEnough_InsideItsBox_AndApartFromTheOthers(int width, int height, int percent)
+    {
+        var problems = new List<string>();
+        void See(PlayedGame g, string screen)
+        {
+            g.Host.Driver.Frames(30);
+            Look(g, width, height, percent, screen, problems);
+        }
+        const ulong Most = ulong.MaxValue;
+        var far = PlayedGame.Returning(books: Most, level: 40);
+        using (var offered = new PlayedGame(change: s => s with { Width = width, Height = height }, prepare: dir => WriteBackup(dir, "PlayerData-20270115-070000-hourly.json", far)))
+        {
+            See(offered, "backup offer");
+        }
+        using var game = new PlayedGame(far, prepare: dir =>
+        {
+            foreach (string name in new[] { "PlayerData-20270115-075000-minutes.json", "PlayerData-20270115-070000-hourly.json", "PlayerData-20270114-080000-daily.json", "PlayerData-20270110-080000-import.json" })
+                WriteBackup(dir, name, far);
+        });
+        void Close(string panel)
+        {
+            UIManager.CloseUI(panel, true);
+            game.Host.Driver.Frames(30);
+        }
+        game.LogIn();
+        var counted = PlayerStatistics.Current;
+        (counted.BooksEarned, counted.HighestCount, counted.SecondsPlayed, counted.LevelUps, counted.VideosWatched) = (Most, Most, Most, Most, Most);
+        foreach (var rule in PlayedGame.RankTable().Take(6))
+            counted.Compositions[rule.RankId!] = Most;
+
+        game.Click(UIPanel.MainPanel, "Btn_Sound");
+        game.Click(UIPanel.SoundPanel, "Btn_Statistics");
+        See(game, UIPanel.StatisticsPanel);
+        Close(UIPanel.StatisticsPanel);
+
+        game.Click(UIPanel.SoundPanel, "Btn_Save");
+        for (int i = 0; i < 3; i++)
+            game.Click(UIPanel.SavePanel, "Btn_Export");
+        See(game, UIPanel.SavePanel + " after three exports");
+
+        // Both warnings: an incoming save from the future, then one older than the current.
+        foreach (long saved in new[] { 4_000_000_000_000, 1_000_000_000_000 })
+        {
+            game.Host.Driver.Backend.Clipboard = SaveExport.Write(PlayedGame.Returning(books: Most, level: 40, lastLogin: saved));
+            game.Click(UIPanel.SavePanel, "Btn_Paste");
+            See(game, UIPanel.SaveConfirmPanel + $" saved at {saved}");
+            Close(UIPanel.SaveConfirmPanel);
+        }
+
+        game.Click(UIPanel.SavePanel, "Btn_Backups");
+        See(game, UIPanel.BackupPanel);
+        Close(UIPanel.BackupPanel);
+        Close(UIPanel.SavePanel);
+        Close(UIPanel.SoundPanel);
+
+        game.Host.Driver.PressKey(Key.F1);
+        See(game, UIPanel.KeyHelpPanel);
         Assert.True(problems.Count == 0, string.Join('\n', problems));
     }
 

@@ -1,6 +1,7 @@
 using Kiln;
 using Kiln.Audio;
 using Kiln.Hosting;
+using Kiln.Scripting;
 using Kiln.UI;
 using Tindrel;
 
@@ -84,6 +85,23 @@ internal sealed class PlayedGame : IDisposable
 
     public RankItem Row(int index) => RankList.GetShownItemByItemIndex(index)?.GetComponent<RankItem>()
         ?? throw new InvalidOperationException($"row {index} is not shown");
+
+    /// <summary>
+    /// Plays <paramref name="script"/> as the built game's --script would, a frame at a time, with
+    /// <paramref name="eachFrame"/> after every frame; stops at its end or after a simulated hour.
+    /// Returns the script's error, or null.
+    /// </summary>
+    public string? Play(string script, Action? eachFrame = null)
+    {
+        var runner = ScriptRunner.Parse("play.txt", script);
+        for (int frame = 0; frame < 60 * 60 * 60 && !runner.Finished; frame++)
+        {
+            runner.BeforeFrame(Engine);
+            Host.Driver.Frame();
+            eachFrame?.Invoke();
+        }
+        return runner.Finished ? runner.Error : "the script did not finish within an hour";
+    }
 
     /// <summary>Lets <paramref name="seconds"/> of game time pass at 60 frames a second, the save's wall clock along with it.</summary>
     public void Wait(double seconds) => Host.Driver.RunFor(seconds);

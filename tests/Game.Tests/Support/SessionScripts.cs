@@ -38,8 +38,9 @@ internal static class SessionScripts
 
     /// <summary>
     /// A first launch played with keys alone (run with --AdNetwork:VideoSeconds=1): consent, log
-    /// in, the bank's video, the gift code typed and redeemed, a compose, a level bought, the click
-    /// sound switched off, then Esc and Enter to quit.
+    /// in, the bank's video, the gift code typed and redeemed, a compose, a level bought, the
+    /// statistics, an export from the save screen, the click sound switched off, then Esc and
+    /// Enter to quit.
     /// </summary>
     public const string KeysOnly = """
         # keys only: consent (the last control, 同意), log in
@@ -104,7 +105,7 @@ internal static class SessionScripts
         wait 0.2
         key Escape
         wait 0.2
-        # the sound screen (声音, the first control): the click-sound switch is its third control
+        # the settings screen (设置): the main screen's first control, six back from the compose button
         key Shift+Tab
         key Shift+Tab
         key Shift+Tab
@@ -113,6 +114,32 @@ internal static class SessionScripts
         key Shift+Tab
         key Enter
         wait 0.2
+        # On a screen just opened nothing has the focus: Tab counts from its top (关闭, 背景音乐,
+        # 按键音效, ...), Shift+Tab from its bottom row (存档, then 统计 on its left).
+        # 统计: the second control from the bottom; Esc brings the focus back to it
+        key Shift+Tab
+        key Shift+Tab
+        key Enter
+        wait 0.2
+        key Escape
+        wait 0.2
+        # 存档: the next control after 统计
+        key Tab
+        key Enter
+        wait 0.2
+        # 导出存档: the save screen's second control, after 关闭; its toast goes before Esc can close the screen
+        key Tab
+        key Tab
+        key Enter
+        wait 2
+        key Escape
+        wait 0.2
+        # Esc closes the settings screen and the focus is back on 设置: Enter opens it afresh
+        key Escape
+        wait 0.2
+        key Enter
+        wait 0.2
+        # 按键音效 off: the third control from the top
         key Tab
         key Tab
         key Tab
