@@ -75,7 +75,7 @@ internal static class SaveCommands
         Access(save, "导入的存档无法写入（原来的存档未动）",
             () => SaveFileWriter.WriteWhole(save, Tools.EncryptString(CommonExtend.ToJson(player))));
 
-        output.WriteLine($"已将 {Path.GetFullPath(file)} 导入 {folder}：{BackupText.Describe(SavePreview.Of(player))}；"
+        output.WriteLine($"已将 {Path.GetFullPath(file)} 导入 {folder}：{BackupText.Describe(SavePreview.Of(player), NumberNotation.Digits)}；"
             + (kept is null ? "此前没有存档。" : $"原来的存档已备份为 {kept}。"));
         long? at = Milliseconds(player.lastLogin);
         if (at > clock.GetUtcNow().ToUnixTimeMilliseconds())
@@ -98,7 +98,7 @@ internal static class SaveCommands
             var backup = backups[i];
             var player = SaveBackups.Read(backup.Path);
             output.WriteLine($"{i + 1,3}  {BackupText.Local(backup.Time)}  {BackupText.KindName(backup.Kind)}  "
-                + (player is null ? "无法读取" : BackupText.Describe(SavePreview.Of(player))));
+                + (player is null ? "无法读取" : BackupText.Describe(SavePreview.Of(player), NumberNotation.Digits)));
         }
     }
 
@@ -118,7 +118,7 @@ internal static class SaveCommands
         string save = Path.Combine(folder, DataMgr.SaveFileName);
         string? kept = SaveBackups.TakeBefore(folder, SaveBackups.Restore);
         Access(save, "存档无法写入（原来的存档未动）", () => SaveFileWriter.WriteWhole(save, bytes));
-        return $"已恢复第 {number} 个备份（{BackupText.Local(backup.Time)}）：{BackupText.Describe(SavePreview.Of(player))}；"
+        return $"已恢复第 {number} 个备份（{BackupText.Local(backup.Time)}）：{BackupText.Describe(SavePreview.Of(player), NumberNotation.Digits)}；"
             + (kept is null ? "此前没有存档。" : $"原来的存档已备份为 {kept}。");
     }
 

@@ -14,13 +14,13 @@ internal static class BackupText
         _ => kind,
     };
 
-    /// <summary>A save's level, books and ranks owned, in a few words.</summary>
-    public static string Describe(SavePreview p) =>
-        string.Create(CultureInfo.InvariantCulture, $"第 {p.Level} 级，书籍 {p.Books}，官阶 {p.RanksOwned} 种");
+    /// <summary>A save's level, books (in <paramref name="notation"/>) and ranks owned, in a few words.</summary>
+    public static string Describe(SavePreview p, NumberNotation notation) =>
+        string.Create(CultureInfo.InvariantCulture, $"第 {p.Level} 级，书籍 {NumberText.Format(p.Books, notation)}，官阶 {p.RanksOwned} 种");
 
     /// <summary>The same in two lines, the books (up to 20 digits) on the second, for a narrow row.</summary>
     public static string DescribeInTwoLines(SavePreview p) =>
-        string.Create(CultureInfo.InvariantCulture, $"第 {p.Level} 级，官阶 {p.RanksOwned} 种\n书籍 {p.Books}");
+        string.Create(CultureInfo.InvariantCulture, $"第 {p.Level} 级，官阶 {p.RanksOwned} 种\n书籍 {NumberText.Format(p.Books)}");
 
     /// <summary>A time span as a player says it: seconds, minutes, hours or days, with a space on either side.</summary>
     public static string Age(TimeSpan age) =>

@@ -70,7 +70,7 @@ public sealed class BackupPanel : UIBase<BackupPanel_Link>
         UIManager.OpenUI(UIPanel.CommonTipPanel, [new CommonPanelData
         {
             title = "恢复备份",
-            content = $"用 {BackupText.Local(backup.Time)} 的备份\n（{BackupText.Describe(SavePreview.Of(player))}）\n替换现在的进度？现在的进度会先备份。",
+            content = $"用 {BackupText.Local(backup.Time)} 的备份\n（{BackupText.Describe(SavePreview.Of(player), PlayerPreferences.Current.Notation)}）\n替换现在的进度？现在的进度会先备份。",
             sureAction = () =>
             {
                 UIManager.CloseUI(UIPanel.CommonTipPanel, true);

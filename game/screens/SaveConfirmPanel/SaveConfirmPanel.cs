@@ -59,7 +59,7 @@ public sealed class SaveConfirmPanel : UIBase<SaveConfirmPanel_Link>
             ? TimeZoneInfo.ConvertTime(at, Tools.TimeProvider.LocalTimeZone).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)
             : "未知";
         // The books come last: a long count that wraps moves no other line.
-        return string.Create(CultureInfo.InvariantCulture, $"等级 {p.Level}\n速度 {p.Speed}/秒\n官阶 {p.RanksOwned} 种\n上次保存\n{saved}\n书籍\n{p.Books}");
+        return string.Create(CultureInfo.InvariantCulture, $"等级 {p.Level}\n速度 {NumberText.Format(p.Speed)}/秒\n官阶 {p.RanksOwned} 种\n上次保存\n{saved}\n书籍\n{NumberText.Format(p.Books)}");
     }
 
     private void Close()

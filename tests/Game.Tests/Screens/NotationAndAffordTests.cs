@@ -58,6 +58,15 @@ public class NotationAndAffordTests
             Assert.Equal(NumberNotation.Chinese, PlayerPreferences.Current.Notation);
             Assert.Equal("1.23亿", game.TextOf(UIPanel.MainPanel, "Text_BookCount"));
             Assert.Contains("1.23亿", game.Texts());
+
+            // The import's preview counts in the same notation.
+            Assert.Null(game.Play("""
+                click UIPanel/MainPanel Btn_Sound
+                click UIPanel/SoundPanel Btn_Save
+                click UIPanel/SavePanel Btn_Export
+                click UIPanel/SavePanel Btn_File1
+                """));
+            Assert.Contains("书籍\n1.23亿", game.TextOf(UIPanel.SaveConfirmPanel, "Text_Incoming"), StringComparison.Ordinal);
         }
         finally
         {
