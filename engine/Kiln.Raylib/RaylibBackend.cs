@@ -27,12 +27,24 @@ public sealed class RaylibBackend : IBackend, IDisposable
         // work: it runs while the window opens, which takes longer.
         var finding = Task.Run(() => FontLocator.Find(options.FontPath));
         window = new RaylibWindow(options);
-        var choice = finding.GetAwaiter().GetResult();
-        FontLocator.Report(choice);
-        Fonts = new FontAtlas(choice);
-        shapes = new ShapeDrawer();
-        drawer = new FrameDrawer(Fonts, textures, shapes, options.Background);
-        audio = new RaylibAudioDevice();
+        try
+        {
+            var choice = finding.GetAwaiter().GetResult();
+            FontLocator.Report(choice);
+            Fonts = new FontAtlas(choice);
+            shapes = new ShapeDrawer();
+            drawer = new FrameDrawer(Fonts, textures, shapes, options.Background);
+            audio = new RaylibAudioDevice();
+        }
+        catch
+        {
+            // Nobody gets a backend to dispose: what was opened is closed here.
+            textures.Dispose();
+            shapes?.Dispose();
+            Fonts?.Dispose();
+            window.Close();
+            throw;
+        }
     }
 
     public FontAtlas Fonts { get; }

@@ -9,9 +9,10 @@ namespace Kiln.Raylib;
 /// <summary>
 /// Draws solid rectangles, with round corners smoothed without multisampling: every corner comes
 /// from one texture, a white quarter disc with an anti-aliased edge, mirrored by the texture
-/// coordinates, and its mipmaps keep small corners as smooth as large ones. A rectangle is nine quads of that one
-/// texture, which is Raylib's shapes texture too, so that every rectangle of a frame batches with
-/// the others.
+/// coordinates, and its mipmaps keep small corners as smooth as large ones. A round-cornered
+/// rectangle is seven quads of that texture; a square one is one quad of rlgl's white pixel,
+/// which a software renderer fills several times faster than a mipmapped texture, and the
+/// screen's large backgrounds are square.
 /// </summary>
 internal sealed unsafe class ShapeDrawer : IDisposable
 {
@@ -19,7 +20,10 @@ internal sealed unsafe class ShapeDrawer : IDisposable
     private const int Radius = 256;
     private readonly Texture2D corner = LoadCorner();
 
-    public ShapeDrawer() => RL.SetShapesTexture(corner, new Rectangle(Radius, Radius, 0, 0));
+    // Raylib's own shapes (the caret) take the same white pixel, so that they batch with ours.
+    public ShapeDrawer() => RL.SetShapesTexture(
+        new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        new Rectangle(0, 0, 1, 1));
 
     public void Draw(in Rect r, float cornerRadius, RColor colour)
     {
@@ -28,10 +32,10 @@ internal sealed unsafe class ShapeDrawer : IDisposable
         float k = MathF.Max(0, MathF.Min(cornerRadius, MathF.Min(r.Width, r.Height) / 2));
         float x0 = r.X, y0 = r.Y, x1 = r.X + r.Width, y1 = r.Y + r.Height;
         float xa = x0 + k, xb = x1 - k, ya = y0 + k, yb = y1 - k;
-        Rlgl.SetTexture(corner.Id);
+        Rlgl.SetTexture(k > 0 ? corner.Id : Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-        // The cross between the corners samples the disc's opaque centre.
+        // The cross between the corners samples the disc's opaque centre (or the white pixel).
         Quad(xa, y0, xb, y1, 1, 1, 1, 1);
         if (k > 0)
         {

@@ -6,7 +6,9 @@ namespace Kiln.Text;
 /// Lays text out in its rectangle with a backend's glyph metrics: breaks it into lines (at line
 /// breaks, and at the rectangle's width when it wraps), aligns the lines, shrinks it to fit when
 /// asked, and places its glyphs and caret. The glyphs of every text placed since
-/// <see cref="Clear"/> stay in one buffer that is reused from frame to frame.
+/// <see cref="Clear"/> stay in one buffer that is reused from frame to frame. A size found to
+/// fit is kept for the text, its sizes and its rectangle while the text is placed frame after
+/// frame, so that a frame with no change measures nothing to fit it.
 /// </summary>
 public sealed class TextLayout
 {
@@ -23,10 +25,20 @@ public sealed class TextLayout
     private Line[] lines = new Line[16];
     private int lineCount;
 
+    // The sizes fitted this frame and the frame before: a text not placed for a whole frame is let go.
+    private Dictionary<FitKey, float> fitted = [];
+    private Dictionary<FitKey, float> fittedBefore = [];
+    private IGlyphMetrics? fittedWith;
+
     public ReadOnlySpan<PlacedGlyph> GlyphsOf(in PlacedText text) => glyphs.AsSpan(text.First, text.Count);
 
     /// <summary>Lets go of the glyphs of every text placed so far: a new frame begins.</summary>
-    public void Clear() => glyphCount = 0;
+    public void Clear()
+    {
+        glyphCount = 0;
+        (fittedBefore, fitted) = (fitted, fittedBefore);
+        fitted.Clear();
+    }
 
     /// <summary>
     /// Places a text command's glyphs after those placed before. Spaces and line breaks take room
@@ -39,7 +51,7 @@ public sealed class TextLayout
         int first = glyphCount;
         if (!(c.FontSize > 0))
             return new PlacedText(first, 0, c.FontSize, null);
-        float size = c.ShrinkToFit ? FitSize(c, text, metrics) : c.FontSize;
+        float size = c.ShrinkToFit ? KeptFitSize(c, text, metrics) : c.FontSize;
         float em = metrics.Em(size);
         BreakLines(text, metrics, size, 1f, c.Wrap ? c.Rect.Width : float.PositiveInfinity);
         float lineHeight = em * LineSpacing;
@@ -81,6 +93,24 @@ public sealed class TextLayout
     }
 
     private static Rect Caret(float x, float top, float em) => new(x, top, MathF.Max(2, em / 16), em);
+
+    private float KeptFitSize(in DrawCommand c, string text, IGlyphMetrics metrics)
+    {
+        if (!ReferenceEquals(metrics, fittedWith))
+        {
+            fitted.Clear();
+            fittedBefore.Clear();
+            fittedWith = metrics;
+        }
+        var key = new FitKey(text, c.FontSize, c.LeastFontSize, c.Rect, c.Wrap, c.Alignment);
+        if (!fitted.TryGetValue(key, out float size))
+        {
+            if (!fittedBefore.TryGetValue(key, out size))
+                size = FitSize(c, text, metrics);
+            fitted[key] = size;
+        }
+        return size;
+    }
 
     /// <summary>
     /// The largest size, up to the command's own, at which every line fits the rectangle's width
@@ -215,4 +245,6 @@ public sealed class TextLayout
     }
 
     private readonly record struct Line(int Start, int End, float Width);
+
+    private readonly record struct FitKey(string Text, float FontSize, float LeastFontSize, Rect Rect, bool Wrap, TextAlignment Alignment);
 }

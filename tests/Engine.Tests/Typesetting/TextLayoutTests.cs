@@ -130,6 +130,25 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void ShrinkToFit_MeasuresAgainOnlyWhenTheTextOrItsRectangleChanges()
+    {
+        var metrics = new WholePixelMetrics();
+        var layout = new TextLayout();
+        var command = Command("1234567890", new Rect(0, 0, 101, 100), wrap: false, shrink: true);
+        float fitted = layout.Place(command, metrics).Size;
+        int prepared = metrics.Prepared.Count;
+        layout.Clear();
+        Assert.Equal(fitted, layout.Place(command, metrics).Size);
+        Assert.Equal(prepared, metrics.Prepared.Count);
+
+        layout.Clear();
+        Assert.True(layout.Place(command with { Rect = new Rect(0, 0, 60, 100) }, metrics).Size < fitted);
+        Assert.True(metrics.Prepared.Count > prepared);
+        layout.Clear();
+        Assert.Equal(40, layout.Place(command with { Text = "12345" }, metrics).Size);
+    }
+
+    [Fact]
     public void Place_AddsToTheGlyphsOfTheTextsBefore_UntilCleared()
     {
         var layout = new TextLayout();
