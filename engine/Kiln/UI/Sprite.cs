@@ -5,7 +5,10 @@ namespace Kiln.UI;
 /// <summary>A picture: RGBA pixels, 8 bits a channel, rows from the top.</summary>
 public sealed class Sprite
 {
-    private readonly Task<byte[]>? decoding;
+    private readonly Lock gate = new();
+    private readonly string? file;
+    private readonly byte[]? encoded;
+    private Task<DecodedPixels?>? decoding;
     private byte[]? pixels;
 
     public Sprite(string name, int width, int height, byte[] pixels)
@@ -18,12 +21,14 @@ public sealed class Sprite
         this.pixels = pixels;
     }
 
-    private Sprite(string name, int width, int height, Task<byte[]> decoding)
+    private Sprite(string name, int width, int height, string file, byte[] encoded)
     {
         Name = name;
         Width = width;
         Height = height;
-        this.decoding = decoding;
+        this.file = file;
+        this.encoded = encoded;
+        decoding = Task.Run(DecodeOrNull);
     }
 
     public string Name { get; }
@@ -32,8 +37,51 @@ public sealed class Sprite
 
     public int Height { get; }
 
-    /// <summary>The pixels; a decoded file's wait here for its decoding to finish. Safe from any thread.</summary>
-    public byte[] Pixels => pixels ??= decoding!.GetAwaiter().GetResult();
+    /// <summary>
+    /// The pixels, kept from now on; a decoded file's wait here for its decoding to finish. Safe
+    /// from any thread. What only passes the pixels on uses <see cref="UsePixels{T}"/> instead.
+    /// </summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            lock (gate)
+            {
+                if (pixels is null)
+                {
+                    using var decoded = TakeDecoded();
+                    pixels = decoded?.Span.ToArray() ?? new byte[Width * Height * 4];
+                }
+                return pixels;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Hands the pixels to <paramref name="use"/> (to upload them, say) and, for a decoded file,
+    /// frees them right after: a screen's pictures then do not all stay decoded beside their
+    /// copies on the graphics side. A later call decodes the file again.
+    /// </summary>
+    public T UsePixels<T>(Func<ReadOnlySpan<byte>, T> use)
+    {
+        DecodedPixels? decoded;
+        lock (gate)
+        {
+            if (pixels is null)
+            {
+                decoded = TakeDecoded();
+                // A damaged file is said once: from now on it is the blank picture.
+                if (decoded is null)
+                    pixels = new byte[Width * Height * 4];
+            }
+            else
+                decoded = null;
+        }
+        if (decoded is null)
+            return use(pixels!);
+        using (decoded)
+            return use(decoded.Span);
+    }
 
     /// <summary>
     /// Decodes a PNG or JPEG file's bytes. The header is read at once (a file that is no such
@@ -49,7 +97,7 @@ public sealed class Sprite
             var image = ImageDecoder.Decode(bytes, file);
             return new Sprite(name, image.Width, image.Height, image.Data);
         }
-        return new Sprite(name, width, height, Task.Run(() => DecodePixelsOrBlank(bytes, file, width, height)));
+        return new Sprite(name, width, height, file, bytes);
     }
 
     /// <summary>
@@ -70,21 +118,26 @@ public sealed class Sprite
         }
     }
 
-    // A body that turns out damaged after a sound header draws as nothing, said once, instead of
-    // failing the frame that first draws it.
-    private static byte[] DecodePixelsOrBlank(byte[] bytes, string file, int width, int height)
+    // The decoding under way, or a new one once its pixels were used and freed; null for a file
+    // whose body turns out damaged after a sound header.
+    private DecodedPixels? TakeDecoded()
+    {
+        var pending = decoding;
+        decoding = null;
+        return pending is null ? DecodeOrNull() : pending.GetAwaiter().GetResult();
+    }
+
+    // A damaged body draws as nothing, said once, instead of failing the frame that first draws it.
+    private DecodedPixels? DecodeOrNull()
     {
         try
         {
-            var image = ImageDecoder.Decode(bytes, file);
-            if (image.Width == width && image.Height == height)
-                return image.Data;
-            Log.Warning($"{file} decoded to {image.Width} x {image.Height} pixels instead of the {width} x {height} its header gives; it is drawn blank.");
+            return ImageDecoder.DecodeUnmanaged(encoded!, file!, Width, Height);
         }
         catch (InvalidDataException e)
         {
             Log.Warning(e.Message + " It is drawn blank.");
+            return null;
         }
-        return new byte[width * height * 4];
     }
 }
