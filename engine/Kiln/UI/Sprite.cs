@@ -21,14 +21,15 @@ public sealed class Sprite
         this.pixels = pixels;
     }
 
-    private Sprite(string name, int width, int height, string file, byte[] encoded)
+    private Sprite(string name, int width, int height, string file, byte[] encoded, bool ahead)
     {
         Name = name;
         Width = width;
         Height = height;
         this.file = file;
         this.encoded = encoded;
-        decoding = Task.Run(DecodeOrNull);
+        if (ahead)
+            decoding = Task.Run(DecodeOrNull);
     }
 
     public string Name { get; }
@@ -85,10 +86,11 @@ public sealed class Sprite
 
     /// <summary>
     /// Decodes a PNG or JPEG file's bytes. The header is read at once (a file that is no such
-    /// image, or too large, throws here); the pixels are decoded on the thread pool, because a
-    /// screen's pictures are needed only when first drawn and the headless backend never reads them.
+    /// image, or too large, throws here); the pixels are decoded when first needed or, with
+    /// <paramref name="ahead"/> (where there is a screen to draw them on), on the thread pool
+    /// from now, so that the frame that first draws them need not wait.
     /// </summary>
-    public static Sprite Decode(string file, byte[] bytes)
+    public static Sprite Decode(string file, byte[] bytes, bool ahead = true)
     {
         string name = Path.GetFileNameWithoutExtension(file);
         if (!ImageDecoder.TryReadSize(bytes, out int width, out int height))
@@ -97,7 +99,7 @@ public sealed class Sprite
             var image = ImageDecoder.Decode(bytes, file);
             return new Sprite(name, image.Width, image.Height, image.Data);
         }
-        return new Sprite(name, width, height, file, bytes);
+        return new Sprite(name, width, height, file, bytes, ahead);
     }
 
     /// <summary>
@@ -105,11 +107,11 @@ public sealed class Sprite
     /// clear pixel, with one warning naming the file and the reason: a damaged picture leaves a
     /// gap on its screen instead of keeping the screen from opening.
     /// </summary>
-    public static Sprite DecodeOrBlank(string file, byte[] bytes)
+    public static Sprite DecodeOrBlank(string file, byte[] bytes, bool ahead = true)
     {
         try
         {
-            return Decode(file, bytes);
+            return Decode(file, bytes, ahead);
         }
         catch (InvalidDataException e)
         {
@@ -118,8 +120,8 @@ public sealed class Sprite
         }
     }
 
-    // The decoding under way, or a new one once its pixels were used and freed; null for a file
-    // whose body turns out damaged after a sound header.
+    // The decoding under way, or a new one when none was started or its pixels were used and
+    // freed; null for a file whose body turns out damaged after a sound header.
     private DecodedPixels? TakeDecoded()
     {
         var pending = decoding;
