@@ -18,26 +18,58 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly ConcurrentQueue<Sound> unusedSounds = new();
     private readonly Dictionary<int, Voice> voices = [];
     private readonly List<int> ended = [];
+    private readonly List<WaitingVoice> waiting = [];
+    private readonly Task<bool> opening;
     private int lastVoice;
+    private bool opened;
+    private bool ready;
 
-    public RaylibAudioDevice()
+    /// <summary>
+    /// Starts opening the device on the thread pool: it takes some 20 ms, off the start's path. While it
+    /// opens, native standard error and Raylib's log are silenced for the whole process, so the
+    /// backend makes no Raylib call that could say something (drawing, the clipboard, full screen)
+    /// before <see cref="FinishOpening"/>, and voices started meanwhile wait for it; the window and
+    /// the font must be ready first.
+    /// </summary>
+    public RaylibAudioDevice() => opening = Task.Run(Open);
+
+    /// <summary>Waits for the device to open, at once from the second call on; main thread only.</summary>
+    public void FinishOpening()
     {
-        // Without a device the libraries below say so in dozens of lines; the one line below is ours.
+        if (opened)
+            return;
+        ready = opening.GetAwaiter().GetResult();
+        opened = true;
+        if (!ready)
+            Log.Warning("No sound device could be opened; the game runs silently.");
+        foreach (var w in waiting)
+            Play(w.Voice, w.Clip, w.Loop, w.Volume);
+        waiting.Clear();
+    }
+
+    private static bool Open()
+    {
+        // Without a device the libraries below say so in dozens of lines; the one line above is ours.
         RL.SetTraceLogLevel(TraceLogLevel.None);
         NativeErrorOutput.Hide(RL.InitAudioDevice);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        Ready = RL.IsAudioDeviceReady();
-        if (!Ready)
-            Log.Warning("No sound device could be opened; the game runs silently.");
+        return RL.IsAudioDeviceReady();
     }
-
-    public bool Ready { get; }
 
     public int Start(AudioClip clip, bool loop, float volume)
     {
         int voice = ++lastVoice;
-        if (!Ready || clip.Samples.Length == 0)
-            return voice;
+        if (opened)
+            Play(voice, clip, loop, volume);
+        else
+            waiting.Add(new WaitingVoice(voice, clip, loop, volume));
+        return voice;
+    }
+
+    private void Play(int voice, AudioClip clip, bool loop, float volume)
+    {
+        if (!ready || clip.Samples.Length == 0)
+            return;
         Sound sound;
         if (sounds.TryGetValue(clip, out var held))
             sound = held.Sound;
@@ -61,11 +93,13 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         RL.SetSoundVolume(alias, volume);
         RL.PlaySound(alias);
         voices[voice] = new Voice(alias, loop, clip);
-        return voice;
     }
 
     public void Stop(int voice)
     {
+        int at = WaitingIndex(voice);
+        if (at >= 0)
+            waiting.RemoveAt(at);
         if (!voices.Remove(voice, out var v))
             return;
         RL.StopSound(v.Sound);
@@ -74,13 +108,27 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void SetVolume(int voice, float volume)
     {
+        int at = WaitingIndex(voice);
+        if (at >= 0)
+            waiting[at] = waiting[at] with { Volume = volume };
         if (voices.TryGetValue(voice, out var v))
             RL.SetSoundVolume(v.Sound, volume);
+    }
+
+    private int WaitingIndex(int voice)
+    {
+        for (int i = 0; i < waiting.Count; i++)
+        {
+            if (waiting[i].Voice == voice)
+                return i;
+        }
+        return -1;
     }
 
     /// <summary>Restarts looping voices that reached their end and frees the others; once a frame.</summary>
     public void Update()
     {
+        FinishOpening();
         while (unusedSounds.TryDequeue(out var unused))
             RL.UnloadSound(unused);
         if (voices.Count == 0)
@@ -101,7 +149,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Dispose()
     {
-        if (!Ready)
+        FinishOpening();
+        if (!ready)
             return;
         foreach (var v in voices.Values)
             RL.UnloadSoundAlias(v.Sound);
@@ -116,6 +165,9 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             RL.UnloadSound(unused);
         RL.CloseAudioDevice();
     }
+
+    // A voice started before the device was open; it starts when the device is.
+    private readonly record struct WaitingVoice(int Voice, AudioClip Clip, bool Loop, float Volume);
 
     // The clip is held so that its sound, which the alias plays from, outlives the voice.
     private readonly record struct Voice(Sound Sound, bool Loop, AudioClip Clip);

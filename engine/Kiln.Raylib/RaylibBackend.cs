@@ -71,7 +71,11 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public WindowState Window => window.Placement;
 
-    public void ToggleFullScreen() => window.ToggleFullScreen();
+    public void ToggleFullScreen()
+    {
+        audio.FinishOpening();
+        window.ToggleFullScreen();
+    }
 
     public bool IsFocused => RL.IsWindowFocused() && !RL.IsWindowMinimized();
 
@@ -82,6 +86,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void Render(DrawList frame)
     {
+        audio.FinishOpening();
         textures.UnloadUnused();
         drawer.Prepare(frame);
         RL.BeginDrawing();
@@ -93,9 +98,17 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <inheritdoc/>
     public bool SaveScreenshot(string path) => ScreenshotWriter.Save(path, drawer);
 
-    public string GetClipboardText() => window.ClipboardText;
+    public string GetClipboardText()
+    {
+        audio.FinishOpening();
+        return window.ClipboardText;
+    }
 
-    public void SetClipboardText(string text) => window.ClipboardText = text;
+    public void SetClipboardText(string text)
+    {
+        audio.FinishOpening();
+        window.ClipboardText = text;
+    }
 
     public void Shutdown() => Dispose();
 
@@ -104,6 +117,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         if (closed)
             return;
         closed = true;
+        audio.FinishOpening();
         textures.Dispose();
         shapes.Dispose();
         drawer.Forget();

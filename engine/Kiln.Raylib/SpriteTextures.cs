@@ -23,23 +23,26 @@ internal sealed unsafe class SpriteTextures : IDisposable
     {
         if (textures.TryGetValue(sprite, out var held))
             return held.Texture;
-        Texture2D texture;
-        fixed (byte* pixels = sprite.Pixels)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = pixels,
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = RL.LoadTextureFromImage(image);
-        }
+        var texture = sprite.UsePixels(pixels => Upload(pixels, sprite.Width, sprite.Height));
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         textures.Add(sprite, new SpriteTexture(texture, unusedTextures));
         Count++;
         return texture;
+    }
+
+    private static Texture2D Upload(ReadOnlySpan<byte> pixels, int width, int height)
+    {
+        fixed (byte* data = pixels)
+        {
+            return RL.LoadTextureFromImage(new Raylib_cs.Image
+            {
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
     }
 
     /// <summary>Unloads the textures of the sprites collected since the last call.</summary>

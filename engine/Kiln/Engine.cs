@@ -32,7 +32,8 @@ public sealed class Engine : IDisposable
         Destruction = new DestructionQueue(Hierarchy, Life, Routines);
         Registry = new ComponentRegistry();
         Resources = new ResourceStore(options.ResourceRoot, Registry);
-        Resources.RegisterLoader(Sprite.DecodeOrBlank, ".png", ".jpg", ".jpeg");
+        // Without a screen the pixels are only decoded when something reads them.
+        Resources.RegisterLoader((file, bytes) => Sprite.DecodeOrBlank(file, bytes, ahead: Backend.HasScreen), ".png", ".jpg", ".jpeg");
         Resources.RegisterLoader(AudioClip.Decode, ".wav", ".ogg", ".mp3");
         Scenes = new SceneLoader(this);
         Tweens = new TweenRunner();

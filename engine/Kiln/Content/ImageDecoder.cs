@@ -3,7 +3,7 @@ using StbImageSharp;
 namespace Kiln.Content;
 
 /// <summary>Decodes PNG and JPEG bytes into RGBA pixels, rows from the top.</summary>
-internal static class ImageDecoder
+internal static unsafe class ImageDecoder
 {
     private const int MaxSide = 8192;
 
@@ -14,16 +14,48 @@ internal static class ImageDecoder
     {
         try
         {
-            // A small file can claim an enormous picture; look at the size before decoding.
-            var info = ImageInfo.FromStream(new MemoryStream(bytes, writable: false));
-            if (info is { } size && IsTooLarge(size.Width, size.Height))
-                throw new InvalidDataException($"{what} is {size.Width} x {size.Height} pixels; an image may have at most {MaxSide} pixels on a side and {MaxPixels / 1_000_000} megapixels.");
+            CheckSize(bytes, what);
             return ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
         {
             throw new InvalidDataException($"{what} is not a readable PNG or JPEG image: {Reason(e.Message)}.", e);
         }
+    }
+
+    /// <summary>
+    /// As <see cref="Decode"/>, into memory outside the managed heap, without the copy into a
+    /// managed array; also throws when the pixels are not <paramref name="width"/> x <paramref name="height"/>.
+    /// </summary>
+    public static DecodedPixels DecodeUnmanaged(byte[] bytes, string what, int width, int height)
+    {
+        byte* pixels = null;
+        int x = 0, y = 0, channels = 0;
+        try
+        {
+            CheckSize(bytes, what);
+            pixels = StbImage.stbi__load_and_postprocess_8bit(new StbImage.stbi__context(new MemoryStream(bytes, writable: false)),
+                &x, &y, &channels, (int)ColorComponents.RedGreenBlueAlpha);
+            if (pixels == null)
+                throw new InvalidOperationException(StbImage.stbi__g_failure_reason);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+        {
+            throw new InvalidDataException($"{what} is not a readable PNG or JPEG image: {Reason(e.Message)}.", e);
+        }
+        var decoded = new DecodedPixels(pixels, x * y * 4);
+        if (x == width && y == height)
+            return decoded;
+        decoded.Dispose();
+        throw new InvalidDataException($"{what} decoded to {x} x {y} pixels instead of the {width} x {height} its header gives.");
+    }
+
+    // A small file can claim an enormous picture; look at the size before decoding.
+    private static void CheckSize(byte[] bytes, string what)
+    {
+        var info = ImageInfo.FromStream(new MemoryStream(bytes, writable: false));
+        if (info is { } size && IsTooLarge(size.Width, size.Height))
+            throw new InvalidDataException($"{what} is {size.Width} x {size.Height} pixels; an image may have at most {MaxSide} pixels on a side and {MaxPixels / 1_000_000} megapixels.");
     }
 
     /// <summary>

@@ -5,7 +5,10 @@ namespace Kiln.UI;
 /// <summary>A picture: RGBA pixels, 8 bits a channel, rows from the top.</summary>
 public sealed class Sprite
 {
-    private readonly Task<byte[]>? decoding;
+    private readonly Lock gate = new();
+    private readonly string? file;
+    private readonly byte[]? encoded;
+    private Task<DecodedPixels?>? decoding;
     private byte[]? pixels;
 
     public Sprite(string name, int width, int height, byte[] pixels)
@@ -18,12 +21,15 @@ public sealed class Sprite
         this.pixels = pixels;
     }
 
-    private Sprite(string name, int width, int height, Task<byte[]> decoding)
+    private Sprite(string name, int width, int height, string file, byte[] encoded, bool ahead)
     {
         Name = name;
         Width = width;
         Height = height;
-        this.decoding = decoding;
+        this.file = file;
+        this.encoded = encoded;
+        if (ahead)
+            decoding = Task.Run(DecodeOrNull);
     }
 
     public string Name { get; }
@@ -32,15 +38,59 @@ public sealed class Sprite
 
     public int Height { get; }
 
-    /// <summary>The pixels; a decoded file's wait here for its decoding to finish. Safe from any thread.</summary>
-    public byte[] Pixels => pixels ??= decoding!.GetAwaiter().GetResult();
+    /// <summary>
+    /// The pixels, kept from now on; a decoded file's wait here for its decoding to finish. Safe
+    /// from any thread. What only passes the pixels on uses <see cref="UsePixels{T}"/> instead.
+    /// </summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            lock (gate)
+            {
+                if (pixels is null)
+                {
+                    using var decoded = TakeDecoded();
+                    pixels = decoded?.Span.ToArray() ?? new byte[Width * Height * 4];
+                }
+                return pixels;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Hands the pixels to <paramref name="use"/> (to upload them, say) and, for a decoded file,
+    /// frees them right after: a screen's pictures then do not all stay decoded beside their
+    /// copies on the graphics side. A later call decodes the file again.
+    /// </summary>
+    public T UsePixels<T>(Func<ReadOnlySpan<byte>, T> use)
+    {
+        DecodedPixels? decoded;
+        lock (gate)
+        {
+            if (pixels is null)
+            {
+                decoded = TakeDecoded();
+                // A damaged file is said once: from now on it is the blank picture.
+                if (decoded is null)
+                    pixels = new byte[Width * Height * 4];
+            }
+            else
+                decoded = null;
+        }
+        if (decoded is null)
+            return use(pixels!);
+        using (decoded)
+            return use(decoded.Span);
+    }
 
     /// <summary>
     /// Decodes a PNG or JPEG file's bytes. The header is read at once (a file that is no such
-    /// image, or too large, throws here); the pixels are decoded on the thread pool, because a
-    /// screen's pictures are needed only when first drawn and the headless backend never reads them.
+    /// image, or too large, throws here); the pixels are decoded when first needed or, with
+    /// <paramref name="ahead"/> (where there is a screen to draw them on), on the thread pool
+    /// from now, so that the frame that first draws them need not wait.
     /// </summary>
-    public static Sprite Decode(string file, byte[] bytes)
+    public static Sprite Decode(string file, byte[] bytes, bool ahead = true)
     {
         string name = Path.GetFileNameWithoutExtension(file);
         if (!ImageDecoder.TryReadSize(bytes, out int width, out int height))
@@ -49,7 +99,7 @@ public sealed class Sprite
             var image = ImageDecoder.Decode(bytes, file);
             return new Sprite(name, image.Width, image.Height, image.Data);
         }
-        return new Sprite(name, width, height, Task.Run(() => DecodePixelsOrBlank(bytes, file, width, height)));
+        return new Sprite(name, width, height, file, bytes, ahead);
     }
 
     /// <summary>
@@ -57,11 +107,11 @@ public sealed class Sprite
     /// clear pixel, with one warning naming the file and the reason: a damaged picture leaves a
     /// gap on its screen instead of keeping the screen from opening.
     /// </summary>
-    public static Sprite DecodeOrBlank(string file, byte[] bytes)
+    public static Sprite DecodeOrBlank(string file, byte[] bytes, bool ahead = true)
     {
         try
         {
-            return Decode(file, bytes);
+            return Decode(file, bytes, ahead);
         }
         catch (InvalidDataException e)
         {
@@ -70,21 +120,26 @@ public sealed class Sprite
         }
     }
 
-    // A body that turns out damaged after a sound header draws as nothing, said once, instead of
-    // failing the frame that first draws it.
-    private static byte[] DecodePixelsOrBlank(byte[] bytes, string file, int width, int height)
+    // The decoding under way, or a new one when none was started or its pixels were used and
+    // freed; null for a file whose body turns out damaged after a sound header.
+    private DecodedPixels? TakeDecoded()
+    {
+        var pending = decoding;
+        decoding = null;
+        return pending is null ? DecodeOrNull() : pending.GetAwaiter().GetResult();
+    }
+
+    // A damaged body draws as nothing, said once, instead of failing the frame that first draws it.
+    private DecodedPixels? DecodeOrNull()
     {
         try
         {
-            var image = ImageDecoder.Decode(bytes, file);
-            if (image.Width == width && image.Height == height)
-                return image.Data;
-            Log.Warning($"{file} decoded to {image.Width} x {image.Height} pixels instead of the {width} x {height} its header gives; it is drawn blank.");
+            return ImageDecoder.DecodeUnmanaged(encoded!, file!, Width, Height);
         }
         catch (InvalidDataException e)
         {
             Log.Warning(e.Message + " It is drawn blank.");
+            return null;
         }
-        return new byte[width * height * 4];
     }
 }

@@ -57,6 +57,7 @@ public sealed class ResourceStoreTests : IDisposable
         if (type == typeof(Sprite))
         {
             var sprite = Assert.IsType<Sprite>(first);
+            Assert.All(sprite.UsePixels(p => p.ToArray()), b => Assert.Equal(0, b));
             Assert.All(sprite.Pixels, b => Assert.Equal(0, b));
             Assert.Same(first, second);
         }

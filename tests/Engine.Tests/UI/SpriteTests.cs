@@ -54,6 +54,19 @@ public class SpriteTests
         }
     }
 
+    // The window's upload takes the pixels without keeping them; a later reader decodes the file again.
+    [Fact]
+    public void UsePixels_HandsTheDecodedPixels_AndEveryLaterReaderGetsThemToo()
+    {
+        byte[] pixels = [.. Enumerable.Range(0, 3 * 2 * 4).Select(i => (byte)(i * 11))];
+        var sprite = Sprite.Decode("Images/strip.png", Fixtures.Png(3, 2, pixels));
+
+        Assert.Equal(pixels, sprite.UsePixels(p => p.ToArray()));
+        Assert.Equal(pixels, sprite.UsePixels(p => p.ToArray()));
+        Assert.Equal(pixels, sprite.Pixels);
+        Assert.Equal(pixels, sprite.UsePixels(p => p.ToArray()));
+    }
+
     [Fact]
     public void Decode_RejectsWhatIsNotAnImage()
     {
