@@ -33,8 +33,8 @@ public class DisplayLossWindowTests
                 click UIPanel/MainPanel Btn_Shop
                 wait 600
                 """);
-            (server, int display) = StartXServer();
-            game = StartGame(display, output, "--script", script, "--data-dir", data);
+            (server, int display) = OwnDisplay.StartXServer();
+            game = OwnDisplay.StartGame(display, output, null, "--script", script, "--data-dir", data);
 
             // The main screen ticks: this run's save is on disk, then a later one with more books.
             Assert.True(Poll.Until(() => game.HasExited || Login(SaveFile.Read(data)) > lastSeen.ToUnixTimeMilliseconds()), Printed(output));
@@ -60,90 +60,17 @@ public class DisplayLossWindowTests
         }
         finally
         {
-            End(game);
-            End(server);
+            OwnDisplay.End(game);
+            OwnDisplay.End(server);
             Directory.Delete(folder, recursive: true);
         }
     }
 
     private static long Login(PlayerData player) => long.Parse(player.lastLogin!, CultureInfo.InvariantCulture);
 
-    /// <summary>An X server of this test's own on a display number that nothing uses; ready once it listens.</summary>
-    internal static (Process Server, int Display) StartXServer()
-    {
-        // Far above the numbers that xvfb-run -a hands out (from 99 up), which other test runs may hold.
-        for (int n = 300 + Random.Shared.Next(200), tries = 0; tries < 50; n++, tries++)
-        {
-            string socket = $"/tmp/.X11-unix/X{n}";
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists(socket))
-                continue;
-            var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (string a in (string[])[$":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
-                info.ArgumentList.Add(a);
-            var server = Process.Start(info)!;
-            server.OutputDataReceived += (_, _) => { };
-            server.ErrorDataReceived += (_, _) => { };
-            server.BeginOutputReadLine();
-            server.BeginErrorReadLine();
-            // Xvfb ends at once when another server took the number in the meantime.
-            if (Poll.Until(() => server.HasExited || File.Exists(socket)) && !server.HasExited)
-                return (server, n);
-            End(server);
-        }
-        throw new InvalidOperationException("no X server could be started on a free display from :300 to :549");
-    }
-
-    private static Process StartGame(int display, StringBuilder output, params string[] args)
-    {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            WorkingDirectory = AppContext.BaseDirectory,
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Shuguan.dll"));
-        foreach (string a in args)
-            info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = $":{display}";
-        info.Environment.Remove("WAYLAND_DISPLAY");
-        info.Environment.Remove("XAUTHORITY");
-        var game = Process.Start(info)!;
-        DataReceivedEventHandler keep = (_, e) =>
-        {
-            if (e.Data is { } line)
-            {
-                lock (output)
-                    output.Append(line).Append('\n');
-            }
-        };
-        game.OutputDataReceived += keep;
-        game.ErrorDataReceived += keep;
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
-        return game;
-    }
-
     private static string Printed(StringBuilder output)
     {
         lock (output)
             return output.ToString();
-    }
-
-    private static void End(Process? process)
-    {
-        if (process is null)
-            return;
-        try
-        {
-            if (!process.HasExited)
-                process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-        }
-        catch (InvalidOperationException)
-        {
-            // It was never started, or has gone already.
-        }
-        process.Dispose();
     }
 }

@@ -28,7 +28,7 @@ public sealed class HeardSoundWindowTests : IDisposable
     {
         try
         {
-            (xServer, display) = DisplayLossWindowTests.StartXServer();
+            (xServer, display) = OwnDisplay.StartXServer();
         }
         catch
         {
@@ -172,34 +172,7 @@ public sealed class HeardSoundWindowTests : IDisposable
     {
         string file = data + ".txt";
         File.WriteAllText(file, script);
-        var info = new ProcessStartInfo("dotnet")
-        {
-            WorkingDirectory = AppContext.BaseDirectory,
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (string a in (string[])[Path.Combine(AppContext.BaseDirectory, "Shuguan.dll"), "--script", file, "--data-dir", data])
-            info.ArgumentList.Add(a);
-        foreach (var (name, value) in sound.Environment)
-            info.Environment[name] = value;
-        info.Environment["DISPLAY"] = $":{display}";
-        info.Environment.Remove("WAYLAND_DISPLAY");
-        info.Environment.Remove("XAUTHORITY");
-        var game = Process.Start(info)!;
-        DataReceivedEventHandler keep = (_, e) =>
-        {
-            if (e.Data is { } line)
-            {
-                lock (output)
-                    output.Append(line).Append('\n');
-            }
-        };
-        game.OutputDataReceived += keep;
-        game.ErrorDataReceived += keep;
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
-        return game;
+        return OwnDisplay.StartGame(display, output, sound.Environment, "--script", file, "--data-dir", data);
     }
 
     private string Printed()

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Text;
+using TestSupport;
+
+namespace Window.Tests;
+
+/// <summary>An X server of a test's own, and the built game started on it.</summary>
+internal static class OwnDisplay
+{
+    /// <summary>An X server of this test's own on a display number that nothing uses; ready once it listens.</summary>
+    internal static (Process Server, int Display) StartXServer()
+    {
+        // Far above the numbers that xvfb-run -a hands out (from 99 up), which other test runs may hold.
+        for (int n = 300 + Random.Shared.Next(200), tries = 0; tries < 50; n++, tries++)
+        {
+            string socket = $"/tmp/.X11-unix/X{n}";
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists(socket))
+                continue;
+            var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (string a in (string[])[$":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+                info.ArgumentList.Add(a);
+            var server = Process.Start(info)!;
+            server.OutputDataReceived += (_, _) => { };
+            server.ErrorDataReceived += (_, _) => { };
+            server.BeginOutputReadLine();
+            server.BeginErrorReadLine();
+            // Xvfb ends at once when another server took the number in the meantime.
+            if (Poll.Until(() => server.HasExited || File.Exists(socket)) && !server.HasExited)
+                return (server, n);
+            End(server);
+        }
+        throw new InvalidOperationException("no X server could be started on a free display from :300 to :549");
+    }
+
+    /// <summary>
+    /// The built game on <paramref name="display"/> with <paramref name="args"/> and, when given, the
+    /// variables of <paramref name="environment"/> (a null value removes one); everything it prints
+    /// is added to <paramref name="output"/>.
+    /// </summary>
+    internal static Process StartGame(int display, StringBuilder output, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = AppContext.BaseDirectory,
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Shuguan.dll"));
+        foreach (string a in args)
+            info.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+            info.Environment[name] = value;
+        info.Environment["DISPLAY"] = $":{display}";
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        info.Environment.Remove("XAUTHORITY");
+        var game = Process.Start(info)!;
+        DataReceivedEventHandler keep = (_, e) =>
+        {
+            if (e.Data is { } line)
+            {
+                lock (output)
+                    output.Append(line).Append('\n');
+            }
+        };
+        game.OutputDataReceived += keep;
+        game.ErrorDataReceived += keep;
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        return game;
+    }
+
+    /// <summary>Kills <paramref name="process"/> and its children if they still run, and waits for them.</summary>
+    internal static void End(Process? process)
+    {
+        if (process is null)
+            return;
+        try
+        {
+            if (!process.HasExited)
+                process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+        catch (InvalidOperationException)
+        {
+            // It was never started, or has gone already.
+        }
+        process.Dispose();
+    }
+}
