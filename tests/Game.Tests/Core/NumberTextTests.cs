@@ -48,6 +48,7 @@ public class NumberTextTests
             shown.Of(123_456_789UL);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         Assert.Same(first, shown.Of(123_456_789UL));
-        Assert.NotEqual(first, shown.Of(123_456_788UL));
+        // Another value, different in either notation (the test does not choose the player's).
+        Assert.NotEqual(first, shown.Of(223_456_789UL));
     }
 }
