@@ -236,7 +236,7 @@ internal sealed class TemplateParser
         string typeName = typeValue.GetString()!;
         if (!registry.TryResolve(typeName, out var type))
             throw new TemplateException(file, node.Path, $"unknown component type \"{typeName}\"");
-        var spec = new ComponentSpec(type);
+        var component = new ComponentSpec(type);
         foreach (var property in obj.EnumerateObject())
         {
             string key = property.Name;
@@ -247,24 +247,24 @@ internal sealed class TemplateParser
             var mv = new MemberValue(member, MemberMap.TypeOf(member));
             try
             {
-                ReadValue(node, spec, mv, property.Value);
+                ReadValue(node, component, mv, property.Value);
             }
             catch (Exception e) when (e is FormatException or InvalidCastException or ArgumentException or OverflowException)
             {
                 throw new TemplateException(file, node.Path, $"{type.Name}.{key}: {e.Message}", e);
             }
-            spec.Members.Add(mv);
+            component.Members.Add(mv);
         }
-        return spec;
+        return component;
     }
 
-    private void ReadValue(TemplateNode node, ComponentSpec spec, MemberValue mv, JsonElement value)
+    private void ReadValue(TemplateNode node, ComponentSpec component, MemberValue mv, JsonElement value)
     {
         var t = mv.Type;
         if (IsReferenceType(t))
         {
             mv.ReferenceType = t;
-            pendingRefs.Add((node, spec, mv, [ReferencePath(value)]));
+            pendingRefs.Add((node, component, mv, [ReferencePath(value)]));
             return;
         }
         if (ElementType(t) is { } element && IsReferenceType(element))
@@ -277,7 +277,7 @@ internal sealed class TemplateParser
             int i = 0;
             foreach (var item in value.EnumerateArray())
                 paths[i++] = ReferencePath(item);
-            pendingRefs.Add((node, spec, mv, paths));
+            pendingRefs.Add((node, component, mv, paths));
             return;
         }
         if (store.HasLoaderFor(t))
@@ -324,7 +324,7 @@ internal sealed class TemplateParser
 
     private void ResolveReferences(List<TemplateNode> roots, bool scene)
     {
-        foreach (var (node, spec, mv, paths) in pendingRefs)
+        foreach (var (node, component, mv, paths) in pendingRefs)
         {
             var indices = new int[paths.Length];
             for (int i = 0; i < paths.Length; i++)
@@ -332,11 +332,11 @@ internal sealed class TemplateParser
                 var target = scene ? FindInScene(roots, paths[i]) : FindBelow(roots[0], paths[i]);
                 if (target is null)
                     throw new TemplateException(file, node.Path,
-                        $"{spec.Type.Name}.{mv.Member.Name}: the reference \"@{paths[i]}\" resolves to nothing");
+                        $"{component.Type.Name}.{mv.Member.Name}: the reference \"@{paths[i]}\" resolves to nothing");
                 if (typeof(Component).IsAssignableFrom(mv.ReferenceType)
                     && !target.Components.Any(c => mv.ReferenceType!.IsAssignableFrom(c.Type)))
                     throw new TemplateException(file, node.Path,
-                        $"{spec.Type.Name}.{mv.Member.Name}: \"@{paths[i]}\" has no {mv.ReferenceType!.Name}");
+                        $"{component.Type.Name}.{mv.Member.Name}: \"@{paths[i]}\" has no {mv.ReferenceType!.Name}");
                 indices[i] = target.Index;
             }
             mv.References = indices;
