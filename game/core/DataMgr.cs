@@ -56,7 +56,7 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         folderLock = DataFolderLock.Take(Engine.PersistentDataPath);
         // Only now: another copy's write in progress is never taken for a stale one.
         SaveFileWriter.RemoveStaleTemporaries(SavePath);
-        PlayerPreferences.RemoveStaleTemporaries();
+        PlayerPreferences.TakeFolder();
         SaveExportFiles.RemoveStaleTemporaries(Engine.PersistentDataPath);
         SaveBackups.RemoveStaleTemporaries(Engine.PersistentDataPath);
         PlayerStatistics.Load(Engine.PersistentDataPath);

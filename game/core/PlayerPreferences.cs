@@ -5,13 +5,17 @@ using Tindrel;
 /// The preferences of the data folder in use: read once at the start, and written whole (a new
 /// temporary file, flushed, renamed, off the main thread) at every change while the game holds
 /// the folder and may store. A file that cannot be read is set aside with one warning and the
-/// defaults are used: preferences never stop the game. Main thread only.
+/// defaults are used (once the game holds the folder, so a second copy never moves the file of
+/// the one running): preferences never stop the game. Main thread only.
 /// </summary>
 internal static class PlayerPreferences
 {
     public const string FileName = "Preferences.json";
 
     private static string path = FileName;
+
+    // Why the file read at the start could not be used; it is set aside once the folder is held.
+    private static string? unreadable;
 
     public static Preferences Current { get; private set; } = new();
 
@@ -22,6 +26,7 @@ internal static class PlayerPreferences
     public static void Load(string dataFolder)
     {
         path = Path.Combine(dataFolder, FileName);
+        unreadable = null;
         Current = Read(path);
         Version++;
     }
@@ -35,8 +40,17 @@ internal static class PlayerPreferences
         Store();
     }
 
-    /// <summary>Removes what a write killed midway left behind; only while holding the folder's lock.</summary>
-    public static void RemoveStaleTemporaries() => SaveFileWriter.RemoveStaleTemporaries(path);
+    /// <summary>
+    /// Removes what a write killed midway left behind and sets an unreadable file aside; only while
+    /// holding the folder's lock.
+    /// </summary>
+    public static void TakeFolder()
+    {
+        SaveFileWriter.RemoveStaleTemporaries(path);
+        if (unreadable is { } why && File.Exists(path))
+            UnreadableFile.SetAside(path, "偏好设置", why, "本次使用默认设置");
+        unreadable = null;
+    }
 
     private static void Store()
     {
@@ -58,7 +72,7 @@ internal static class PlayerPreferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            UnreadableFile.SetAside(file, "偏好设置", e.Message, "本次使用默认设置");
+            unreadable = e.Message;
             return new Preferences();
         }
     }

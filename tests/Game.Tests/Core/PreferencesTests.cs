@@ -9,13 +9,16 @@ public sealed class PreferencesTests
     [InlineData("{ \"Notation\": \"Roman\" }")]
     [InlineData("{ \"MusicVolume\": \"loud\" }")]
     [InlineData("[1, 2]")]
-    public void AnUnreadableFile_IsSetAsideAndTheDefaultsServe(string content)
+    public void AnUnreadableFile_IsSetAsideOnceTheFolderIsHeld_AndTheDefaultsServe(string content)
     {
         using var host = new GameHost();
         string file = Path.Combine(host.DataDirectory, PlayerPreferences.FileName);
         File.WriteAllText(file, content);
 
         PlayerPreferences.Load(host.DataDirectory);
+        // Read at the start, before the folder is held: another copy may be running on it.
+        Assert.True(File.Exists(file));
+        host.InitSave();
 
         Assert.Equal(100, PlayerPreferences.Current.TextPercent);
         Assert.Equal(NumberNotation.Digits, PlayerPreferences.Current.Notation);

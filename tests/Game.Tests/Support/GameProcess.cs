@@ -46,9 +46,12 @@ internal static class GameProcess
 
     /// <summary>
     /// Gives this process the shipped settings and the wall clock, as the built program has them,
-    /// for a test that writes or reads the save of a game run as its own process.
+    /// for a test that writes or reads the save of a game run as its own process. Its data folder
+    /// is one that does not exist, never the user's.
     /// </summary>
-    public static void TakeItsSettings() => GameStart.Configure(GameSettings.Read([]), TimeProvider.System);
+    public static void TakeItsSettings() => GameStart.Configure(
+        GameSettings.Read([]) with { DataDirectory = Path.Combine(Path.GetTempPath(), "shuguan-none-" + Guid.NewGuid().ToString("N")) },
+        TimeProvider.System);
 
     /// <summary>A copy of the built program in a new folder, for tests that break its files.</summary>
     public static string CopyProgram()
