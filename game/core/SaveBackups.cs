@@ -51,8 +51,9 @@ internal static class SaveBackups
             byte[] bytes = File.ReadAllBytes(save);
             string copy = NewName(dataFolder, reason);
             Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            Prune(dataFolder, copy, bytes.Length);
             SaveFileWriter.WriteWhole(copy, bytes);
+            // Only now: a copy that could not be written (a full disk) has cost no older one.
+            Prune(dataFolder, copy, bytes.Length);
             return copy;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
