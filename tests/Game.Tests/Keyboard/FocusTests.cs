@@ -59,7 +59,8 @@ public class GiftFieldKeysTests
         game.Click(UIPanel.MainPanel, "Btn_NewPlayerGift");
         var d = game.Host.Driver;
         var field = WidgetLocator.Find(game.Engine, UIPanel.NewPlayerGiftPanel, "InputField_GiftCode")!.GetComponent<InputField>()!;
-        while (game.Engine.Ui.Navigation.Focused != field)
+        // Bounded: a field the Tab order misses fails here rather than hanging the run.
+        for (int i = 0; i < 40 && game.Engine.Ui.Navigation.Focused != field; i++)
             d.PressKey(Key.Tab);
         Assert.True(field.IsFocused);
 

@@ -122,8 +122,9 @@ public class KeyTests
         game.LogIn();
         var navigation = game.Engine.Ui.Navigation;
         game.Player.bookData.curSpeed = 0;
-        while (navigation.Focused?.Object.Name != "Btn_PanBook")
+        for (int i = 0; i < 40 && navigation.Focused?.Object.Name != "Btn_PanBook"; i++)
             Press(game, Key.Tab);
+        Assert.Equal("Btn_PanBook", navigation.Focused?.Object.Name);
         int sounds = game.Sounds.Count;
 
         Press(game, Key.Enter);
