@@ -25,7 +25,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private bool ready;
 
     /// <summary>
-    /// Starts opening the device on the thread pool: it takes some 20 ms, off the start's path. While it
+    /// Starts opening the device on the thread pool: it takes some 20 ms, done while the first frame is prepared. While it
     /// opens, native standard error and Raylib's log are silenced for the whole process, so the
     /// backend makes no Raylib call that could say something (drawing, the clipboard, full screen)
     /// before <see cref="FinishOpening"/>, and voices started meanwhile wait for it; the window and
@@ -38,10 +38,18 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (opened)
             return;
-        ready = opening.GetAwaiter().GetResult();
         opened = true;
-        if (!ready)
-            Log.Warning("No sound device could be opened; the game runs silently.");
+        try
+        {
+            ready = opening.GetAwaiter().GetResult();
+            if (!ready)
+                Log.Warning("No sound device could be opened; the game runs silently.");
+        }
+        catch (Exception e)
+        {
+            // A device that fails to open is no device: the game runs silently, as without one.
+            Log.Warning($"No sound device could be opened ({e.Message}); the game runs silently.");
+        }
         foreach (var w in waiting)
             Play(w.Voice, w.Clip, w.Loop, w.Volume);
         waiting.Clear();
@@ -49,7 +57,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private static bool Open()
     {
-        // Without a device the libraries below say so in dozens of lines; the one line above is ours.
+        // Without a device the libraries below say so in dozens of lines; FinishOpening's one line is ours.
         RL.SetTraceLogLevel(TraceLogLevel.None);
         NativeErrorOutput.Hide(RL.InitAudioDevice);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
