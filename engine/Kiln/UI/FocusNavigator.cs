@@ -79,7 +79,8 @@ public sealed class FocusNavigator
     /// </summary>
     public bool Press(Selectable control)
     {
-        if (!control.IsInteractable || !control.Object.ActiveInHierarchy)
+        // A destroyed control is never pressed, even while its object is still in the scene.
+        if (control.IsDestroyed || !control.IsInteractable || !control.Object.ActiveInHierarchy)
             return false;
         if (control is IFocusable keyboard)
         {
