@@ -74,6 +74,19 @@ public class FieldJsonTests
         Assert.Equal("书", FieldJson.FromJson<Sample>("""{"NAME":"书"}""")!.name);
     }
 
+    private sealed class Floats
+    {
+        public double big = double.PositiveInfinity;
+        public float none = float.NaN;
+    }
+
+    [Fact]
+    public void FloatsThatOverflowed_RoundTrip()
+    {
+        var back = FieldJson.FromJson<Floats>(FieldJson.ToJson(new Floats()))!;
+        Assert.Equal((double.PositiveInfinity, float.NaN), (back.big, back.none));
+    }
+
     [Fact]
     public void FromJson_MalformedText_Throws()
     {
