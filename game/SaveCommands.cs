@@ -18,9 +18,6 @@ internal static class SaveCommands
     /// <summary>The exit code of a restore of a backup number that --backups does not list.</summary>
     public const int NoSuchBackupExitCode = 9;
 
-    // An export of the largest real save is a few megabytes; a bigger file is none.
-    private const long MostTextBytes = 128L * 1024 * 1024;
-
     /// <summary>Runs the export, import, listing or restore the settings ask for; the exit code.</summary>
     public static int Run(GameSettings settings, TimeProvider clock, TextWriter output, TextWriter error)
     {
@@ -126,7 +123,7 @@ internal static class SaveCommands
     {
         try
         {
-            if (new FileInfo(file).Length > MostTextBytes)
+            if (new FileInfo(file).Length > SaveExportFiles.MostBytes)
                 throw new SaveExportException("not an export of this game");
             return SaveExport.Read(File.ReadAllText(file));
         }
@@ -136,14 +133,7 @@ internal static class SaveCommands
         }
         catch (SaveExportException e)
         {
-            string why = e.Message switch
-            {
-                "cut off" => "文本不完整，请把它从头到尾整段复制",
-                "changed" => "文本在传递途中被改动了，请从导出处重新复制",
-                "a newer format" => "文本来自更新版本的游戏，请先更新游戏",
-                _ => "这不是本游戏导出的文本",
-            };
-            throw new SaveAccessException($"无法导入 {file}：{why}。什么也没有替换。", UnusableTextExitCode, e);
+            throw new SaveAccessException($"无法导入 {file}：{e.Why}。什么也没有替换。", UnusableTextExitCode, e);
         }
     }
 

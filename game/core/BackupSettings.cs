@@ -3,7 +3,7 @@ using System.Globalization;
 /// <summary>
 /// How often the running game backs the save up and how many backups it keeps: one every
 /// <see cref="MinutesEverySeconds"/> of play (the last <see cref="MinutesKeep"/>), every hour and
-/// every day likewise, the last <see cref="ReplacedKeep"/> taken before an import or a restore, and
+/// every day likewise, the last <see cref="ReplacedKeep"/> taken before an import and as many before a restore, and
 /// at most <see cref="MostFiles"/> files and <see cref="MostBytes"/> bytes in all.
 /// </summary>
 internal sealed record BackupSettings

@@ -8,6 +8,9 @@ public sealed class Preferences
     public const int LeastTextPercent = 80;
     public const int MostTextPercent = 150;
 
+    /// <summary>How far one press of a text-size key or button moves the text size.</summary>
+    public const int TextPercentStep = 10;
+
     public NumberNotation Notation { get; set; } = NumberNotation.Digits;
 
     /// <summary>The size of every text, in percent of the templates' sizes.</summary>

@@ -11,7 +11,7 @@ internal static class SaveExportFiles
 
     public const string Extension = ".txt";
 
-    /// <summary>The largest file taken for an import, as on the command line.</summary>
+    /// <summary>The largest file taken for an import, in the game and on the command line: an export of the largest real save is a few megabytes.</summary>
     public const long MostBytes = 128L * 1024 * 1024;
 
     // The temporaries are "shuguan-save.<32 hex>.tmp", the shape RemoveStaleTemporaries knows.

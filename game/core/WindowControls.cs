@@ -11,8 +11,6 @@ public sealed class WindowControls : Component
     /// <summary>No text is drawn smaller than this many screen pixels, at any window or text size.</summary>
     public const float LeastTextPixels = 12f;
 
-    public const int TextPercentStep = 10;
-
     private int seenVersion = -1;
 
     protected override void OnCreate()
@@ -30,9 +28,9 @@ public sealed class WindowControls : Component
         if (input.IsHeld(Key.LeftControl) || input.IsHeld(Key.RightControl))
         {
             if (input.WentDown(Key.Equal) || input.WentDown(Key.KeypadAdd))
-                ChangeTextPercent(PlayerPreferences.Current.TextPercent + TextPercentStep);
+                ChangeTextPercent(PlayerPreferences.Current.TextPercent + Preferences.TextPercentStep);
             else if (input.WentDown(Key.Minus) || input.WentDown(Key.KeypadSubtract))
-                ChangeTextPercent(PlayerPreferences.Current.TextPercent - TextPercentStep);
+                ChangeTextPercent(PlayerPreferences.Current.TextPercent - Preferences.TextPercentStep);
             else if (input.WentDown(Key.Digit0) || input.WentDown(Key.Keypad0))
                 ChangeTextPercent(100);
         }

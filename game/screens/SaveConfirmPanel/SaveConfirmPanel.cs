@@ -28,7 +28,7 @@ public sealed class SaveConfirmPanel : UIBase<SaveConfirmPanel_Link>
             audio.PlayCommanBtnClick();
             try
             {
-                DataMgr.Instance.ReplaceProgress(incoming, "import");
+                DataMgr.Instance.ReplaceProgress(incoming, SaveBackups.Import);
             }
             catch (SaveAccessException e)
             {

@@ -56,15 +56,6 @@ public sealed class SavePanel : UIBase<SavePanel_Link>
         ShowFiles();
     }
 
-    /// <summary>What the player is told about a refused text, in place of the reason's English word.</summary>
-    public static string Refusal(SaveExportException e) => e.Message switch
-    {
-        "cut off" => "无法导入：存档文字不完整，请从头到尾完整复制。当前进度未改动",
-        "changed" => "无法导入：存档文字在传递中被改动，请重新复制导出的原文。当前进度未改动",
-        "a newer format" => "无法导入：这是新版游戏导出的存档，请先更新游戏。当前进度未改动",
-        _ => "无法导入：这不是书官导出的存档文字。当前进度未改动",
-    };
-
     private void Export()
     {
         var player = DataMgr.Instance.mPlayerData;
@@ -100,7 +91,7 @@ public sealed class SavePanel : UIBase<SavePanel_Link>
         }
         catch (SaveExportException e)
         {
-            Tell(Refusal(e), true);
+            Tell($"无法导入：{e.Why}。当前进度未改动", true);
             return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -9,9 +9,6 @@ using Tindrel;
 /// </summary>
 public sealed class SoundPanel : UIBase<SoundPanel_Link>
 {
-    /// <summary>How far one press of − or + moves the text size, in percent.</summary>
-    public const int TextPercentStep = 10;
-
     private int shownVersion = -1;
 
     public override void Init(object[] args)
@@ -42,8 +39,8 @@ public sealed class SoundPanel : UIBase<SoundPanel_Link>
         // The two notation switches act as one choice: either click picks its own notation.
         m_ui.Toggle_Digits.OnValueChanged.AddListener(_ => Pick(NumberNotation.Digits));
         m_ui.Toggle_Chinese.OnValueChanged.AddListener(_ => Pick(NumberNotation.Chinese));
-        m_ui.Btn_TextSmaller.OnClick.AddListener(() => StepTextPercent(-TextPercentStep));
-        m_ui.Btn_TextLarger.OnClick.AddListener(() => StepTextPercent(TextPercentStep));
+        m_ui.Btn_TextSmaller.OnClick.AddListener(() => StepTextPercent(-Preferences.TextPercentStep));
+        m_ui.Btn_TextLarger.OnClick.AddListener(() => StepTextPercent(Preferences.TextPercentStep));
         m_ui.Btn_Statistics.OnClick.AddListener(() =>
         {
             audio.PlayCommanBtnClick();

@@ -23,8 +23,8 @@ public sealed class StatisticsPanel : UIBase<StatisticsPanel_Link>
         });
     }
 
-    /// <summary>How every count of the screen is written: in the player's notation.</summary>
-    public static string Number(ulong value) => NumberText.Format(value);
+    // Every count of the screen is in the player's notation.
+    private static string Number(ulong value) => NumberText.Format(value);
 
     /// <summary>Hours, minutes and seconds, as 3小时05分09秒.</summary>
     public static string Duration(ulong seconds) => string.Format(CultureInfo.InvariantCulture,
