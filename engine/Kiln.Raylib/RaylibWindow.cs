@@ -16,6 +16,9 @@ internal sealed class RaylibWindow
 
     private WindowState noted;
     private WindowState beforeFullScreen;
+
+    // The place last seen as a normal window, which a maximised one goes back to.
+    private WindowState normal;
     private int framesSinceNote;
 
     /// <summary>
@@ -82,6 +85,7 @@ internal sealed class RaylibWindow
         var fitted = WindowFit.OntoMonitors(wanted, monitors);
         RL.SetWindowSize(fitted.Width, fitted.Height);
         RL.SetWindowPosition(fitted.X, fitted.Y);
+        normal = fitted with { Maximized = false, FullScreen = false };
         if (fitted.Maximized)
             RL.MaximizeWindow();
         if (fitted.FullScreen)
@@ -121,8 +125,13 @@ internal sealed class RaylibWindow
     {
         if (IsFullScreen)
             return beforeFullScreen with { FullScreen = true };
-        var at = RL.GetWindowPosition();
-        return new WindowState((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), RL.IsWindowMaximized());
+        bool maximized = RL.IsWindowMaximized();
+        if (!maximized || normal.Width == 0)
+        {
+            var at = RL.GetWindowPosition();
+            normal = new WindowState((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
+        }
+        return normal with { Maximized = maximized };
     }
 
     /// <summary>
