@@ -96,7 +96,11 @@ public sealed class RaylibBackend : IBackend, IDisposable
     }
 
     /// <inheritdoc/>
-    public bool SaveScreenshot(string path) => ScreenshotWriter.Save(path, drawer);
+    public bool SaveScreenshot(string path)
+    {
+        audio.FinishOpening();
+        return ScreenshotWriter.Save(path, drawer);
+    }
 
     public string GetClipboardText()
     {
