@@ -30,7 +30,7 @@ public sealed class FocusNavigator
     public Color RingEdgeColor = new(0.1f, 0.07f, 0.04f);
 
     /// <summary>The ring's width in reference units of the control's canvas.</summary>
-    public float RingWidth = 10f;
+    public const float RingWidth = 10f;
 
     /// <summary>The focused control, or null.</summary>
     public Selectable? Focused { get; private set; }
@@ -98,14 +98,6 @@ public sealed class FocusNavigator
             Log.Exception(e);
         }
         return true;
-    }
-
-    /// <summary>Forgets the focus and the controls it would come back to.</summary>
-    public void Clear()
-    {
-        Focused = null;
-        RingShown = false;
-        covered.Clear();
     }
 
     internal void OnPointerPress(SceneObject? pressed)
