@@ -87,16 +87,26 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
     {
         if (mPlayerData is null || SuspendSaving)
             return;
+        var (text, dropped) = TakeSnapshot(mPlayerData);
+        SaveFileWriter.Write(SavePath, text, dropped);
+        PlayerStatistics.Store();
+    }
+
+    /// <summary>
+    /// Stamps <paramref name="player"/> with the current time and takes a snapshot of it now: the
+    /// maker of its save text, for the writer's thread, and what to call when a newer text replaces it.
+    /// </summary>
+    internal (Func<string> Text, Action Dropped) TakeSnapshot(PlayerData player)
+    {
         // The offline credit counts from here, so time already played is never paid again.
-        mPlayerData.lastLogin = Now();
-        var snapshot = new SaveSnapshot(mPlayerData);
+        player.lastLogin = Now();
+        var snapshot = new SaveSnapshot(player);
         bool encrypt = isEncrypt;
-        SaveFileWriter.Write(SavePath, () =>
+        return (() =>
         {
             string json = CommonExtend.ToJson(snapshot.ToPlayerData());
             return encrypt ? Tools.EncryptString(json) : json;
         }, snapshot.Drop);
-        PlayerStatistics.Store();
     }
 
     /// <summary>

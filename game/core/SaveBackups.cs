@@ -216,18 +216,15 @@ internal static class SaveBackups
     {
         if (!DataMgr.MayWriteFolder || data.mPlayerData is not { } player)
             return;
-        player.lastLogin = Tools.GetTimeStampMilliseconds().ToString(CultureInfo.InvariantCulture);
-        var snapshot = new SaveSnapshot(player);
-        bool encrypt = data.isEncrypt;
+        var (makeText, dropped) = data.TakeSnapshot(player);
         string path = NewName(dataFolder, kind);
         SaveFileWriter.Write(path, () =>
         {
-            string json = CommonExtend.ToJson(snapshot.ToPlayerData());
-            string text = encrypt ? Tools.EncryptString(json) : json;
+            string text = makeText();
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             Prune(dataFolder, path, Encoding.UTF8.GetByteCount(text));
             return text;
-        }, snapshot.Drop);
+        }, dropped);
     }
 
     /// <summary>
