@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tindrel;
 
 /// <summary>How the backups are told to the player, on the screen and on the command line.</summary>
 internal static class BackupText
@@ -30,5 +31,6 @@ internal static class BackupText
             : $" {(int)age.TotalDays} 天";
 
     /// <summary>A time on this computer's clock.</summary>
-    public static string Local(DateTimeOffset time) => time.ToLocalTime().ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+    public static string Local(DateTimeOffset time) =>
+        TimeZoneInfo.ConvertTime(time, Tools.TimeProvider.LocalTimeZone).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
 }

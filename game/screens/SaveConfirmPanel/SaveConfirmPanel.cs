@@ -56,7 +56,7 @@ public sealed class SaveConfirmPanel : UIBase<SaveConfirmPanel_Link>
     private static string Column(SavePreview p)
     {
         string saved = p.LastSaved is { } at
-            ? TimeZoneInfo.ConvertTime(at, Tools.TimeProvider.LocalTimeZone).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)
+            ? BackupText.Local(at)
             : "未知";
         // The books come last: a long count that wraps moves no other line.
         return string.Create(CultureInfo.InvariantCulture, $"等级 {p.Level}\n速度 {NumberText.Format(p.Speed)}/秒\n官阶 {p.RanksOwned} 种\n上次保存\n{saved}\n书籍\n{NumberText.Format(p.Books)}");
