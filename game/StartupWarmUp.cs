@@ -2,18 +2,45 @@ using System.Security.Cryptography;
 using System.Text.Json;
 
 /// <summary>
-/// Readies, on a pool thread while the main thread reads the settings and opens the window, the
-/// libraries the launch then needs at once: the JSON reader of templates and tables and the save's
-/// cipher. Their first use costs tens of milliseconds of type loading that the launch would
-/// otherwise wait for.
+/// Readies, on two threads of their own while the main thread reads the settings and opens the
+/// window, what the launch then needs in turn: the JSON reader of templates, the metadata of the
+/// tables, the statistics and the save, and the save's cipher. Their first use costs type loading
+/// and library set-up that the launch would otherwise wait for. Own threads, not the pool's: the
+/// pool takes milliseconds to start its first worker, by which time the launch is past them.
 /// </summary>
 internal static class StartupWarmUp
 {
-    public static void Begin() => Task.Run(static () =>
+    public static void Begin()
     {
-        JsonDocument.Parse("""{ "name": "R", "rect": { "size": [1, 2] }, "components": [ { "type": "Image", "Color": "#FFFFFF" } ] }""").Dispose();
-        CommonExtend.ToObj<List<RankRuleConfig>>("""[ { "Id": "1", "RankId": "10010", "Need": "10010_1" } ]""");
-        CommonExtend.ToObj<PlayerData>(CommonExtend.ToJson(new PlayerData()));
-        using var aes = Aes.Create();
-    });
+        // The crypto thread second: loading its library holds the loader's lock, which starting a
+        // thread waits for.
+        Start(static () =>
+        {
+            JsonDocument.Parse("""{ "name": "R", "rect": { "size": [1, 2] }, "components": [ { "type": "Image", "Color": "#FFFFFF" } ] }""").Dispose();
+            CommonExtend.ToObj<List<Config>>("""[ { "Id": "1" } ]""");
+            CommonExtend.ToObj<List<RankRuleConfig>>("""[ { "Id": "1", "RankId": "10010", "Need": "10010_1" } ]""");
+            JsonSerializer.Deserialize("{}", StatisticsJsonContext.Default.Statistics);
+            CommonExtend.ToObj<PlayerData>(CommonExtend.ToJson(new PlayerData()));
+        });
+        Start(static () =>
+        {
+            // A whole cipher operation loads and configures the crypto library and fetches the
+            // cipher, which creating the object alone does not.
+            using var aes = Aes.Create();
+            aes.Key = new byte[16];
+            aes.EncryptCbc(new byte[16], new byte[16], PaddingMode.None);
+        });
+    }
+
+    // A failure here (no crypto library, say) is the launch's to meet and report where it uses it.
+    private static void Start(Action work) => new Thread(() =>
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception)
+        {
+        }
+    }) { IsBackground = true, Name = "StartupWarmUp" }.Start();
 }
