@@ -19,29 +19,38 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly Dictionary<int, Voice> voices = [];
     private readonly List<int> ended = [];
     private readonly List<WaitingVoice> waiting = [];
-    private readonly Task<bool> opening;
+    private Task<bool>? opening;
     private int lastVoice;
     private bool opened;
     private bool ready;
 
     /// <summary>
-    /// Starts opening the device on the thread pool: it takes some 20 ms, done while the first frame is prepared. While it
-    /// opens, native standard error and Raylib's log are silenced for the whole process, so the
-    /// backend makes no Raylib call that could say something (drawing, the clipboard, full screen)
-    /// before <see cref="FinishOpening"/>, and voices started meanwhile wait for it; the window and
-    /// the font must be ready first.
+    /// Starts opening the device on the thread pool, once; it takes some 20 ms. The backend
+    /// begins it after the first frame is shown: loading the sound libraries holds the process's
+    /// library lock, which every new thread of the launch would wait for, and the first frame
+    /// need not wait for sound. While it opens, native standard error and Raylib's log are
+    /// silenced for the whole process, so the backend makes no Raylib call that could say
+    /// something (drawing, the clipboard, full screen) before <see cref="FinishOpening"/>, and
+    /// voices started meanwhile wait for it.
     /// </summary>
-    public RaylibAudioDevice() => opening = Task.Run(Open);
+    public void BeginOpening() => opening ??= Task.Run(Open);
 
-    /// <summary>Waits for the device to open, at once from the second call on; main thread only.</summary>
+    /// <summary>Whether <see cref="BeginOpening"/> has been called.</summary>
+    public bool Begun => opening is not null;
+
+    /// <summary>
+    /// Waits for the device to open, beginning it first if need be; at once from the second call
+    /// on; main thread only.
+    /// </summary>
     public void FinishOpening()
     {
         if (opened)
             return;
         opened = true;
+        BeginOpening();
         try
         {
-            ready = opening.GetAwaiter().GetResult();
+            ready = opening!.GetAwaiter().GetResult();
             if (!ready)
                 Log.Warning("No sound device could be opened; the game runs silently.");
         }
@@ -133,9 +142,14 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         return -1;
     }
 
-    /// <summary>Restarts looping voices that reached their end and frees the others; once a frame.</summary>
+    /// <summary>
+    /// Restarts looping voices that reached their end and frees the others; once a frame. Until
+    /// the device has opened it only finishes the opening, and only once it is done, so no frame waits for it here.
+    /// </summary>
     public void Update()
     {
+        if (!opened && opening is not { IsCompleted: true })
+            return;
         FinishOpening();
         while (unusedSounds.TryDequeue(out var unused))
             RL.UnloadSound(unused);

@@ -86,13 +86,16 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void Render(DrawList frame)
     {
-        audio.FinishOpening();
+        if (audio.Begun)
+            audio.FinishOpening();
         textures.UnloadUnused();
         drawer.Prepare(frame);
         RL.BeginDrawing();
         drawer.Draw();
         RL.EndDrawing();
         window.NoteNowAndThen();
+        // The sound device opens once the first frame is up (see RaylibAudioDevice.BeginOpening).
+        audio.BeginOpening();
     }
 
     /// <inheritdoc/>
