@@ -7,8 +7,9 @@ namespace Kiln.Generators;
 
 /// <summary>
 /// Writes, for an assembly that has component types, the table that registers them: every public
-/// concrete non-generic type deriving from Kiln.Component, the ones a template may name. The table
-/// is an assembly attribute, so the registry finds it without looking at the assembly's types.
+/// concrete non-generic type deriving from Kiln.Component, the ones a template may name, with its
+/// names and the per-frame hooks it overrides, so the start asks reflection for none of them. The
+/// table is an assembly attribute, so the registry finds it without looking at the assembly's types.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class ComponentTableGenerator : IIncrementalGenerator
@@ -23,6 +24,9 @@ public sealed class ComponentTableGenerator : IIncrementalGenerator
         });
     }
 
+    private static readonly string[] Hooks = ["OnUpdate", "OnFixedUpdate", "OnLateUpdate"];
+
+    // One line of the table for each type: its registration call, in the order of the names.
     private static EquatableList ComponentNames(Compilation compilation)
     {
         var names = new EquatableList();
@@ -46,10 +50,41 @@ public sealed class ComponentTableGenerator : IIncrementalGenerator
             {
                 if (type.TypeKind == TypeKind.Class && !type.IsAbstract && !type.IsGenericType && !IsInsideGeneric(type)
                     && DerivesFrom(type, component))
-                    names.Add(type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat));
+                    names.Add(Registration(type, component));
                 Collect(type, component, names);
             }
         }
+    }
+
+    private static string Registration(INamedTypeSymbol type, INamedTypeSymbol component)
+    {
+        var line = new StringBuilder("registry.Register(typeof(")
+            .Append(type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat)).Append("), \"")
+            .Append(type.MetadataName).Append("\", \"").Append(RuntimeFullName(type)).Append('"');
+        foreach (string hook in Hooks)
+            line.Append(", ").Append(Overrides(type, component, hook) ? "true" : "false");
+        return line.Append(");").ToString();
+    }
+
+    // As the runtime writes it: nested types after a '+'.
+    private static string RuntimeFullName(INamedTypeSymbol type)
+    {
+        if (type.ContainingType is { } outer)
+            return RuntimeFullName(outer) + "+" + type.MetadataName;
+        return type.ContainingNamespace is { IsGlobalNamespace: false } ns
+            ? ns.ToDisplayString() + "." + type.MetadataName
+            : type.MetadataName;
+    }
+
+    // Whether the type or a base below Component overrides the parameterless hook.
+    private static bool Overrides(INamedTypeSymbol type, INamedTypeSymbol component, string hook)
+    {
+        for (var t = type; t is not null && !SymbolEqualityComparer.Default.Equals(t, component); t = t.BaseType)
+        {
+            if (t.GetMembers(hook).Any(static m => m is IMethodSymbol { IsOverride: true, Parameters.Length: 0 }))
+                return true;
+        }
+        return false;
     }
 
     private static bool IsInsideGeneric(INamedTypeSymbol type)
@@ -83,7 +118,7 @@ public sealed class ComponentTableGenerator : IIncrementalGenerator
         text.AppendLine("    public override void RegisterInto(global::Kiln.Content.ComponentRegistry registry)");
         text.AppendLine("    {");
         foreach (var name in names)
-            text.Append("        registry.Register(typeof(").Append(name).AppendLine("));");
+            text.Append("        ").AppendLine(name);
         text.AppendLine("    }");
         text.AppendLine("}");
         return text.ToString();

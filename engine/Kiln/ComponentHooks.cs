@@ -4,7 +4,10 @@ using System.Reflection;
 
 namespace Kiln;
 
-/// <summary>Which per-frame hooks a component type overrides, found once per type.</summary>
+/// <summary>
+/// Which per-frame hooks a component type overrides: from the build-time tables for registered
+/// types, otherwise found by reflection once per type.
+/// </summary>
 internal readonly record struct ComponentHooks(bool Update, bool FixedUpdate, bool LateUpdate)
 {
     private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
@@ -19,6 +22,8 @@ internal readonly record struct ComponentHooks(bool Update, bool FixedUpdate, bo
             Overrides(type, nameof(Component.OnLateUpdate)));
         return Cache.GetOrAdd(type, hooks);
     }
+
+    public static void Known(Type type, ComponentHooks hooks) => Cache[type] = hooks;
 
     private static bool Overrides([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name) =>
         type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)!

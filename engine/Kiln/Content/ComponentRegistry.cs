@@ -26,6 +26,19 @@ public sealed class ComponentRegistry
     }
 
     /// <summary>
+    /// Registers a type as a build-time table does: the names and the hooks the type overrides
+    /// come from its source, so nothing is asked of reflection at the start.
+    /// </summary>
+    public void Register([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name, string fullName,
+        bool update, bool fixedUpdate, bool lateUpdate)
+    {
+        var entry = new Entry(type);
+        byName[name] = entry;
+        byName[fullName] = entry;
+        ComponentHooks.Known(type, new ComponentHooks(update, fixedUpdate, lateUpdate));
+    }
+
+    /// <summary>
     /// Registers every public concrete component type of an assembly, from the table written at
     /// its build (an assembly built without Kiln.Generators has none and registers nothing).
     /// </summary>

@@ -6,7 +6,10 @@ using Tindrel;
 
 namespace Game.Tests.Native;
 
-/// <summary>The component tables written at build time name every component type its assembly exports.</summary>
+/// <summary>
+/// The component tables written at build time name every component type its assembly exports,
+/// with the per-frame hooks that reflection finds it overriding.
+/// </summary>
 public class ComponentTableTests
 {
     public static TheoryData<string> Assemblies => [typeof(Component).Assembly.GetName().Name!,
@@ -28,7 +31,17 @@ public class ComponentTableTests
         {
             Assert.True(registry.TryResolve(name, out var type), $"{name} is not registered");
             Assert.Equal(name, type.FullName);
+            Assert.True(registry.TryResolve(type.Name, out var byShortName), $"{type.Name} is not registered");
+            Assert.Equal(type, byShortName);
+            var reflected = (Overrides(type, nameof(Component.OnUpdate)), Overrides(type, nameof(Component.OnFixedUpdate)),
+                Overrides(type, nameof(Component.OnLateUpdate)));
+            var hooks = ComponentHooks.Of(type);
+            Assert.True(reflected == (hooks.Update, hooks.FixedUpdate, hooks.LateUpdate), $"{name}'s hooks are {hooks}, not {reflected}");
         }
         Assert.NotEmpty(expected);
     }
+
+    private static bool Overrides(Type type, string hook) =>
+        type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)!.DeclaringType
+            != typeof(Component);
 }
