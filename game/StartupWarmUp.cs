@@ -3,10 +3,11 @@ using System.Text.Json;
 
 /// <summary>
 /// Readies, on two threads of their own while the main thread reads the settings and opens the
-/// window, what the launch then needs in turn: the JSON reader of templates, the metadata of the
-/// tables, the statistics and the save, and the save's cipher. Their first use costs type loading
-/// and library set-up that the launch would otherwise wait for. Own threads, not the pool's: the
-/// pool takes milliseconds to start its first worker, by which time the launch is past them.
+/// window, what the launch then needs in turn: the metadata of the preferences, the JSON reader of
+/// templates, the metadata of the tables, the statistics and the save, and the save's cipher. Their
+/// first use costs type loading and library set-up that the launch would otherwise wait for. Own
+/// threads, not the pool's: the pool takes milliseconds to start its first worker, by which time
+/// the launch is past them.
 /// </summary>
 internal static class StartupWarmUp
 {
@@ -16,6 +17,7 @@ internal static class StartupWarmUp
         // thread waits for.
         Start(static () =>
         {
+            JsonSerializer.Deserialize("{}", PreferencesJsonContext.Default.Preferences);
             JsonDocument.Parse("""{ "name": "R", "rect": { "size": [1, 2] }, "components": [ { "type": "Image", "Color": "#FFFFFF" } ] }""").Dispose();
             CommonExtend.ToObj<List<Config>>("""[ { "Id": "1" } ]""");
             CommonExtend.ToObj<List<RankRuleConfig>>("""[ { "Id": "1", "RankId": "10010", "Need": "10010_1" } ]""");

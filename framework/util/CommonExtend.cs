@@ -26,8 +26,12 @@ public static class CommonExtend
         AllowTrailingCommas = true,
     };
 
-    /// <summary>Adds a module's generated JSON metadata; a module calls it once, when it loads.</summary>
-    public static void AddJsonTypes(IJsonTypeInfoResolver types) => Types.Add(types);
+    /// <summary>
+    /// Adds a module's generated JSON metadata; a module calls it once, when it loads. The
+    /// metadata is made when first asked for: a module loads before the program's first line in
+    /// a native build, and making it there would hold up the start.
+    /// </summary>
+    public static void AddJsonTypes(Func<IJsonTypeInfoResolver> types) => Types.Add(new DeferredJsonTypes(types));
 
     /// <summary>The metadata of <typeparamref name="T"/> under <see cref="JsonOptions"/>; a type no module added throws.</summary>
     public static JsonTypeInfo<T> JsonType<T>() => (JsonTypeInfo<T>)JsonOptions.GetTypeInfo(typeof(T));

@@ -11,5 +11,5 @@ using System.Text.Json.Serialization;
 internal sealed partial class GameJsonContext : JsonSerializerContext
 {
     [ModuleInitializer]
-    internal static void Register() => CommonExtend.AddJsonTypes(Default);
+    internal static void Register() => CommonExtend.AddJsonTypes(static () => Default);
 }
