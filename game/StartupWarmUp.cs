@@ -44,5 +44,6 @@ internal static class StartupWarmUp
         catch (Exception)
         {
         }
-    }) { IsBackground = true, Name = "StartupWarmUp" }.Start();
+    })
+    { IsBackground = true, Name = "StartupWarmUp" }.Start();
 }
