@@ -35,15 +35,20 @@ internal static class StartupWarmUp
     }
 
     // A failure here (no crypto library, say) is the launch's to meet and report where it uses it.
-    private static void Start(Action work) => new Thread(() =>
+    private static void Start(Action work)
     {
-        try
+        var thread = new Thread(() =>
         {
-            work();
-        }
-        catch (Exception)
-        {
-        }
-    })
-    { IsBackground = true, Name = "StartupWarmUp" }.Start();
+            try
+            {
+                work();
+            }
+            catch (Exception)
+            {
+            }
+        });
+        thread.IsBackground = true;
+        thread.Name = "StartupWarmUp";
+        thread.Start();
+    }
 }
