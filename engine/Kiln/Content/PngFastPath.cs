@@ -175,7 +175,10 @@ internal static unsafe class PngFastPath
     }
 
     // Most of the decoding's time after the inflate is spent here, so rows of RGBA pixels take
-    // one pixel at a time in a vector, and the Up filter a block at a time.
+    // one pixel at a time in a vector, and the Up filter a block at a time. Both methods are
+    // compiled fully at their first call: the ReadyToRun build's code for them is not used and
+    // the first, unoptimised tier made the login background's decoding twice as slow.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Reconstruct(int filter, Span<byte> row, ReadOnlySpan<byte> above, int step)
     {
         int n = row.Length;
@@ -211,6 +214,7 @@ internal static unsafe class PngFastPath
     }
 
     // Sub, Average and Paeth for four channels, each widened to 16 bits in a lane of its own.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void ReconstructPixels(int filter, byte* r, byte* u, int n)
     {
         var low = Vector128.Create((short)0xFF);
