@@ -32,11 +32,16 @@ internal static class Fixtures
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
         header[8] = 8;
         header[9] = 6;
+        return PngOf(("IHDR", header), ("IDAT", compressed), ("IEND", []));
+    }
+
+    /// <summary>A PNG signature followed by the given chunks, each with its length and CRC.</summary>
+    public static byte[] PngOf(params (string Type, byte[] Data)[] chunks)
+    {
         using var png = new MemoryStream();
         png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
-        Chunk(png, "IHDR", header);
-        Chunk(png, "IDAT", compressed);
-        Chunk(png, "IEND", []);
+        foreach (var (type, data) in chunks)
+            Chunk(png, type, data);
         return png.ToArray();
     }
 

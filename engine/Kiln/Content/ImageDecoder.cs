@@ -5,7 +5,7 @@ namespace Kiln.Content;
 /// <summary>Decodes PNG and JPEG bytes into RGBA pixels, rows from the top.</summary>
 internal static unsafe class ImageDecoder
 {
-    private const int MaxSide = 8192;
+    public const int MaxSide = 8192;
 
     private const long MaxPixels = 64_000_000;
 
@@ -15,6 +15,8 @@ internal static unsafe class ImageDecoder
         try
         {
             CheckSize(bytes, what);
+            if (PngFastPath.TryDecode(bytes, out int width, out int height, out int channels, out byte[] rgba))
+                return new ImageResult { Width = width, Height = height, SourceComp = (ColorComponents)channels, Comp = ColorComponents.RedGreenBlueAlpha, Data = rgba };
             return ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
@@ -34,6 +36,8 @@ internal static unsafe class ImageDecoder
         try
         {
             CheckSize(bytes, what);
+            if (PngFastPath.TryDecode(bytes, width, height) is { } fast)
+                return fast;
             pixels = StbImage.stbi__load_and_postprocess_8bit(new StbImage.stbi__context(new MemoryStream(bytes, writable: false)),
                 &x, &y, &channels, (int)ColorComponents.RedGreenBlueAlpha);
             if (pixels == null)
