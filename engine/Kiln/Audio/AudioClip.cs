@@ -3,9 +3,15 @@ using NVorbis;
 
 namespace Kiln.Audio;
 
-/// <summary>Decoded sound: 16-bit PCM samples, interleaved by channel.</summary>
+/// <summary>
+/// Sound as 16-bit PCM samples, interleaved by channel. A WAV file's samples are made on the
+/// thread pool once its header is read; Ogg and MP3 files are decoded whole at once.
+/// </summary>
 public sealed class AudioClip
 {
+    private readonly Task<short[]>? decoding;
+    private short[]? samples;
+
     public AudioClip(string name, int channels, int sampleRate, short[] samples)
     {
         if (channels <= 0 || sampleRate <= 0)
@@ -13,7 +19,18 @@ public sealed class AudioClip
         Name = name;
         Channels = channels;
         SampleRate = sampleRate;
-        Samples = samples;
+        this.samples = samples;
+        FrameCount = samples.Length / channels;
+    }
+
+    // A clip whose samples are still being decoded on the thread pool: its length is known already.
+    internal AudioClip(string name, int channels, int sampleRate, int frameCount, Func<short[]> decode)
+    {
+        Name = name;
+        Channels = channels;
+        SampleRate = sampleRate;
+        FrameCount = frameCount;
+        decoding = Task.Run(decode);
     }
 
     public string Name { get; }
@@ -22,10 +39,11 @@ public sealed class AudioClip
 
     public int SampleRate { get; }
 
-    public short[] Samples { get; }
+    /// <summary>The samples; a clip read from a file may wait here for their decoding to finish.</summary>
+    public short[] Samples => samples ??= decoding!.GetAwaiter().GetResult();
 
     /// <summary>Sample frames (one sample of each channel).</summary>
-    public int FrameCount => Samples.Length / Channels;
+    public int FrameCount { get; }
 
     /// <summary>The clip's length in seconds.</summary>
     public double Length => FrameCount / (double)SampleRate;

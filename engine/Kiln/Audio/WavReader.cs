@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 
 namespace Kiln.Audio;
 
@@ -9,12 +10,13 @@ internal static class WavReader
     private const int FormatFloat = 3;
     private const int FormatExtensible = 0xFFFE;
 
-    public static AudioClip Read(string name, ReadOnlySpan<byte> bytes)
+    public static AudioClip Read(string name, byte[] file)
     {
+        ReadOnlySpan<byte> bytes = file;
         if (bytes.Length < 12 || !bytes[..4].SequenceEqual("RIFF"u8) || !bytes[8..12].SequenceEqual("WAVE"u8))
             throw new InvalidDataException("not a RIFF WAVE file");
         int format = 0, channels = 0, rate = 0, bits = 0;
-        ReadOnlySpan<byte> data = default;
+        int dataStart = 0, dataLength = 0;
         bool haveData = false;
         int pos = 12;
         while (pos + 8 <= bytes.Length)
@@ -37,7 +39,8 @@ internal static class WavReader
             }
             else if (id.SequenceEqual("data"u8))
             {
-                data = bytes.Slice(body, available);
+                dataStart = body;
+                dataLength = available;
                 haveData = true;
             }
             // Chunks are padded to an even length.
@@ -51,12 +54,26 @@ internal static class WavReader
         bool supported = (format == FormatPcm && bits is 8 or 16 or 24 or 32) || (format == FormatFloat && bits is 32 or 64);
         if (!supported)
             throw new InvalidDataException($"unsupported sample format {format} with {bits} bits");
-        int count = data.Length / width;
+        int count = dataLength / width;
         count -= count % channels;
+        // The samples are made on the thread pool: the music, megabytes of them, is read at the
+        // launch and first played a few frames later.
+        return new AudioClip(name, channels, rate, count / channels, () => Samples(file.AsSpan(dataStart, count * width), count, format, bits));
+    }
+
+    private static short[] Samples(ReadOnlySpan<byte> data, int count, int format, int bits)
+    {
+        int width = bits / 8;
         var samples = new short[count];
-        for (int i = 0; i < count; i++)
-            samples[i] = ToShort(data.Slice(i * width, width), format, bits);
-        return new AudioClip(name, channels, rate, samples);
+        // The common case is a plain copy.
+        if (format == FormatPcm && bits == 16 && BitConverter.IsLittleEndian)
+            MemoryMarshal.Cast<byte, short>(data).CopyTo(samples);
+        else
+        {
+            for (int i = 0; i < count; i++)
+                samples[i] = ToShort(data.Slice(i * width, width), format, bits);
+        }
+        return samples;
     }
 
     private static short ToShort(ReadOnlySpan<byte> s, int format, int bits)

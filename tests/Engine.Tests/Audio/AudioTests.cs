@@ -40,6 +40,8 @@ public class AudioTests
     public static TheoryData<int, int, byte[], short[]> Formats => new()
     {
         { 1, 16, [0x00, 0x80, 0xFF, 0x7F, 0x01, 0x00, 0xFF, 0xFF], [short.MinValue, short.MaxValue, 1, -1] },
+        // A last frame cut short, and a stray byte, are left out.
+        { 1, 16, [0x00, 0x80, 0xFF, 0x7F, 0x01, 0x00, 0xFF, 0xFF, 0x02, 0x00, 0x03], [short.MinValue, short.MaxValue, 1, -1] },
         { 1, 8, [0, 128, 255, 128], [short.MinValue, 0, 127 << 8, 0] },
         { 1, 24, [0x00, 0x00, 0x80, 0xFF, 0xFF, 0x7F, 0, 0, 0, 0, 0, 0], [short.MinValue, short.MaxValue, 0, 0] },
         { 3, 32, [.. BitConverter.GetBytes(1f), .. BitConverter.GetBytes(-0.5f), .. BitConverter.GetBytes(2f), .. BitConverter.GetBytes(0f)], [32767, -16384, 32767, 0] },
