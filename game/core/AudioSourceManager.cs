@@ -1,5 +1,6 @@
 using Kiln;
 using Kiln.Audio;
+using Kiln.Content;
 using Tindrel;
 
 /// <summary>
@@ -16,6 +17,7 @@ public sealed class AudioSourceManager : ComponentSingleton<AudioSourceManager>
     private bool playEffectMusic = true;
     private bool playBGMusic;
     private AudioClip? effectClip;
+    private ResourceRequest? musicLoading;
 
     // The sources' own volumes, as the scene sets them; the preferences scale these.
     private float musicLevel;
@@ -105,9 +107,24 @@ public sealed class AudioSourceManager : ComponentSingleton<AudioSourceManager>
     {
         if (Music is not { } music)
             return;
-        // Decoding the music takes longer than the rest of the launch; a player with it off never waits for it.
-        music.Clip ??= ResourceMgr.Load<AudioClip>(StrDefine.SoundBgPath);
-        music.Play();
+        if (music.Clip is not null)
+        {
+            music.Play();
+            return;
+        }
+        // The music is megabytes, read when it first starts (a player with it off never waits for
+        // it) and in the next frame: the first frame need not wait for a sound that the sound
+        // device, opened after that frame, could not play sooner anyway.
+        if (musicLoading is not null)
+            return;
+        musicLoading = Engine.Resources.LoadAsync<AudioClip>(StrDefine.SoundBgPath);
+        musicLoading.Completed += loaded =>
+        {
+            musicLoading = null;
+            music.Clip ??= ((ResourceRequest)loaded).Asset as AudioClip;
+            if (playBGMusic)
+                music.Play();
+        };
     }
 
     public void CloseBGMusic() => Music?.Stop();

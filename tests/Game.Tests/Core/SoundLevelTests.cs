@@ -56,6 +56,21 @@ public class SoundLevelTests
         Assert.Equal(click, LastClickVolume(game));
     }
 
+    [Fact]
+    public void TheMusic_StartsAFrameAfterTheLoginScreen_UnlessItIsSwitchedOffMeanwhile()
+    {
+        using var host = new GameHost();
+        host.WriteSave(CommonExtend.ToJson(PlayedGame.Returning(music: true)));
+        host.Launch();
+        AudioSourceManager.Instance.CloseOrOpenBGMusic();
+        host.Driver.Frames(3);
+        Assert.DoesNotContain(host.Driver.Backend.Sounds.Playing, s => s.Clip == Music);
+
+        AudioSourceManager.Instance.CloseOrOpenBGMusic();
+        host.Driver.Frame();
+        Assert.Single(host.Driver.Backend.Sounds.Playing, s => s.Clip == Music);
+    }
+
     private static float MusicVolume(PlayedGame game) =>
         game.Host.Driver.Backend.Sounds.Playing.Single(s => s.Clip == Music).Volume;
 
