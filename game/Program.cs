@@ -51,6 +51,9 @@ internal static class GameProgram
     public static int Main(string[] args)
     {
         StartupWarmUp.Begin();
+        // Headless is mostly asked for on the command line; a setting that asks for it is read below.
+        if (args.Contains("--headless"))
+            StartupWarmUp.BeginCipher();
         GameSettings settings;
         try
         {
@@ -60,6 +63,8 @@ internal static class GameProgram
         {
             return StopStart(2, e.Message);
         }
+        if (settings.Headless)
+            StartupWarmUp.BeginCipher();
         if (settings.Help)
         {
             Console.WriteLine(Usage);
@@ -107,19 +112,26 @@ internal static class GameProgram
         Engine? built = null;
         try
         {
-            built = GameStart.Build(settings, () => settings.Headless ? new HeadlessBackend() : new RaylibBackend(new RaylibOptions
+            built = GameStart.Build(settings, () =>
             {
-                Title = Title,
-                Width = settings.Width,
-                Height = settings.Height,
-                Placement = settings.SizeGiven ? null : WindowMemory.Remembered,
-                FontPath = settings.Font,
-                IconPath = Path.Combine(AppContext.BaseDirectory, IconFile),
-                // The frame-rate cap's wait would be timed as the frame.
-                TargetFps = settings.BenchFrames > 0 ? 0 : RaylibOptions.DefaultTargetFps,
-            })
-            {
-                DisplayLost = () => built?.RunQuitHooks(),
+                if (settings.Headless)
+                    return new HeadlessBackend();
+                var window = new RaylibBackend(new RaylibOptions
+                {
+                    Title = Title,
+                    Width = settings.Width,
+                    Height = settings.Height,
+                    Placement = settings.SizeGiven ? null : WindowMemory.Remembered,
+                    FontPath = settings.Font,
+                    IconPath = Path.Combine(AppContext.BaseDirectory, IconFile),
+                    // The frame-rate cap's wait would be timed as the frame.
+                    TargetFps = settings.BenchFrames > 0 ? 0 : RaylibOptions.DefaultTargetFps,
+                })
+                {
+                    DisplayLost = () => built?.RunQuitHooks(),
+                };
+                StartupWarmUp.BeginCipher();
+                return window;
             }, frames ?? TimeProvider.System);
         }
         catch (FormatException e)
