@@ -26,7 +26,7 @@ public sealed class ComponentTableGenerator : IIncrementalGenerator
 
     private static readonly string[] Hooks = ["OnUpdate", "OnFixedUpdate", "OnLateUpdate"];
 
-    // One line of the table for each type: its registration call, in the order of the names.
+    // The table's lines, sorted: each type's registration, so the table changes only when a type does.
     private static EquatableList ComponentNames(Compilation compilation)
     {
         var names = new EquatableList();
@@ -76,7 +76,7 @@ public sealed class ComponentTableGenerator : IIncrementalGenerator
             : type.MetadataName;
     }
 
-    // Whether the type or a base below Component overrides the parameterless hook.
+    // An override anywhere between the type and Component counts: the engine calls the virtual hook.
     private static bool Overrides(INamedTypeSymbol type, INamedTypeSymbol component, string hook)
     {
         for (var t = type; t is not null && !SymbolEqualityComparer.Default.Equals(t, component); t = t.BaseType)

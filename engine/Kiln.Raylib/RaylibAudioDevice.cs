@@ -171,6 +171,9 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Dispose()
     {
+        // Never begun (a launch that failed before its first frame): there is no device to close.
+        if (!Begun)
+            return;
         FinishOpening();
         if (!ready)
             return;

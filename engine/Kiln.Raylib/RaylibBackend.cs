@@ -124,7 +124,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
         if (closed)
             return;
         closed = true;
-        audio.FinishOpening();
+        if (audio.Begun)
+            audio.FinishOpening();
         textures.Dispose();
         shapes.Dispose();
         drawer.Forget();

@@ -17,7 +17,9 @@ public sealed class AudioSourceManager : ComponentSingleton<AudioSourceManager>
     private bool playEffectMusic = true;
     private bool playBGMusic;
     private AudioClip? effectClip;
-    private ResourceRequest? musicLoading;
+    private bool musicLoading;
+    // Whether the music was last started rather than stopped: a clip still loading starts only then.
+    private bool musicWanted;
 
     // The sources' own volumes, as the scene sets them; the preferences scale these.
     private float musicLevel;
@@ -107,27 +109,33 @@ public sealed class AudioSourceManager : ComponentSingleton<AudioSourceManager>
     {
         if (Music is not { } music)
             return;
+        musicWanted = true;
         if (music.Clip is not null)
         {
             music.Play();
             return;
         }
         // The music is megabytes, read when it first starts (a player with it off never waits for
-        // it) and in the next frame: the first frame need not wait for a sound that the sound
-        // device, opened after that frame, could not play sooner anyway.
-        if (musicLoading is not null)
+        // it) and not before the second frame: work posted now runs after this frame's loads, so
+        // the request it makes is read in the next one. The first frame need not wait for a sound
+        // that the sound device, opened after that frame, could not play sooner anyway.
+        if (musicLoading)
             return;
-        musicLoading = Engine.Resources.LoadAsync<AudioClip>(StrDefine.SoundBgPath);
-        musicLoading.Completed += loaded =>
+        musicLoading = true;
+        Engine.Dispatcher.Post(_ => Engine.Resources.LoadAsync<AudioClip>(StrDefine.SoundBgPath).Completed += loaded =>
         {
-            musicLoading = null;
+            musicLoading = false;
             music.Clip ??= ((ResourceRequest)loaded).Asset as AudioClip;
-            if (playBGMusic)
+            if (musicWanted)
                 music.Play();
-        };
+        }, null);
     }
 
-    public void CloseBGMusic() => Music?.Stop();
+    public void CloseBGMusic()
+    {
+        musicWanted = false;
+        Music?.Stop();
+    }
 
     /// <summary>Flips the music switch, saves it, and starts or stops the music.</summary>
     public void CloseOrOpenBGMusic()

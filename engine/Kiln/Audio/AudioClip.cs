@@ -48,7 +48,10 @@ public sealed class AudioClip
     /// <summary>The clip's length in seconds.</summary>
     public double Length => FrameCount / (double)SampleRate;
 
-    /// <summary>Decodes a WAV, OGG Vorbis or MP3 file's bytes, chosen by the file's extension.</summary>
+    /// <summary>
+    /// Decodes a WAV, OGG Vorbis or MP3 file's bytes, chosen by the file's extension. A WAV file's
+    /// samples are made from <paramref name="bytes"/> afterwards, so the array must not change.
+    /// </summary>
     public static AudioClip Decode(string file, byte[] bytes)
     {
         string name = Path.GetFileNameWithoutExtension(file);

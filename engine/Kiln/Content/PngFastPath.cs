@@ -30,10 +30,17 @@ internal static unsafe class PngFastPath
             return null;
         int length = width * height * 4;
         byte* pixels = (byte*)Marshal.AllocHGlobal(length);
-        if (TryInflate(bytes, layout, new Span<byte>(pixels, length)))
-            return new DecodedPixels(pixels, length);
-        Marshal.FreeHGlobal((IntPtr)pixels);
-        return null;
+        bool inflated = false;
+        try
+        {
+            inflated = TryInflate(bytes, layout, new Span<byte>(pixels, length));
+        }
+        finally
+        {
+            if (!inflated)
+                Marshal.FreeHGlobal((IntPtr)pixels);
+        }
+        return inflated ? new DecodedPixels(pixels, length) : null;
     }
 
     /// <summary>As the other overload, at the header's size, into a managed array.</summary>

@@ -57,17 +57,40 @@ public class SoundLevelTests
     }
 
     [Fact]
-    public void TheMusic_StartsAFrameAfterTheLoginScreen_UnlessItIsSwitchedOffMeanwhile()
+    public void TheMusic_StartsInTheSecondFrame_UnlessItIsSwitchedOffMeanwhile()
     {
-        using var host = new GameHost();
-        host.WriteSave(CommonExtend.ToJson(PlayedGame.Returning(music: true)));
-        host.Launch();
+        using (var host = new GameHost())
+        {
+            host.WriteSave(CommonExtend.ToJson(PlayedGame.Returning(music: true)));
+            host.Launch();
+            host.Driver.Frame();
+            Assert.DoesNotContain(host.Driver.Backend.Sounds.Playing, s => s.Clip == Music);
+            host.Driver.Frame();
+            Assert.Single(host.Driver.Backend.Sounds.Playing, s => s.Clip == Music);
+        }
+
+        using var off = new GameHost();
+        off.WriteSave(CommonExtend.ToJson(PlayedGame.Returning(music: true)));
+        off.Launch();
         AudioSourceManager.Instance.CloseOrOpenBGMusic();
-        host.Driver.Frames(3);
-        Assert.DoesNotContain(host.Driver.Backend.Sounds.Playing, s => s.Clip == Music);
+        off.Driver.Frames(3);
+        Assert.DoesNotContain(off.Driver.Backend.Sounds.Playing, s => s.Clip == Music);
 
         AudioSourceManager.Instance.CloseOrOpenBGMusic();
+        off.Driver.Frame();
+        Assert.Single(off.Driver.Backend.Sounds.Playing, s => s.Clip == Music);
+    }
+
+    [Fact]
+    public void TheMusic_Starts_WhenProgressWithItOnReplacesProgressWithItOff()
+    {
+        using var host = new GameHost();
+        host.WriteSave(CommonExtend.ToJson(PlayedGame.Returning(music: false)));
+        host.Launch();
         host.Driver.Frame();
+        // As the login screen does for a restored backup whose music switch is on.
+        AudioSourceManager.Instance.OpenBGMusic();
+        host.Driver.Frames(2);
         Assert.Single(host.Driver.Backend.Sounds.Playing, s => s.Clip == Music);
     }
 
