@@ -70,6 +70,8 @@ public class LaunchAndLoginTests
     public void LoginScreen_StartsTheMusic_OnlyWhenTheSaveHasItOn(bool music)
     {
         using var game = new PlayedGame(PlayedGame.Returning(music: music));
+        // The music is read in the second frame.
+        game.Host.Driver.Frame();
 
         var started = game.Sounds.Where(s => s.Kind == SoundEventKind.Started).Select(s => s.Clip).ToList();
         Assert.Equal(music, started.Contains("1 - Arctic Piano"));
