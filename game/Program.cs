@@ -50,10 +50,8 @@ internal static class GameProgram
 
     public static int Main(string[] args)
     {
-        StartupWarmUp.Begin();
         // Headless is mostly asked for on the command line; a setting that asks for it is read below.
-        if (args.Contains("--headless"))
-            StartupWarmUp.BeginCipher();
+        StartupWarmUp.Begin(cipher: args.Contains("--headless"));
         GameSettings settings;
         try
         {

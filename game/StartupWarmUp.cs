@@ -13,9 +13,15 @@ internal static class StartupWarmUp
 {
     private static int cipherBegun;
 
-    /// <summary>Readies the JSON reader and metadata.</summary>
-    public static void Begin() => Start(static () =>
+    /// <summary>
+    /// Readies the JSON reader and metadata, and with <paramref name="cipher"/> the cipher too
+    /// (see <see cref="BeginCipher"/>), whose thread this thread starts: each thread the main
+    /// thread starts costs it a third of a millisecond.
+    /// </summary>
+    public static void Begin(bool cipher) => Start(() =>
     {
+        if (cipher)
+            BeginCipher();
         JsonSerializer.Deserialize("{}", PreferencesJsonContext.Default.Preferences);
         JsonDocument.Parse("""{ "name": "R", "rect": { "size": [1, 2] }, "components": [ { "type": "Image", "Color": "#FFFFFF" } ] }""").Dispose();
         CommonExtend.ToObj<List<Config>>("""[ { "Id": "1" } ]""");
