@@ -14,7 +14,7 @@ internal static class OwnDisplay
         for (int n = 300 + Random.Shared.Next(200), tries = 0; tries < 50; n++, tries++)
         {
             string socket = $"/tmp/.X11-unix/X{n}";
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists(socket))
+            if (IsHeld(n, socket))
                 continue;
             var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (string a in (string[])[$":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
@@ -30,6 +30,27 @@ internal static class OwnDisplay
             End(server);
         }
         throw new InvalidOperationException("no X server could be started on a free display from :300 to :549");
+    }
+
+    // A lock whose server is gone (tests kill theirs) is stale, and its number free again: without
+    // this, every run of the tests would use up numbers until none was left.
+    private static bool IsHeld(int n, string socket)
+    {
+        string lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile))
+            return File.Exists(socket);
+        try
+        {
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && Directory.Exists($"/proc/{pid}"))
+                return true;
+            File.Delete(lockFile);
+            File.Delete(socket);
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     /// <summary>
