@@ -143,7 +143,8 @@ internal sealed record GameSettings
 
         // The file is read once, for the values and for the names of the known settings.
         var file = ReadFile(Path.Combine(AppContext.BaseDirectory, FileName));
-        var known = file.AsEnumerable().Select(kv => kv.Key).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        var known = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        AddNames(file.GetChildren(), known);
         foreach (var o in Options)
             known.Add(o.Key);
         var values = new Dictionary<string, string?>(StringComparer.OrdinalIgnoreCase);
@@ -204,6 +205,17 @@ internal sealed record GameSettings
     }
 
     // A mistyped variable such as "SHUGUAN_Window__Widht" would otherwise be ignored silently.
+    // Every section's path, as AsEnumerable lists them, without its generic enumerators: a native
+    // build makes their types at run time, a third of a millisecond of the start.
+    private static void AddNames(IEnumerable<IConfigurationSection> sections, HashSet<string> known)
+    {
+        foreach (var section in sections)
+        {
+            known.Add(section.Path);
+            AddNames(section.GetChildren(), known);
+        }
+    }
+
     private static void CheckEnvironmentNames(HashSet<string> known)
     {
         foreach (string variable in Environment.GetEnvironmentVariables().Keys)
