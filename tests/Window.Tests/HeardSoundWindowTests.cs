@@ -118,13 +118,13 @@ public sealed class HeardSoundWindowTests : IDisposable
         }
         finally
         {
-            SoundServer.End(game);
+            OwnDisplay.End(game);
         }
     }
 
     public void Dispose()
     {
-        SoundServer.End(xServer);
+        OwnDisplay.End(xServer);
         sound.Dispose();
         Directory.Delete(folder, recursive: true);
     }
@@ -163,7 +163,7 @@ public sealed class HeardSoundWindowTests : IDisposable
         }
         finally
         {
-            SoundServer.End(game);
+            OwnDisplay.End(game);
         }
         return recorder.Stop();
     }

@@ -20,10 +20,7 @@ internal static class OwnDisplay
             foreach (string a in (string[])[$":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
                 info.ArgumentList.Add(a);
             var server = Process.Start(info)!;
-            server.OutputDataReceived += (_, _) => { };
-            server.ErrorDataReceived += (_, _) => { };
-            server.BeginOutputReadLine();
-            server.BeginErrorReadLine();
+            Drain(server);
             // Xvfb ends at once when another server took the number in the meantime.
             if (Poll.Until(() => server.HasExited || File.Exists(socket)) && !server.HasExited)
                 return (server, n);
@@ -92,6 +89,19 @@ internal static class OwnDisplay
     }
 
     /// <summary>Kills <paramref name="process"/> and its children if they still run, and waits for them.</summary>
+    /// <summary>Whether <paramref name="program"/> is found on the PATH.</summary>
+    internal static bool OnPath(string program) =>
+        Array.Exists((Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'), d => d.Length > 0 && File.Exists(Path.Combine(d, program)));
+
+    /// <summary>Reads and drops what a helper process prints, so that a full pipe never stops it.</summary>
+    internal static void Drain(Process p)
+    {
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+    }
+
     internal static void End(Process? process)
     {
         if (process is null)

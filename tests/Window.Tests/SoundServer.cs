@@ -22,27 +22,26 @@ internal sealed class SoundServer : IDisposable
     }
 
     /// <summary>The variables that send a child's sound here.</summary>
-    public Dictionary<string, string?> Environment => new()
+    public Dictionary<string, string?> Environment => EnvironmentOf(runtime);
+
+    private static Dictionary<string, string?> EnvironmentOf(string runtime) => new()
     {
         ["XDG_RUNTIME_DIR"] = runtime,
-        ["PULSE_SERVER"] = "unix:" + Socket,
+        ["PULSE_SERVER"] = "unix:" + SocketIn(runtime),
     };
 
-    private string Socket => Path.Combine(runtime, "native");
+    private static string SocketIn(string runtime) => Path.Combine(runtime, "native");
 
     /// <summary>Why no server can be started here (a missing program), or null.</summary>
     public static string? Missing()
     {
         foreach (var (program, package) in (ReadOnlySpan<(string, string)>)[("pulseaudio", "pulseaudio"), ("parec", "pulseaudio-utils"), ("pactl", "pulseaudio-utils")])
         {
-            if (!OnPath(program))
+            if (!OwnDisplay.OnPath(program))
                 return $"{program} is not installed (apt-get install {package}): no sound server can be started to record the game.";
         }
         return null;
     }
-
-    public static bool OnPath(string program) =>
-        Array.Exists((System.Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'), d => d.Length > 0 && File.Exists(Path.Combine(d, program)));
 
     /// <summary>Starts a server and waits until it answers; throws when it cannot start.</summary>
     public static SoundServer Start()
@@ -52,13 +51,13 @@ internal sealed class SoundServer : IDisposable
             File.SetUnixFileMode(runtime, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         var info = Command(runtime, "pulseaudio", "--daemonize=no", "--exit-idle-time=-1", "-n", "--use-pid-file=no",
             "--disable-shm=yes", "--load=module-null-sink sink_name=" + SinkName,
-            $"--load=module-native-protocol-unix socket={Path.Combine(runtime, "native")} auth-anonymous=1");
+            $"--load=module-native-protocol-unix socket={SocketIn(runtime)} auth-anonymous=1");
         // Its own cookie and state go to the private folder, not the user's home.
         info.Environment["HOME"] = runtime;
         var process = Process.Start(info)!;
-        Drain(process);
+        OwnDisplay.Drain(process);
         var sound = new SoundServer(process, runtime);
-        if (!Poll.Until(() => process.HasExited || sound.Answers()) || process.HasExited)
+        if (!Poll.Until(() => process.HasExited || (File.Exists(SocketIn(runtime)) && sound.Answers())) || process.HasExited)
         {
             sound.Dispose();
             throw new InvalidOperationException("the sound server (pulseaudio with a null sink) did not start");
@@ -71,7 +70,7 @@ internal sealed class SoundServer : IDisposable
     {
         var process = Process.Start(Command(runtime, "parec", "-d", SinkName + ".monitor", "--file-format=wav",
             "--rate=" + SoundRecording.Rate, "--channels=2", "--format=s16le", wav))!;
-        Drain(process);
+        OwnDisplay.Drain(process);
         var recorder = new Recorder(process, wav);
         // What plays before the recording runs would be lost, and sounds compared across recordings misplaced.
         if (!Poll.Until(() => process.HasExited || (File.Exists(wav) && recorder.SoFar().Seconds > 0.2)) || process.HasExited)
@@ -84,14 +83,14 @@ internal sealed class SoundServer : IDisposable
 
     public void Dispose()
     {
-        End(server);
+        OwnDisplay.End(server);
         Directory.Delete(runtime, recursive: true);
     }
 
     private bool Answers()
     {
         using var p = Process.Start(Command(runtime, "pactl", "info"))!;
-        Drain(p);
+        OwnDisplay.Drain(p);
         p.WaitForExit();
         return p.ExitCode == 0;
     }
@@ -101,33 +100,11 @@ internal sealed class SoundServer : IDisposable
         var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (string a in args)
             info.ArgumentList.Add(a);
-        info.Environment["XDG_RUNTIME_DIR"] = runtime;
-        info.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(runtime, "native");
+        foreach (var (name, value) in EnvironmentOf(runtime))
+            info.Environment[name] = value;
         return info;
     }
 
-    private static void Drain(Process p)
-    {
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-    }
-
-    internal static void End(Process p)
-    {
-        try
-        {
-            if (!p.HasExited)
-                p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-        }
-        catch (InvalidOperationException)
-        {
-            // It has gone already.
-        }
-        p.Dispose();
-    }
 
     /// <summary>A running recording; disposing it ends the recorder so that it closes its file.</summary>
     internal sealed class Recorder(Process process, string wav) : IDisposable
@@ -156,7 +133,7 @@ internal sealed class SoundServer : IDisposable
                 if (!process.WaitForExit(10_000))
                     process.Kill();
             }
-            End(process);
+            OwnDisplay.End(process);
         }
     }
 }

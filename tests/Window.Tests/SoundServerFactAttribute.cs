@@ -14,9 +14,9 @@ public sealed class SoundServerFactAttribute : FactAttribute
     {
         if (!OperatingSystem.IsLinux())
             Skip = "Linux only: it records the game through a PulseAudio server of its own.";
-        else if (!SoundServer.OnPath("Xvfb"))
+        else if (!OwnDisplay.OnPath("Xvfb"))
             Skip = "Xvfb is not installed (apt-get install xvfb): the game is recorded in an X server of the test's own.";
-        else if (!SoundServer.OnPath("xdotool"))
+        else if (!OwnDisplay.OnPath("xdotool"))
             Skip = "xdotool is not installed (apt-get install xdotool): it moves the focus away from the game's window.";
         else
             Skip = SoundServer.Missing() ?? Reason.Value;

@@ -7,7 +7,7 @@ public sealed class XvfbFactAttribute : FactAttribute
     {
         if (!OperatingSystem.IsLinux())
             Skip = "Linux only: it starts an X server of its own (Xvfb).";
-        else if (!Array.Exists((Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'), d => d.Length > 0 && File.Exists(Path.Combine(d, "Xvfb"))))
+        else if (!OwnDisplay.OnPath("Xvfb"))
             Skip = "Xvfb is not installed (apt-get install xvfb): the test starts an X server of its own to take away.";
     }
 }
