@@ -123,9 +123,7 @@ internal static class SaveCommands
     {
         try
         {
-            if (new FileInfo(file).Length > SaveExportFiles.MostBytes)
-                throw new SaveExportException("not an export of this game");
-            return SaveExport.Read(File.ReadAllText(file));
+            return SaveExportFiles.Read(new FileInfo(file));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -143,14 +143,13 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     }
 
     /// <summary>
-    /// Restarts looping voices that reached their end and frees the others; once a frame. Until
-    /// the device has opened it only finishes the opening, and only once it is done, so no frame waits for it here.
+    /// Restarts looping voices that reached their end and frees the others; once a frame. Nothing
+    /// until the device has opened: the next frame's drawing waits for that, not this.
     /// </summary>
     public void Update()
     {
-        if (!opened && opening is not { IsCompleted: true })
+        if (!opened)
             return;
-        FinishOpening();
         while (unusedSounds.TryDequeue(out var unused))
             RL.UnloadSound(unused);
         if (voices.Count == 0)

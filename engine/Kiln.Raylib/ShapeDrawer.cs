@@ -19,10 +19,11 @@ internal sealed unsafe class ShapeDrawer : IDisposable
     /// <summary>The texture's size and its disc's radius; larger corners come out a little softer.</summary>
     private const int Radius = 256;
     private readonly Texture2D corner = LoadCorner();
+    private readonly uint whitePixel = Rlgl.GetTextureIdDefault();
 
     // Raylib's own shapes (the caret) take the same white pixel, so that they batch with ours.
     public ShapeDrawer() => RL.SetShapesTexture(
-        new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        new Texture2D { Id = whitePixel, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
         new Rectangle(0, 0, 1, 1));
 
     public void Draw(in Rect r, float cornerRadius, RColor colour)
@@ -32,7 +33,7 @@ internal sealed unsafe class ShapeDrawer : IDisposable
         float k = MathF.Max(0, MathF.Min(cornerRadius, MathF.Min(r.Width, r.Height) / 2));
         float x0 = r.X, y0 = r.Y, x1 = r.X + r.Width, y1 = r.Y + r.Height;
         float xa = x0 + k, xb = x1 - k, ya = y0 + k, yb = y1 - k;
-        Rlgl.SetTexture(k > 0 ? corner.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.SetTexture(k > 0 ? corner.Id : whitePixel);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         // The cross between the corners samples the disc's opaque centre (or the white pixel).

@@ -22,6 +22,12 @@ internal static class PlayerPreferences
     /// <summary>Rises at every change, so what shows a preference can tell when to look again.</summary>
     public static int Version { get; private set; }
 
+    /// <summary>
+    /// Rises only when the notation changes: what shows numbers looks again at that alone, not at
+    /// every step of a volume slider or a text size.
+    /// </summary>
+    public static int NotationVersion { get; private set; }
+
     /// <summary>Reads the preferences of <paramref name="dataFolder"/>, the defaults when it has none.</summary>
     public static void Load(string dataFolder)
     {
@@ -29,14 +35,18 @@ internal static class PlayerPreferences
         unreadable = null;
         Current = Read(path);
         Version++;
+        NotationVersion++;
     }
 
     /// <summary>Applies <paramref name="edit"/>, brings the values into range and stores them.</summary>
     public static void Change(Action<Preferences> edit)
     {
+        var notation = Current.Notation;
         edit(Current);
         Current.Clamp();
         Version++;
+        if (Current.Notation != notation)
+            NotationVersion++;
         Store();
     }
 

@@ -52,8 +52,16 @@ internal static class SaveBackups
             string copy = NewName(dataFolder, reason);
             Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
             SaveFileWriter.WriteWhole(copy, bytes);
-            // Only now: a copy that could not be written (a full disk) has cost no older one.
-            Prune(dataFolder, copy, bytes.Length);
+            // Only now: a copy that could not be written (a full disk) has cost no older one. Pruning
+            // is housekeeping: the copy is made, so a folder that cannot be listed refuses nothing.
+            try
+            {
+                Prune(dataFolder, copy, bytes.Length);
+            }
+            catch (SaveAccessException e)
+            {
+                NLog.Error(e.Message);
+            }
             return copy;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -52,7 +52,8 @@ internal static class SaveExportFiles
         }
         finally
         {
-            File.Delete(temp);
+            // Gone once moved; a failure to delete must not hide why the write failed.
+            SaveFileWriter.TryDelete(temp);
         }
     }
 

@@ -154,7 +154,7 @@ internal static class SaveFileWriter
         }
     }
 
-    private static void TryDelete(string file)
+    internal static void TryDelete(string file)
     {
         try
         {

@@ -17,7 +17,7 @@ public sealed class ShownNumber(string prefix = "", string suffix = "")
 
     private string Of(long shown, bool isUnsigned)
     {
-        int now = PlayerPreferences.Version;
+        int now = PlayerPreferences.NotationVersion;
         if (text.Length == 0 || shown != value || isUnsigned != unsigned || now != version)
         {
             value = shown;

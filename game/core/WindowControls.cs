@@ -37,8 +37,10 @@ public sealed class WindowControls : Component
         ApplyTextSize();
     }
 
+    // Past either end the key changes nothing, so nothing is stored.
     private static void ChangeTextPercent(int percent)
     {
+        percent = Math.Clamp(percent, Preferences.LeastTextPercent, Preferences.MostTextPercent);
         if (percent != PlayerPreferences.Current.TextPercent)
             PlayerPreferences.Change(p => p.TextPercent = percent);
     }

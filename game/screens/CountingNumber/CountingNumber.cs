@@ -68,7 +68,7 @@ public sealed partial class CountingNumber : Component
     {
         if (isStartChange)
             Advance((float)Engine.Clock.DeltaTime);
-        else if (shown is { } last && shownVersion != PlayerPreferences.Version)
+        else if (shown is { } last && shownVersion != PlayerPreferences.NotationVersion)
             Show(last);
         if (Engine.Input.SecondaryPressed)
             ChangeTo(500, 3.0f);
@@ -96,7 +96,7 @@ public sealed partial class CountingNumber : Component
     private void Show(long value)
     {
         shown = value;
-        shownVersion = PlayerPreferences.Version;
+        shownVersion = PlayerPreferences.NotationVersion;
         if (mText is not null)
             mText.Content = shownText.Of(value);
     }

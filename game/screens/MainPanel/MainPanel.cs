@@ -36,7 +36,7 @@ public sealed class MainPanel : UIBase<MainPanel_Link>
         _bookSlider?.SetDataAndStart(book.curSpeed);
         ShowSpeed();
         ShowBookCount();
-        shownVersion = PlayerPreferences.Version;
+        shownVersion = PlayerPreferences.NotationVersion;
         m_ui.Btn_upLv.OnClick.AddListener(() =>
         {
             AudioSourceManager.Instance.PlayCommanBtnClick();
@@ -83,9 +83,9 @@ public sealed class MainPanel : UIBase<MainPanel_Link>
     {
         if (DataMgr.Instance.mPlayerData is not { } player)
             return;
-        if (shownVersion != PlayerPreferences.Version)
+        if (shownVersion != PlayerPreferences.NotationVersion)
         {
-            shownVersion = PlayerPreferences.Version;
+            shownVersion = PlayerPreferences.NotationVersion;
             ShowBookCount();
             ShowSpeed();
         }

@@ -22,13 +22,13 @@ public sealed class NewPlayerGiftPanel : UIBase<NewPlayerGiftPanel_Link>
 
     protected override void OnUpdate()
     {
-        if (rewardText is not null && shownVersion != PlayerPreferences.Version)
+        if (rewardText is not null && shownVersion != PlayerPreferences.NotationVersion)
             ShowReward();
     }
 
     private void ShowReward()
     {
-        shownVersion = PlayerPreferences.Version;
+        shownVersion = PlayerPreferences.NotationVersion;
         rewardText!.Content = "兑换礼包码，即得书籍 " + NumberText.Format(DataMgr.NewPlayerGiftBooks);
     }
 

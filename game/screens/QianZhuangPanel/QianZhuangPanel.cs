@@ -34,13 +34,13 @@ public sealed class QianZhuangPanel : UIBase<QianZhuangPanel_Link>
 
     protected override void OnUpdate()
     {
-        if (bonusText is not null && shownVersion != PlayerPreferences.Version)
+        if (bonusText is not null && shownVersion != PlayerPreferences.NotationVersion)
             ShowBonus();
     }
 
     private void ShowBonus()
     {
-        shownVersion = PlayerPreferences.Version;
+        shownVersion = PlayerPreferences.NotationVersion;
         bonusText!.Content = "书籍 +" + NumberText.Format(Bonus);
     }
 

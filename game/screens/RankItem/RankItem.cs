@@ -92,7 +92,7 @@ public sealed class RankItem : Component
     {
         if (itemData is null)
             return;
-        if (shownVersion != PlayerPreferences.Version)
+        if (shownVersion != PlayerPreferences.NotationVersion)
             SetDataAndFlush(itemData);
         if (Btn_compose is { } compose)
             AffordFace.Show(compose, CanCompose());
@@ -102,7 +102,7 @@ public sealed class RankItem : Component
     public void SetDataAndFlush(BagDataItem dataItem)
     {
         itemData = dataItem;
-        shownVersion = PlayerPreferences.Version;
+        shownVersion = PlayerPreferences.NotationVersion;
         curConfigData = ConfigInfoMgr.Instance.GetRankRuleById(dataItem.rankRuleId ?? "");
         var rule = curConfigData;
         var texts = TextsOf(dataItem);
@@ -216,10 +216,10 @@ public sealed class RankItem : Component
         // Both notations write numbers this small the same way.
         if (count < KeptComposeTexts)
             return composeTexts[count] ??= count.ToString(CultureInfo.InvariantCulture) + "个";
-        if (count != lastComposeValue || lastComposeVersion != PlayerPreferences.Version)
+        if (count != lastComposeValue || lastComposeVersion != PlayerPreferences.NotationVersion)
         {
             lastComposeValue = count;
-            lastComposeVersion = PlayerPreferences.Version;
+            lastComposeVersion = PlayerPreferences.NotationVersion;
             lastComposeText = NumberText.Format(count) + "个";
         }
         return lastComposeText;
@@ -274,12 +274,12 @@ public sealed class RankItem : Component
         public string Rule(string need, ulong needCountValue, string rankName)
         {
             if (!ReferenceEquals(need, needName) || needCountValue != needCount || !ReferenceEquals(rankName, ruleRankName)
-                || ruleVersion != PlayerPreferences.Version || ruleText.Length == 0)
+                || ruleVersion != PlayerPreferences.NotationVersion || ruleText.Length == 0)
             {
                 needName = need;
                 needCount = needCountValue;
                 ruleRankName = rankName;
-                ruleVersion = PlayerPreferences.Version;
+                ruleVersion = PlayerPreferences.NotationVersion;
                 ruleText = "合成条件：需要<" + need + ">" + NumberText.Format(needCountValue) + "个合成一个<" + rankName + ">";
             }
             return ruleText;

@@ -11,8 +11,9 @@ public sealed class SaveConfirmPanel : UIBase<SaveConfirmPanel_Link>
     /// <summary><paramref name="args"/>: the incoming <see cref="PlayerData"/>, read and checked already.</summary>
     public override void Init(object[] args)
     {
+        // Returning here would leave a screen whose buttons do nothing, not even close it.
         if (args is null || args.Length == 0 || args[0] is not PlayerData incoming || DataMgr.Instance.mPlayerData is not { } current)
-            return;
+            throw new ArgumentException("The import's confirm needs the incoming progress, and a progress to replace.", nameof(args));
         var now = SavePreview.Of(current);
         var next = SavePreview.Of(incoming);
         m_ui.Text_Current.Content = Column(now);

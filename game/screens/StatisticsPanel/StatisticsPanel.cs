@@ -39,7 +39,9 @@ public sealed class StatisticsPanel : UIBase<StatisticsPanel_Link>
         lines.Add(("升级次数", Number(s.LevelUps)));
         lines.Add(("看完视频", Number(s.VideosWatched) + "次"));
         lines.Add(("礼包码", s.GiftRedeemed ? "已兑换" : "未兑换"));
-        lines.Add(("首次启动", s.FirstLaunch?.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) ?? "—"));
+        lines.Add(("首次启动", (s.FirstLaunch is { } first
+            ? TimeZoneInfo.ConvertTime(first, Tools.TimeProvider.LocalTimeZone).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)
+            : "—")));
         int before = lines.Count;
         foreach (var rule in ConfigInfoMgr.Instance.RankRules.Values)
         {

@@ -20,7 +20,7 @@ public sealed class UpLvPanel : UIBase<UpLvPanel_Link>
     {
         if (DataMgr.Instance.mPlayerData is not { } player)
             return;
-        if (shownVersion != PlayerPreferences.Version)
+        if (shownVersion != PlayerPreferences.NotationVersion)
             ShowNextLevel();
         AffordFace.Show(m_ui.Btn_Sure, player.bookData.CanUpLv());
     }
@@ -41,7 +41,7 @@ public sealed class UpLvPanel : UIBase<UpLvPanel_Link>
 
     private void ShowNextLevel()
     {
-        shownVersion = PlayerPreferences.Version;
+        shownVersion = PlayerPreferences.NotationVersion;
         if (DataMgr.Instance.mPlayerData is not { } player)
             return;
         var book = player.bookData;

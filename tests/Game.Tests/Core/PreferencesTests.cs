@@ -28,6 +28,19 @@ public sealed class PreferencesTests
     }
 
     [Fact]
+    public void OnlyANotationChange_TellsTheNumbersToLookAgain()
+    {
+        using var host = new GameHost();
+        int notation = PlayerPreferences.NotationVersion, any = PlayerPreferences.Version;
+        PlayerPreferences.Change(p => p.MusicVolume = 30);
+        PlayerPreferences.Change(p => p.Notation = p.Notation);
+        Assert.Equal((notation, any + 2), (PlayerPreferences.NotationVersion, PlayerPreferences.Version));
+
+        PlayerPreferences.Change(p => p.Notation = p.Notation == NumberNotation.Digits ? NumberNotation.Chinese : NumberNotation.Digits);
+        Assert.Equal(notation + 1, PlayerPreferences.NotationVersion);
+    }
+
+    [Fact]
     public void ValuesOutOfRange_AreBroughtIntoIt_AndUnknownMembersIgnored()
     {
         using var host = new GameHost();
