@@ -32,8 +32,9 @@ internal static class PlayerStatistics
     {
         if (!DataMgr.MayWriteFolder)
             return;
-        string text = JsonSerializer.Serialize(Current, StatisticsJsonContext.Default.Statistics);
-        SaveFileWriter.Write(path, () => text);
+        // A copy now, its text on the writer's thread, as the save's own snapshot is.
+        var copy = Current.Copy();
+        SaveFileWriter.Write(path, () => JsonSerializer.Serialize(copy, StatisticsJsonContext.Default.Statistics));
     }
 
     /// <summary><paramref name="books"/> gained, leaving <paramref name="count"/> held.</summary>

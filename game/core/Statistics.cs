@@ -25,4 +25,12 @@ public sealed class Statistics
 
     /// <summary>When counting began; null only until the first load.</summary>
     public DateTimeOffset? FirstLaunch { get; set; }
+
+    /// <summary>A copy that later counts do not change.</summary>
+    public Statistics Copy()
+    {
+        var copy = (Statistics)MemberwiseClone();
+        copy.Compositions = new Dictionary<string, ulong>(Compositions);
+        return copy;
+    }
 }

@@ -52,11 +52,7 @@ public sealed class RankItem : Component
 
     private readonly Action onClickCompose;
 
-    private ulong lastComposeValue = ulong.MaxValue;
-
-    private string lastComposeText = "";
-
-    private int lastComposeVersion;
+    private readonly ShownNumber composeShown = new(suffix: "个");
 
     private int shownVersion;
 
@@ -216,13 +212,7 @@ public sealed class RankItem : Component
         // Both notations write numbers this small the same way.
         if (count < KeptComposeTexts)
             return composeTexts[count] ??= count.ToString(CultureInfo.InvariantCulture) + "个";
-        if (count != lastComposeValue || lastComposeVersion != PlayerPreferences.NotationVersion)
-        {
-            lastComposeValue = count;
-            lastComposeVersion = PlayerPreferences.NotationVersion;
-            lastComposeText = NumberText.Format(count) + "个";
-        }
-        return lastComposeText;
+        return composeShown.Of(count);
     }
 
     private static ShownTexts TextsOf(BagDataItem item)
