@@ -9,7 +9,8 @@ namespace Kiln.Generators;
 /// Writes, for an assembly that has component types, the table that registers them: every public
 /// concrete non-generic type deriving from Kiln.Component, the ones a template may name, with its
 /// names and the per-frame hooks it overrides, so the start asks reflection for none of them. The
-/// table is an assembly attribute, so the registry finds it without looking at the assembly's types.
+/// table is an assembly attribute, so the registry finds it without looking at the assembly's types,
+/// and announces itself as the assembly is initialised, so the registry need not read attributes.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class ComponentTableGenerator : IIncrementalGenerator
@@ -115,6 +116,9 @@ public sealed class ComponentTableGenerator : IIncrementalGenerator
         text.AppendLine();
         text.AppendLine("file sealed class ComponentTable : global::Kiln.Content.ComponentTableAttribute");
         text.AppendLine("{");
+        text.AppendLine("    [global::System.Runtime.CompilerServices.ModuleInitializer]");
+        text.AppendLine("    internal static void Announce() => Announce(typeof(ComponentTable).Assembly, new ComponentTable());");
+        text.AppendLine();
         text.AppendLine("    public override void RegisterInto(global::Kiln.Content.ComponentRegistry registry)");
         text.AppendLine("    {");
         foreach (var name in names)

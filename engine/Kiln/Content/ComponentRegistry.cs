@@ -42,11 +42,7 @@ public sealed class ComponentRegistry
     /// Registers every public concrete component type of an assembly, from the table written at
     /// its build (an assembly built without Kiln.Generators has none and registers nothing).
     /// </summary>
-    public void RegisterAll(Assembly assembly)
-    {
-        foreach (var table in assembly.GetCustomAttributes<ComponentTableAttribute>())
-            table.RegisterInto(this);
-    }
+    public void RegisterAll(Assembly assembly) => ComponentTableAttribute.Of(assembly)?.RegisterInto(this);
 
     public bool TryResolve(string name, [DynamicallyAccessedMembers(Component.ReflectedMembers)] out Type type)
     {

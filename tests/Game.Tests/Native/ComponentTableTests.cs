@@ -25,6 +25,7 @@ public class ComponentTableTests
             .Select(t => t.FullName!).Order(StringComparer.Ordinal).ToList();
 
         Assert.NotNull(assembly.GetCustomAttribute<ComponentTableAttribute>());
+        Assert.True(ComponentTableAttribute.IsAnnounced(assembly), $"{assemblyName}'s table did not announce itself");
         using var host = new GameHost();
         var registry = host.Driver.Engine.Registry;
         foreach (string name in expected)
