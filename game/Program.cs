@@ -50,8 +50,7 @@ internal static class GameProgram
 
     public static int Main(string[] args)
     {
-        // Headless is mostly asked for on the command line; a setting that asks for it is read below.
-        StartupWarmUp.Begin(cipher: args.Contains("--headless"));
+        StartupWarmUp.Begin();
         GameSettings settings;
         try
         {
@@ -61,8 +60,6 @@ internal static class GameProgram
         {
             return StopStart(2, e.Message);
         }
-        if (settings.Headless)
-            StartupWarmUp.BeginCipher();
         if (settings.Help)
         {
             Console.WriteLine(Usage);
@@ -114,7 +111,7 @@ internal static class GameProgram
             {
                 if (settings.Headless)
                     return new HeadlessBackend();
-                var window = new RaylibBackend(new RaylibOptions
+                return new RaylibBackend(new RaylibOptions
                 {
                     Title = Title,
                     Width = settings.Width,
@@ -128,8 +125,6 @@ internal static class GameProgram
                 {
                     DisplayLost = () => built?.RunQuitHooks(),
                 };
-                StartupWarmUp.BeginCipher();
-                return window;
             }, frames ?? TimeProvider.System);
         }
         catch (FormatException e)

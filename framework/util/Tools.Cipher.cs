@@ -1,7 +1,16 @@
 using System.Security.Cryptography;
 using System.Text;
+using Org.BouncyCastle.Crypto;
+using Org.BouncyCastle.Crypto.Modes;
+using Org.BouncyCastle.Crypto.Paddings;
+using Org.BouncyCastle.Crypto.Parameters;
 
-/// <summary>The save cipher: AES-128-CBC with PKCS#7 over a UTF-8 byte-order mark and the text, as Base64.</summary>
+/// <summary>
+/// The save cipher: AES-128-CBC with PKCS#7 over a UTF-8 byte-order mark and the text, as Base64.
+/// The AES is BouncyCastle's, managed code with the processor's AES instructions where it has them:
+/// the platform's loads and sets up OpenSSL, about 5 ms of work that a headless start waited for,
+/// and a save can be read where no OpenSSL is installed.
+/// </summary>
 public static partial class Tools
 {
     private static readonly byte[] Bom = [0xEF, 0xBB, 0xBF];
@@ -30,9 +39,7 @@ public static partial class Tools
         byte[] plain = new byte[Bom.Length + Utf8.GetByteCount(plainText)];
         Bom.CopyTo(plain, 0);
         Utf8.GetBytes(plainText, 0, plainText.Length, plain, Bom.Length);
-        using var aes = Aes.Create();
-        aes.Key = KeyBytes;
-        return Convert.ToBase64String(aes.EncryptCbc(plain, IvBytes, PaddingMode.PKCS7));
+        return Convert.ToBase64String(Cipher(encrypt: true).DoFinal(plain));
     }
 
     /// <summary>
@@ -44,13 +51,26 @@ public static partial class Tools
         byte[] cipherText = Convert.FromBase64String(cipherStr);
         if (cipherText.Length == 0)
             throw new ArgumentException("The cipher text is empty.", nameof(cipherText));
-        using var aes = Aes.Create();
-        aes.Key = KeyBytes;
-        byte[] plain = aes.DecryptCbc(cipherText, IvBytes, PaddingMode.PKCS7);
+        byte[] plain;
+        try
+        {
+            plain = Cipher(encrypt: false).DoFinal(cipherText);
+        }
+        catch (CryptoException e)
+        {
+            throw new CryptographicException(e.Message, e);
+        }
         var span = plain.AsSpan();
         if (span.StartsWith(Bom))
             span = span[Bom.Length..];
         return Utf8.GetString(span);
+    }
+
+    private static PaddedBufferedBlockCipher Cipher(bool encrypt)
+    {
+        var cipher = new PaddedBufferedBlockCipher(new CbcBlockCipher(AesUtilities.CreateEngine()), new Pkcs7Padding());
+        cipher.Init(encrypt, new ParametersWithIV(new KeyParameter(KeyBytes), IvBytes));
+        return cipher;
     }
 
     private static byte[] KeyBytes => keyBytes ?? throw NotSet();
