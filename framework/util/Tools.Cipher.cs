@@ -1,15 +1,18 @@
 using System.Security.Cryptography;
 using System.Text;
 using Org.BouncyCastle.Crypto;
+using Org.BouncyCastle.Crypto.Engines;
 using Org.BouncyCastle.Crypto.Modes;
 using Org.BouncyCastle.Crypto.Paddings;
 using Org.BouncyCastle.Crypto.Parameters;
 
 /// <summary>
 /// The save cipher: AES-128-CBC with PKCS#7 over a UTF-8 byte-order mark and the text, as Base64.
-/// The AES is BouncyCastle's, managed code with the processor's AES instructions where it has them:
-/// the platform's loads and sets up OpenSSL, about 5 ms of work that a headless start waited for,
-/// and a save can be read where no OpenSSL is installed.
+/// The AES is BouncyCastle's table-driven managed one: the platform's loads and sets up OpenSSL,
+/// about 5 ms of work that a headless start waited for, and a save can be read where no OpenSSL is
+/// installed. Its engine with the processor's AES instructions cannot be compiled ahead for every
+/// processor, so the JIT build compiled it at the first save's read, some 20 ms; a save is a few
+/// kilobytes, which the tables encipher in a tenth of a millisecond.
 /// </summary>
 public static partial class Tools
 {
@@ -39,7 +42,7 @@ public static partial class Tools
         byte[] plain = new byte[Bom.Length + Utf8.GetByteCount(plainText)];
         Bom.CopyTo(plain, 0);
         Utf8.GetBytes(plainText, 0, plainText.Length, plain, Bom.Length);
-        return Convert.ToBase64String(Cipher(encrypt: true).DoFinal(plain));
+        return Convert.ToBase64String(Cipher(true, KeyBytes, IvBytes).DoFinal(plain));
     }
 
     /// <summary>
@@ -54,7 +57,7 @@ public static partial class Tools
         byte[] plain;
         try
         {
-            plain = Cipher(encrypt: false).DoFinal(cipherText);
+            plain = Cipher(false, KeyBytes, IvBytes).DoFinal(cipherText);
         }
         catch (CryptoException e)
         {
@@ -66,10 +69,16 @@ public static partial class Tools
         return Utf8.GetString(span);
     }
 
-    private static PaddedBufferedBlockCipher Cipher(bool encrypt)
+    /// <summary>
+    /// Enciphers one block with a throwaway key and the configured key untouched, so the code's
+    /// first run (type loading, and under the JIT some compiling) need not wait for the first save.
+    /// </summary>
+    public static void ReadyCipher() => Cipher(true, new byte[16], new byte[16]).DoFinal(new byte[16]);
+
+    private static PaddedBufferedBlockCipher Cipher(bool encrypt, byte[] key, byte[] iv)
     {
-        var cipher = new PaddedBufferedBlockCipher(new CbcBlockCipher(AesUtilities.CreateEngine()), new Pkcs7Padding());
-        cipher.Init(encrypt, new ParametersWithIV(new KeyParameter(KeyBytes), IvBytes));
+        var cipher = new PaddedBufferedBlockCipher(new CbcBlockCipher(new AesEngine()), new Pkcs7Padding());
+        cipher.Init(encrypt, new ParametersWithIV(new KeyParameter(key), iv));
         return cipher;
     }
 
