@@ -70,10 +70,14 @@ public static partial class Tools
     }
 
     /// <summary>
-    /// Enciphers one block with a throwaway key and the configured key untouched, so the code's
-    /// first run (type loading, and under the JIT some compiling) need not wait for the first save.
+    /// Enciphers and deciphers one block with a throwaway key, the configured key untouched, so the
+    /// code's first run (type loading, and under the JIT some compiling) need not wait for the save.
     /// </summary>
-    public static void ReadyCipher() => Cipher(true, new byte[16], new byte[16]).DoFinal(new byte[16]);
+    public static void ReadyCipher()
+    {
+        byte[] none = new byte[16];
+        Cipher(false, none, none).DoFinal(Cipher(true, none, none).DoFinal(none));
+    }
 
     private static PaddedBufferedBlockCipher Cipher(bool encrypt, byte[] key, byte[] iv)
     {
