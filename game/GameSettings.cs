@@ -204,7 +204,6 @@ internal sealed record GameSettings
         return given;
     }
 
-    // A mistyped variable such as "SHUGUAN_Window__Widht" would otherwise be ignored silently.
     // Every section's path, as AsEnumerable lists them, without its generic enumerators: a native
     // build makes their types at run time, a third of a millisecond of the start.
     private static void AddNames(IEnumerable<IConfigurationSection> sections, HashSet<string> known)
@@ -216,6 +215,7 @@ internal sealed record GameSettings
         }
     }
 
+    // A mistyped variable such as "SHUGUAN_Window__Widht" would otherwise be ignored silently.
     private static void CheckEnvironmentNames(HashSet<string> known)
     {
         foreach (string variable in Environment.GetEnvironmentVariables().Keys)

@@ -4,8 +4,9 @@ using System.Text.Json;
 /// Readies, on a thread of its own while the main thread reads the settings and opens the window,
 /// what the launch then needs in turn: the metadata of the preferences, the JSON reader of
 /// templates, the metadata of the tables, the statistics and the save, and the save's cipher. Their
-/// first use costs type loading (and under the JIT compiling) that the launch would otherwise wait for. An own thread, not the pool's: the pool takes
-/// milliseconds to start its first worker, by which time the launch is past them.
+/// first use costs type loading (and under the JIT compiling) that the launch would otherwise wait
+/// for. An own thread, not the pool's: the pool takes milliseconds to start its first worker, by
+/// which time the launch is past them.
 /// </summary>
 internal static class StartupWarmUp
 {
