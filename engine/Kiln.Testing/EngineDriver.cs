@@ -100,7 +100,10 @@ public sealed class EngineDriver : IDisposable
     public void Scroll(string objectName, string? child, float amount) =>
         Frames(InputGestures.Scroll(Engine, PointerPoint(objectName, child, mustClick: false, out _), amount));
 
-    /// <summary>Types text into the widget that has the keyboard, in one frame.</summary>
+    /// <summary>
+    /// Types text in one frame, as a keyboard would: the widget that has the keyboard takes it, and
+    /// with none the game's own keys see it (a script's <c>type</c> refuses to type into nothing).
+    /// </summary>
     public void Type(string text) => Frames(InputGestures.Type(Engine, text));
 
     /// <summary>

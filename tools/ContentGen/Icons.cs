@@ -188,6 +188,34 @@ internal static class Icons
         }
     }
 
+    /// <summary>A cogwheel of eight teeth round a hole, where the button shows through.</summary>
+    public static void Settings(Canvas c)
+    {
+        const int Teeth = 8;
+        const double Cx = 64, Cy = 64, Tip = 50, Root = 38;
+        var pts = new List<double>();
+        void At(double radius, double degrees)
+        {
+            double a = degrees * Math.PI / 180;
+            pts.AddRange([Cx + Math.Cos(a) * radius, Cy + Math.Sin(a) * radius]);
+        }
+        for (int i = 0; i < Teeth; i++)
+        {
+            double mid = -90 + i * 360.0 / Teeth;
+            At(Root, mid - 15);
+            At(Tip, mid - 8.5);
+            At(Tip, mid + 8.5);
+            At(Root, mid + 15);
+            for (int k = 1; k <= 3; k++)
+                At(Root, mid + 15 + k * (360.0 / Teeth - 30) / 4);
+        }
+        var gear = Sdf.Subtract(Sdf.Grow(Sdf.Polygon([.. pts]), 2.5), Sdf.Circle(Cx, Cy, 15));
+        Part(c, gear, Paints.Vertical(12, Rgba.Hex("#5A6C9E"), 116, Palette.Indigo));
+        c.Fill(Sdf.Outline(Sdf.Circle(Cx, Cy, 26), 3), Palette.Indigo.Shade(0.7), 1, 0.6);
+        Shine(c, Sdf.Intersect(Sdf.Outline(Sdf.Circle(Cx, Cy, 33), 3), Sdf.Polygon([0, 0, 80, 0, 0, 80])), 0.35);
+        Shine(c, Sdf.Intersect(Sdf.Outline(Sdf.Circle(Cx, Cy, 18.5), 2), Sdf.Polygon([128, 128, 40, 128, 128, 40])), 0.3);
+    }
+
     public static void Music(Canvas c)
     {
         var ink = Paints.Vertical(16, Rgba.Hex("#4B5C8E"), 112, Rgba.Hex("#1F2A44"));

@@ -34,6 +34,7 @@ Save("UI/Icon/gift.png", () => Icons.Make(Icons.Gift));
 Save("UI/Icon/exit.png", () => Icons.Make(Icons.Exit));
 Save("UI/Icon/sound.png", () => Icons.Make(Icons.Sound));
 Save("UI/Icon/music.png", () => Icons.Make(Icons.Music));
+Save("UI/Icon/settings.png", () => Icons.Make(Icons.Settings));
 Save("UI/Icon/plus_book.png", () => Icons.Make(Icons.PlusBook));
 Save("UI/lock_overlay.png", Frames.LockOverlay);
 Save("UI/logo_plaque.png", Frames.LogoPlaque);

@@ -44,6 +44,21 @@ public static class WidgetLocator
     }
 
     /// <summary>
+    /// Null when a widget has the keyboard and takes typing now, else what stands in the way, as a
+    /// phrase without a full stop.
+    /// </summary>
+    public static string? KeyboardProblem(Engine engine)
+    {
+        var focused = engine.Ui.Focused;
+        // The router lets go of a widget hidden since the last frame only in the next one.
+        if (focused is null || focused is Component { IsActiveAndEnabled: false })
+            return "no field has the keyboard (click one first)";
+        if (focused is Selectable { Interactable: false } widget)
+            return $"\"{widget.Object.Transform.GetPath()}\" is not interactable";
+        return null;
+    }
+
+    /// <summary>
     /// The screen point where a press reaches <paramref name="target"/>: the centre of its
     /// rectangle after a fresh layout. False, with the reason, when the pointer would not reach it
     /// there (no area, something else over it) or, with <paramref name="mustClick"/>, when nothing

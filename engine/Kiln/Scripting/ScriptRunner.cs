@@ -153,6 +153,8 @@ public sealed class ScriptRunner
                     return WaitFrames(engine, InputGestures.Scroll(engine, point, amount));
                 }
             case "type":
+                if (WidgetLocator.KeyboardProblem(engine) is { } problem)
+                    throw Problem(c, problem);
                 return WaitFrames(engine, InputGestures.Type(engine, args[0]));
             case "key":
                 {

@@ -49,7 +49,7 @@
               "components": [ { "type": "Image", "Sprite": "UI/Btn/btn_round_gold_170" }, { "type": "Button" } ],
               "children": [
                 { "name": "Icon", "rect": { "size": [76, 76], "pos": [0, 4] },
-                  "components": [ { "type": "Image", "Sprite": "UI/Icon/sound", "RaycastTarget": false } ] },
+                  "components": [ { "type": "Image", "Sprite": "UI/Icon/settings", "RaycastTarget": false } ] },
                 { "name": "Label", "rect": { "anchors": [0.5, 0, 0.5, 0], "pivot": [0.5, 1], "size": [160, 48], "pos": [0, -4] },
                   "components": [ { "type": "Text", "Content": "设置", "FontSize": 36, "Color": "#FFF4D6" } ] }
               ] },

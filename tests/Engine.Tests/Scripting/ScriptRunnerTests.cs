@@ -81,6 +81,7 @@ public class ScriptRunnerTests
     [InlineData("frames 99999999999", "session.txt:2: frames: \"99999999999\" is more than 5184000 frames")]
     [InlineData("frames 16777217", "session.txt:2: frames: \"16777217\" is more than 5184000 frames")]
     [InlineData("drag UIPanel/MainPanel Input 0 1e300", "session.txt:2: drag: \"1e300\" is not from -1000000 to 1000000")]
+    [InlineData("type 礼包", "session.txt:2: type: no field has the keyboard (click one first)")]
     public void ImpossibleCommand_StopsTheRunWithTheLine_AndExitCodeTwo(string line, string message)
     {
         using var d = new EngineDriver();
@@ -116,6 +117,25 @@ public class ScriptRunnerTests
 
         Assert.Equal(2, Run(d, runner));
         Assert.Contains("is not interactable", runner.Error);
+    }
+
+    [Fact]
+    public void TypingIntoAFieldThatNoLongerTakesInput_StopsTheRun()
+    {
+        using var d = new EngineDriver();
+        var scene = Make();
+        var runner = ScriptRunner.Parse("s.txt", "click UIPanel/MainPanel Input\ntype x");
+        void BeforeFrame(Kiln.Engine e)
+        {
+            if (scene.Field.IsFocused)
+                scene.Field.Interactable = false;
+            runner.BeforeFrame(e);
+        }
+
+        int code = HostLoop.Run(d.Engine, new HostSettings { AdvanceTime = () => d.Advance(EngineDriver.DefaultDelta), BeforeFrame = BeforeFrame, MaxFrames = 100 });
+
+        Assert.Equal(2, code);
+        Assert.Equal("s.txt:2: type: \"UIPanel/MainPanel/Input\" is not interactable", runner.Error);
     }
 
     [Theory]

@@ -118,6 +118,18 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void ShrinkToFit_StopsAtTheLeastSize_AndNeverGrowsATextSmallerThanIt()
+    {
+        // Twenty digits would fit 50 px at 5 px.
+        foreach (var (size, least, drawn) in (ReadOnlySpan<(float, float, float)>)[(40, 12, 12), (40, 0, 5), (10, 12, 10)])
+        {
+            var command = Command("12345678901234567890", new Rect(0, 0, 50, 100), wrap: false, shrink: true, size: size) with { LeastFontSize = least };
+            var placed = new TextLayout().Place(command, Metrics);
+            Assert.True(Math.Abs(placed.Size - drawn) < drawn * 0.01f, $"{size} px, least {least}: {placed.Size} px, not {drawn}");
+        }
+    }
+
+    [Fact]
     public void ShrinkToFit_MeasuresTheSizeFoundAgainWithTheGlyphsOfThatSize()
     {
         var metrics = new WholePixelMetrics();

@@ -40,17 +40,19 @@ public sealed class PreferencesTests
         Assert.Equal(notation + 1, PlayerPreferences.NotationVersion);
     }
 
-    [Fact]
-    public void ValuesOutOfRange_AreBroughtIntoIt_AndUnknownMembersIgnored()
+    [Theory]
+    [InlineData("{ \"textpercent\": 400, \"MusicVolume\": -5, \"ClickVolume\": 30, \"Notation\": \"Chinese\", \"Later\": 1 }", 150, 0, 30, NumberNotation.Chinese)]
+    [InlineData("{ \"TextPercent\": 10, \"MusicVolume\": 101, \"ClickVolume\": 250 }", 80, 100, 100, NumberNotation.Digits)]
+    [InlineData("{ \"TextPercent\": 80, \"MusicVolume\": 100, \"ClickVolume\": -1 }", 80, 100, 0, NumberNotation.Digits)]
+    public void ValuesOutOfRange_AreBroughtIntoIt_AndUnknownMembersIgnored(string content, int text, int music, int click, NumberNotation notation)
     {
         using var host = new GameHost();
-        File.WriteAllText(Path.Combine(host.DataDirectory, PlayerPreferences.FileName),
-            "{ \"textpercent\": 400, \"MusicVolume\": -5, \"ClickVolume\": 30, \"Notation\": \"Chinese\", \"Later\": 1 }");
+        File.WriteAllText(Path.Combine(host.DataDirectory, PlayerPreferences.FileName), content);
 
         PlayerPreferences.Load(host.DataDirectory);
 
         var read = PlayerPreferences.Current;
-        Assert.Equal((Preferences.MostTextPercent, 0, 30, NumberNotation.Chinese), (read.TextPercent, read.MusicVolume, read.ClickVolume, read.Notation));
+        Assert.Equal((text, music, click, notation), (read.TextPercent, read.MusicVolume, read.ClickVolume, read.Notation));
     }
 
     [Fact]

@@ -25,9 +25,21 @@ public class SoundLevelTests
         game.Host.Driver.Frame();
         game.Click(UIPanel.MainPanel, "Btn_PanBook");
 
-        Assert.Equal(fullMusic * AudioSourceManager.Loudness(50), MusicVolume(game), 5);
-        Assert.Equal(fullClick * AudioSourceManager.Loudness(20), LastClickVolume(game), 5);
+        Assert.Equal(fullMusic * 0.25f, MusicVolume(game), 5);
+        Assert.Equal(fullClick * 0.04f, LastClickVolume(game), 5);
     }
+
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(10, 0.01f)]
+    [InlineData(25, 0.0625f)]
+    [InlineData(50, 0.25f)]
+    [InlineData(90, 0.81f)]
+    [InlineData(100, 1f)]
+    [InlineData(-5, 0f)]
+    [InlineData(150, 1f)]
+    public void Loudness_IsTheSquareOfTheVolume_KeptFromSilenceToFull(int percent, float gain) =>
+        Assert.Equal(gain, AudioSourceManager.Loudness(percent), 6);
 
     [Theory]
     [InlineData(true, false)]

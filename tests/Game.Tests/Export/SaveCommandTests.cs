@@ -145,7 +145,7 @@ public sealed class SaveCommandTests : IDisposable
         Assert.Equal(3, lines.Length);
         Assert.Contains("共有 2 个存档备份", lines[0], StringComparison.Ordinal);
         Assert.Matches(@"^\s*1\s.*每十分钟\s+无法读取$", lines[1]);
-        Assert.Matches(@"^\s*2\s.*每小时\s+" + BackupText.Describe(SavePreview.Of(SaveFixtures.State("new-player")), NumberNotation.Digits) + "$", lines[2]);
+        Assert.Matches(@"^\s*2\s.*每小时\s+第 1 级，书籍 1000，官阶 0 种$", lines[2]);
         Assert.All((string[])[unreadable.Output, missing.Output], o => Assert.Single(Lines(o)));
         Assert.Equal(current, File.ReadAllBytes(SaveOf(dir)));
 

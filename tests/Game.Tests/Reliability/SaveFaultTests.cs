@@ -140,6 +140,26 @@ public class SaveFaultTests
     public void AQuitSignal_RunsTheQuitPath_WritesTheFinalSave_AndExitsWithZero(string signal)
     {
         GameProcess.TakeItsSettings();
+        // Every tick adds books before it saves, and the final save holds the last tick's books:
+        // a save with the books of the one deleted is the final save, whenever the ticks come.
+        // A tick between the deletion and the quit leaves nothing to tell by, so the run is repeated.
+        const int MostRuns = 6;
+        for (int run = 1; ; run++)
+        {
+            var (deleted, final) = DeleteTheSaveAndSignal(signal);
+            Assert.True(final is not null, "the game quit without its final save");
+            if (final.bookData.count == deleted)
+                return;
+            Assert.True(run < MostRuns, $"in each of {run} runs a tick saved between the deletion and the quit");
+        }
+    }
+
+    /// <summary>
+    /// Starts the game, deletes its save just after a tick wrote it and sends the signal; returns
+    /// the books of the deleted save and the save the game left at its exit, if any.
+    /// </summary>
+    private static (ulong Deleted, PlayerData? Final) DeleteTheSaveAndSignal(string signal)
+    {
         string dir = Path.Combine(Path.GetTempPath(), "shuguan-signal-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         string save = Path.Combine(dir, DataMgr.SaveFileName);
@@ -148,8 +168,10 @@ public class SaveFaultTests
         try
         {
             using var game = GameProcess.Start("--headless", "--realtime", "--data-dir", dir);
-            Assert.True(Poll.Until(() => File.ReadAllText(save) != before), "the game wrote no save");
-            // A tick has just saved and the next is a second away: only the quit path brings the file back.
+            string first = "", latest = "";
+            Assert.True(Poll.Until(() => (first = File.ReadAllText(save)) != before), "the game wrote no save");
+            // Just after a tick the next one is furthest away.
+            Assert.True(Poll.Until(() => (latest = File.ReadAllText(save)) != first), "no tick saved");
             File.Delete(save);
 
             using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
@@ -157,13 +179,15 @@ public class SaveFaultTests
 
             Assert.True(game.WaitForExit(Poll.HangLimit), "the game did not end on the signal");
             Assert.Equal(0, game.ExitCode);
-            Assert.True(File.Exists(save), "the game quit without its final save");
             Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
-            Assert.NotNull(CommonExtend.ToObj<PlayerData>(Tools.DecryptString(File.ReadAllText(save))));
+            ulong deleted = Read(latest)!.bookData.count;
+            return (deleted, File.Exists(save) ? Read(File.ReadAllText(save)) : null);
         }
         finally
         {
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    private static PlayerData? Read(string saved) => CommonExtend.ToObj<PlayerData>(Tools.DecryptString(saved));
 }
