@@ -16,6 +16,7 @@ public sealed class Clock
     private readonly long start;
     private readonly double frequency;
     private long lastStamp;
+    private DateTimeOffset lastWall;
     private double fixedAccumulator;
 
     internal Clock(TimeProvider source)
@@ -46,17 +47,29 @@ public sealed class Clock
     /// <summary>Frames begun since the engine started; the first frame is 1.</summary>
     public long FrameCount { get; private set; }
 
+    /// <summary>
+    /// Wall-clock seconds since the previous frame began; 0 in the first frame, negative when the
+    /// clock was set back. Unlike the timestamps, the wall clock also runs on while the machine sleeps.
+    /// </summary>
+    public double WallDeltaTime { get; private set; }
+
     internal void BeginFrame()
     {
         // From the stamps' difference, so that a frame of whole steps is exactly their length.
         long now = source.GetTimestamp();
         UnscaledDeltaTime = Math.Max(0, now - lastStamp) / frequency;
         lastStamp = now;
+        var wall = source.GetUtcNow();
+        WallDeltaTime = FrameCount == 0 ? 0 : (wall - lastWall).TotalSeconds;
+        lastWall = wall;
         DeltaTime = Math.Min(UnscaledDeltaTime, MaxDelta) * TimeScale;
         Time += DeltaTime;
         fixedAccumulator += DeltaTime;
         FrameCount++;
     }
+
+    /// <summary>Wall-clock seconds since the latest frame began; 0 before the first frame.</summary>
+    internal double WallSecondsSinceFrame() => FrameCount == 0 ? 0 : (source.GetUtcNow() - lastWall).TotalSeconds;
 
     // From the timestamps themselves, not a TimeSpan, which would round a step of 1/60 s to ticks.
     private double Seconds() => (source.GetTimestamp() - start) / frequency;

@@ -113,6 +113,16 @@ public sealed class Engine : IDisposable
     /// <summary>Raised once when the application quits, after the components' quit hooks.</summary>
     public event Action? Quitting;
 
+    /// <summary>
+    /// Raised when the wall clock has moved on further than <see cref="Clock.MaxDelta"/> since the
+    /// previous frame began (the process was stopped, the machine slept, the clock was put
+    /// forward), with those wall seconds: at the start of the next frame, after its clocks and
+    /// before its hooks, or in <see cref="RunQuitHooks"/> when the loop ends first. Game time has
+    /// followed only a frame's capped delta; what the rest is worth is the listener's to say. Main
+    /// thread.
+    /// </summary>
+    public event Action<double>? WallClockLeaped;
+
     /// <summary>Asks the host to end the loop after this frame and exit with the code.</summary>
     public void Quit(int exitCode = 0)
     {
@@ -144,7 +154,25 @@ public sealed class Engine : IDisposable
         CompleteDestruction();
     }
 
-    private void BeginClocks() => Clock.BeginFrame();
+    private void BeginClocks()
+    {
+        Clock.BeginFrame();
+        ReportLeap(Clock.WallDeltaTime);
+    }
+
+    private void ReportLeap(double wallSeconds)
+    {
+        if (wallSeconds <= Clock.MaxDelta || WallClockLeaped is null)
+            return;
+        try
+        {
+            WallClockLeaped(wallSeconds);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
 
     private void RunStarts() => Life.RunStarts();
 
@@ -203,6 +231,8 @@ public sealed class Engine : IDisposable
         if (quitHooksRun)
             return;
         quitHooksRun = true;
+        // A signal seen before the first frame after a stop ends the loop: the stop is still told.
+        ReportLeap(Clock.WallSecondsSinceFrame());
         foreach (var root in Hierarchy.Roots.ToArray())
             QuitTree(root);
         try

@@ -25,7 +25,8 @@ public sealed class ConfigInfoMgr : ComponentSingleton<ConfigInfoMgr>
         [nameof(RankRules)] = new(typeof(RankRuleConfig), static (m, table) => m.RankRules = (OrderedDictionary<string, RankRuleConfig>)table),
     };
 
-    private readonly Dictionary<string, RankRuleConfig> rulesByRankId = new(StringComparer.Ordinal);
+    // Each RankId's first position in the table, checked against the entry at every lookup.
+    private readonly Dictionary<string, int> positionByRankId = new(StringComparer.Ordinal);
     private OrderedDictionary<string, RankRuleConfig>? indexedRules;
     private int indexedCount;
 
@@ -94,8 +95,31 @@ public sealed class ConfigInfoMgr : ComponentSingleton<ConfigInfoMgr>
     public RankRuleConfig GetRankRuleByIndex(int indx) => RankRules.GetAt(indx).Value;
 
     /// <summary>The first rank rule whose RankId is <paramref name="ind"/>, or null.</summary>
-    public RankRuleConfig? GetRankRuleById(string ind) =>
-        RulesByRankId().TryGetValue(ind, out var rule) ? rule : null;
+    public RankRuleConfig? GetRankRuleById(string ind)
+    {
+        if (!ReferenceEquals(indexedRules, RankRules) || indexedCount != RankRules.Count)
+            IndexRankIds();
+        // The table is open to writes that keep its size (an entry replaced, a RankId changed in
+        // place), which only the entries themselves show: a position that no longer holds its id,
+        // or an id the index lacks that an entry now has.
+        if (positionByRankId.TryGetValue(ind, out int at))
+        {
+            var rule = RankRules.GetAt(at).Value;
+            if (string.Equals(rule?.RankId, ind, StringComparison.Ordinal))
+                return rule;
+            IndexRankIds();
+            return positionByRankId.TryGetValue(ind, out at) ? RankRules.GetAt(at).Value : null;
+        }
+        for (int i = 0; i < RankRules.Count; i++)
+        {
+            if (string.Equals(RankRules.GetAt(i).Value?.RankId, ind, StringComparison.Ordinal))
+            {
+                IndexRankIds();
+                return RankRules.GetAt(i).Value;
+            }
+        }
+        return null;
+    }
 
     // A need must name books or another rank that has a bag slot, with a positive count, and
     // following needs from any rank must end at books; otherwise composing could find no slot to
@@ -168,20 +192,16 @@ public sealed class ConfigInfoMgr : ComponentSingleton<ConfigInfoMgr>
         return Fault(path, $"{Rank(RankRules.GetAt(walk[first]).Value)} 的需求构成循环：{string.Join(" → ", names)}");
     }
 
-    // Built again whenever the table has been replaced or has grown since the last lookup.
-    private Dictionary<string, RankRuleConfig> RulesByRankId()
+    private void IndexRankIds()
     {
-        if (ReferenceEquals(indexedRules, RankRules) && indexedCount == RankRules.Count)
-            return rulesByRankId;
-        rulesByRankId.Clear();
-        foreach (var rule in RankRules.Values)
+        positionByRankId.Clear();
+        for (int i = 0; i < RankRules.Count; i++)
         {
-            if (rule.RankId is not null)
-                rulesByRankId.TryAdd(rule.RankId, rule);
+            if (RankRules.GetAt(i).Value?.RankId is { } rankId)
+                positionByRankId.TryAdd(rankId, i);
         }
         indexedRules = RankRules;
         indexedCount = RankRules.Count;
-        return rulesByRankId;
     }
 
     private static string Rank(RankRuleConfig rule) => $"记录 \"{rule.Id}\"（{rule.RankName}）";

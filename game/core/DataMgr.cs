@@ -3,7 +3,8 @@ using Tindrel;
 
 /// <summary>
 /// Holds the player's save: loads or creates it at launch, credits the books made since the
-/// last save, runs the per-second gain and writes the save file. Main thread only.
+/// last save and, while the game runs, those of any time it was stopped, runs the per-second gain
+/// and writes the save file. Main thread only.
 /// </summary>
 public sealed class DataMgr : ComponentSingleton<DataMgr>
 {
@@ -35,6 +36,10 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
     /// device until the player has accepted the privacy terms.
     /// </summary>
     public bool SuspendSaving { get; set; }
+
+    // The game time at which the player's lastLogin was last stamped: the frames since then have
+    // counted that much of the wall time since the stamp.
+    private double stampGameTime;
 
     /// <summary>True when <see cref="Init"/> found no save it could use and made a new player.</summary>
     public bool MadeNewPlayer { get; private set; }
@@ -73,6 +78,9 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         {
             mPlayerData = NewPlayer();
         }
+        stampGameTime = Engine.Clock.Time;
+        Engine.WallClockLeaped -= CreditStop;
+        Engine.WallClockLeaped += CreditStop;
         AddItemCount();
         SaveBackups.StartSchedule(this, Engine.PersistentDataPath);
     }
@@ -99,7 +107,7 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
     internal (Func<string> Text, Action Dropped) TakeSnapshot(PlayerData player)
     {
         // The offline credit counts from here, so time already played is never paid again.
-        player.lastLogin = Now();
+        Stamp(player);
         var snapshot = new SaveSnapshot(player);
         bool encrypt = isEncrypt;
         return (() =>
@@ -123,6 +131,8 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         SaveBackups.TakeBefore(Engine.PersistentDataPath, reason);
         BagSlots.MatchToTable(incoming);
         mPlayerData = incoming;
+        // Its stamp is another run's; only this run's time is credited after a stop.
+        Stamp(incoming);
         BookLoginAdd = 0;
         SaveConfig();
         EventDispatcher.TriggerEvent(EventKey.OnProgressReplaced);
@@ -180,8 +190,31 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        Engine.WallClockLeaped -= CreditStop;
         SaveConfig();
         FlushSave();
+    }
+
+    // The engine saw the wall clock run on while the frames stood still (the process stopped, the
+    // machine asleep): the time they did not count is credited as a restart would credit it, and
+    // the stamp moves on, so neither the ticks nor a later stop pay for it again.
+    private void CreditStop(double wallSeconds)
+    {
+        if (IsDestroyed || mPlayerData is not { } player)
+            return;
+        ulong credit = OfflineCredit.ForStop(player, Tools.GetTimeStampMilliseconds(), Engine.Clock.Time - stampGameTime);
+        if (credit == 0)
+            return;
+        Stamp(player);
+        player.bookData.AddCount(credit);
+        OfflineCredit.Announce(credit);
+    }
+
+    private void Stamp(PlayerData player)
+    {
+        player.lastLogin = Now();
+        if (ReferenceEquals(player, mPlayerData))
+            stampGameTime = Engine.Clock.Time;
     }
 
     private PlayerData Player => mPlayerData ?? throw new InvalidOperationException("DataMgr.Init has not run.");

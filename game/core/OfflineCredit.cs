@@ -1,7 +1,11 @@
 using System.Globalization;
 using Tindrel;
 
-/// <summary>The books a loaded player is credited at launch for the time since the last save.</summary>
+/// <summary>
+/// The books a player is credited for time the game did not run: at launch, the time since the
+/// last save; while it runs, the time it was stopped (the process halted, the machine asleep).
+/// Both pay the speed for each whole second.
+/// </summary>
 internal static class OfflineCredit
 {
     /// <summary>
@@ -27,12 +31,37 @@ internal static class OfflineCredit
             NLog.Error($"时钟早于上次登录 {seconds} 秒，不计离线收益");
             return 0;
         }
-        var book = player.bookData;
+        ulong credit = Books(player.bookData, seconds);
+        player.bookData.count = BookData.SaturatingAdd(player.bookData.count, credit);
+        PlayerStatistics.Earned(credit, player.bookData.count);
+        return credit;
+    }
+
+    /// <summary>
+    /// The books for a stop of a running game: the whole seconds of wall time since
+    /// <paramref name="player"/>'s stamp, taken <paramref name="now"/>, beyond the
+    /// <paramref name="countedSeconds"/> of game time the frames have run since it, whose
+    /// per-second gain pays for them. 0, with nothing logged, when less than a second is missing or
+    /// the clock was set back. Adds nothing: the caller does, and stamps the player.
+    /// </summary>
+    public static ulong ForStop(PlayerData player, long now, double countedSeconds)
+    {
+        if (!long.TryParse(player.lastLogin, NumberStyles.None, CultureInfo.InvariantCulture, out long last))
+            return 0;
+        double missing = (now - last) / 1000.0 - countedSeconds;
+        return missing < 1 ? 0 : Books(player.bookData, (long)missing);
+    }
+
+    /// <summary>The toast that tells the player what the time away made.</summary>
+    public static void Announce(ulong credit) =>
+        UIManager.Instance.ShowATip("亲,您退出的时间内共生成书籍" + NumberText.Format(credit), 1500);
+
+    // The speed times the seconds, stopping at the largest count; logged as the launch's credit is.
+    private static ulong Books(BookData book, long seconds)
+    {
         var product = (UInt128)(ulong)Math.Max(0, book.curSpeed) * (ulong)seconds;
         ulong credit = product > ulong.MaxValue ? ulong.MaxValue : (ulong)product;
         NLog.Error(string.Format(CultureInfo.InvariantCulture, "dure:{0}///Add:{1}", seconds, credit));
-        book.count = BookData.SaturatingAdd(book.count, credit);
-        PlayerStatistics.Earned(credit, book.count);
         return credit;
     }
 }

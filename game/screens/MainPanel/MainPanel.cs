@@ -73,9 +73,7 @@ public sealed class MainPanel : UIBase<MainPanel_Link>
         EventDispatcher.AddEventListener(EventKey.OnRefreshAllList, OnRefreshAllList);
         EventDispatcher.AddEventListener(EventKey.OnProgressReplaced, OnProgressReplaced);
         if (DataMgr.Instance.BookLoginAdd != 0)
-        {
-            UIManager.Instance.ShowATip("亲,您退出的时间内共生成书籍" + NumberText.Format(DataMgr.Instance.BookLoginAdd), 1500);
-        }
+            OfflineCredit.Announce(DataMgr.Instance.BookLoginAdd);
     }
 
     // The notation may change while the screen is open; the level-up's face follows the books.

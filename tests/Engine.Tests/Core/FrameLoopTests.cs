@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using Kiln;
 
@@ -109,6 +110,30 @@ public sealed class FrameLoopTests : IDisposable
         world.Driver.Frame(5.0);
         Assert.Equal(1.0 / 3.0, world.Engine.Clock.DeltaTime, 9);
         Assert.Equal(16, Recorder.Journal.Count(e => e == "r:fixed"));
+    }
+
+    // The frame after a stop runs its capped delta as any other; the engine tells the rest, in wall
+    // seconds, before the frame's hooks. A stop the loop ends on is told when the quit hooks run.
+    [Fact]
+    public void WallClockLeaped_TellsAStopBeyondTheCap_BeforeTheFramesHooks_AndAtTheQuit()
+    {
+        var r = new SceneObject("r").AddComponent<Recorder>();
+        var told = new List<string>();
+        world.Engine.WallClockLeaped += s => told.Add(string.Create(CultureInfo.InvariantCulture, $"{s:F3} after {Recorder.Journal.Count(e => e == "r:update")} updates"));
+        world.Driver.Frame(5.0);
+        world.Driver.Frame(0.3);
+        world.Driver.Frame(0.34);
+        Recorder.Journal.Clear();
+
+        world.Driver.Frame(30.0);
+        Assert.Equal(1.0 / 3.0, world.Engine.Clock.DeltaTime, 9);
+        Assert.Equal(17, Recorder.Journal.Count(e => e == "r:fixed"));
+        world.Driver.Time.AdjustTime(world.Driver.Time.GetUtcNow().AddHours(-1));
+        world.Driver.Frame();
+        world.Driver.Advance(2.0);
+        world.Engine.RunQuitHooks();
+
+        Assert.Equal(["0.340 after 2 updates", "30.000 after 0 updates", "2.000 after 2 updates"], told);
     }
 
     [Fact]

@@ -67,6 +67,56 @@ public class ConfigInfoMgrTests
         Assert.Null(mgr.GetRankRuleById("10012"));
     }
 
+    // Writes that keep the table's size, after every rank has been looked up once; the new id is
+    // looked up before the old ones and after them, since either lookup may be the first to meet
+    // the change.
+    [Theory]
+    [InlineData("an entry replaced by a rule of a new RankId")]
+    [InlineData("an entry replaced by a rule of the same RankId")]
+    [InlineData("an entry replaced by position")]
+    [InlineData("a RankId changed in place")]
+    [InlineData("an entry removed and another added")]
+    public void LookupById_FollowsAnEntryReplacedAtTheSameSize(string change)
+    {
+        using var host = new GameHost();
+        foreach (bool newIdFirst in (bool[])[true, false])
+        {
+            ConfigInfoMgr.Instance.Init();
+            var mgr = ConfigInfoMgr.Instance;
+            var table = mgr.RankRules;
+            string[] ids = [.. table.Values.Select(r => r.RankId!)];
+            foreach (string id in ids)
+                Assert.NotNull(mgr.GetRankRuleById(id));
+            var third = table.GetAt(3);
+            var fresh = new RankRuleConfig { Id = third.Key, RankId = "30000", RankName = "新" };
+
+            switch (change)
+            {
+                case "an entry replaced by a rule of a new RankId":
+                    table[third.Key] = fresh;
+                    break;
+                case "an entry replaced by a rule of the same RankId":
+                    fresh.RankId = third.Value.RankId;
+                    table[third.Key] = fresh;
+                    break;
+                case "an entry replaced by position":
+                    table.SetAt(3, fresh);
+                    break;
+                case "a RankId changed in place":
+                    third.Value.RankId = "30000";
+                    break;
+                case "an entry removed and another added":
+                    table.RemoveAt(3);
+                    table.Add("new", fresh);
+                    break;
+            }
+
+            Assert.Equal(ids.Length, table.Count);
+            foreach (string id in newIdFirst ? (string[])["30000", .. ids] : [.. ids, "30000"])
+                Assert.Same(table.Values.FirstOrDefault(r => r.RankId == id), mgr.GetRankRuleById(id));
+        }
+    }
+
     // A long chain is checked once per rank; a cycle at its far end is still found and named
     // from the rank that comes first in the table.
     [Theory]
