@@ -60,6 +60,7 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         SaveExportFiles.RemoveStaleTemporaries(Engine.PersistentDataPath);
         SaveBackups.RemoveStaleTemporaries(Engine.PersistentDataPath);
         PlayerStatistics.Load(Engine.PersistentDataPath);
+        SaveFileWriter.ForgetToldFailures();
         SaveFileWriter.WriteDone = new SaveFailureNotice(Engine.Dispatcher, SavePath).OnWriteDone;
         var loaded = SaveFileReader.Read(SavePath, isEncrypt);
         MadeNewPlayer = loaded is null;
@@ -88,7 +89,7 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         if (mPlayerData is null || SuspendSaving)
             return;
         var (text, dropped) = TakeSnapshot(mPlayerData);
-        SaveFileWriter.Write(SavePath, text, dropped);
+        SaveFileWriter.Write(SavePath, "存档", text, dropped);
         PlayerStatistics.Store();
     }
 
