@@ -32,9 +32,21 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
 
     /// <summary>
     /// While true, <see cref="SaveConfig"/> writes nothing: a first launch stores nothing on the
-    /// device until the player has accepted the privacy terms.
+    /// device until the player has accepted the privacy terms. Cleared while the folder is held,
+    /// it lets the file log, held until then, write what it kept.
     /// </summary>
-    public bool SuspendSaving { get; set; }
+    public bool SuspendSaving
+    {
+        get => suspendSaving;
+        set
+        {
+            suspendSaving = value;
+            if (MayWriteFolder)
+                LogerWriter.Release();
+        }
+    }
+
+    private bool suspendSaving;
 
     /// <summary>True when <see cref="Init"/> found no save it could use and made a new player.</summary>
     public bool MadeNewPlayer { get; private set; }
