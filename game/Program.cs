@@ -148,13 +148,11 @@ internal static class GameProgram
         }
         catch (Kiln.Content.TemplateException e)
         {
-            backend.Shutdown();
-            return StopStart(AppLaunch.TemplateFailureExitCode, e.Message);
+            return StopBeforeTheGame(engine, AppLaunch.TemplateFailureExitCode, e);
         }
         catch (Exception e)
         {
-            backend.Shutdown();
-            return StopStart(1, e.Message);
+            return StopBeforeTheGame(engine, 1, e);
         }
         if (script is not null && backend.HasScreen)
             script.Screenshot = backend.SaveScreenshot;
@@ -182,14 +180,27 @@ internal static class GameProgram
         return exitCode;
     }
 
-    // Into the data folder's "Logs": a file for each start, replaced past 5 MiB, the folder kept small.
+    // Into the data folder's "Logs": a file for each start, replaced past 5 MiB, the folder kept
+    // small. Held in memory until the player's consent is known: nothing is stored before.
     private static void StartFileLog(Engine engine, List<(string Line, string StackTrace, LogKind Kind)> early)
     {
         var writer = Tindrel.LogerWriter.Instance;
         writer.LogRoot = LogFolder;
+        writer.Hold();
         Tindrel.LogerWriter.Init(engine.PersistentDataPath);
         foreach (var (line, stackTrace, kind) in early)
             writer.HandleLogEnter(line, stackTrace, kind);
+    }
+
+    // The first scene failed: its one line on the console, the stack in the file log, which the
+    // quit path writes.
+    private static int StopBeforeTheGame(Engine engine, int exitCode, Exception e)
+    {
+        Tindrel.LogerWriter.Instance.HandleLogEnter($"{e.GetType().Name}: {e.Message}", e.StackTrace ?? "", LogKind.Exception);
+        AppLaunch.KeepLogOfFailedStart(engine.PersistentDataPath);
+        engine.RunQuitHooks();
+        engine.Backend.Shutdown();
+        return StopStart(exitCode, e.Message);
     }
 
     // The one way a start ends before the game runs: a line on standard error and the exit code.

@@ -11,7 +11,11 @@ public static class DataDirectories
     {
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), appName);
+        {
+            // The variable first, as %APPDATA% means: a test or a portable setup can move it.
+            string? appData = Environment.GetEnvironmentVariable("APPDATA");
+            return Path.Combine(string.IsNullOrEmpty(appData) ? Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData) : appData, appName);
+        }
         if (OperatingSystem.IsMacOS())
             return Path.Combine(home, "Library", "Application Support", appName);
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

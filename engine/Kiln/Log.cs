@@ -49,9 +49,27 @@ public static partial class Log
 
     public static void Assert(object? message) => Write(LogKind.Assert, message?.ToString() ?? "Null", "");
 
-    /// <summary>Writes an exception line: the type and message, then the stack trace.</summary>
-    public static void Exception(Exception e) =>
-        Write(LogKind.Exception, $"{e.GetType().Name}: {e.Message}", e.StackTrace ?? "");
+    /// <summary>
+    /// Writes an exception line: the type and message, then the stack trace. An exception marked
+    /// by <see cref="Told"/> is only announced through <see cref="LineWritten"/> (a file log keeps
+    /// its stack); the console has had its line.
+    /// </summary>
+    public static void Exception(Exception e)
+    {
+        string text = $"{e.GetType().Name}: {e.Message}";
+        if (e.Data[ToldKey] is true)
+            Announce(text, e.StackTrace ?? "", LogKind.Exception);
+        else
+            Write(LogKind.Exception, text, e.StackTrace ?? "");
+    }
+
+    /// <summary>
+    /// Marks <paramref name="e"/> as told to the user in a line of its own (a failure that ends the
+    /// start, say): wherever it is caught and logged later, its stack stays off the console.
+    /// </summary>
+    public static void Told(Exception e) => e.Data[ToldKey] = true;
+
+    private const string ToldKey = "Kiln.Log.Told";
 
     private static void Write(LogKind kind, string text, string stackTrace)
     {
@@ -70,6 +88,11 @@ public static partial class Log
                 output.WriteLine(stackTrace);
             output.Flush();
         }
+        Announce(text, stackTrace, kind);
+    }
+
+    private static void Announce(string text, string stackTrace, LogKind kind)
+    {
         if (Environment.CurrentManagedThreadId == MainThreadId)
             LineWritten?.Invoke(text, stackTrace, kind);
     }

@@ -8,7 +8,8 @@ namespace Tindrel;
 /// Copies every console line written on the main thread into a text file under a log directory.
 /// Lines are queued on the main thread and written by a background thread about every 2.2 s; a
 /// file past 5120 KB is replaced by a new one, and the directory is kept to 100 entries. Idle
-/// until <see cref="Init"/>.
+/// until <see cref="Init"/>; a program that may not store anything yet calls <see cref="Hold"/>
+/// first. A file or directory that cannot be written is told once, in one line naming it.
 /// </summary>
 public class LogerWriter : ComponentSingleton<LogerWriter>
 {
@@ -16,10 +17,16 @@ public class LogerWriter : ComponentSingleton<LogerWriter>
     private const int DirectoryEntryLimit = 100;
     private const string Rule = "-----------------------------------------------------";
 
+    // While held, the newest lines are kept and older ones counted, so a long wait stays small.
+    private const int HeldRecordLimit = 1000;
+
     private static readonly Lock LogsLock = new();
     private static readonly Lock FileLock = new();
     private static readonly Encoding Utf8 = new UTF8Encoding(false);
     private static volatile string logPath = "";
+
+    // The file or directory whose failure has been told; empty once a write succeeds. Under the file lock.
+    private static string toldFailure = "";
 
     /// <summary>Records waiting for the writer thread; touch only under the queue lock.</summary>
     public static readonly Queue<string> Logs = new();
@@ -27,9 +34,11 @@ public class LogerWriter : ComponentSingleton<LogerWriter>
     public string LogRoot = "Log";
 
     private volatile bool threadRunning;
+    private volatile bool held;
     private string dataPath = "";
     private int counter;
     private bool subscribed;
+    private int droppedWhileHeld;
 
     /// <summary>The current log file; empty until the first drain or size rotation picks one.</summary>
     public static string LogPath
@@ -55,9 +64,31 @@ public class LogerWriter : ComponentSingleton<LogerWriter>
             NLog.LineWritten += HandleLogEnter;
             subscribed = true;
         }
+        lock (FileLock)
+            toldFailure = "";
         threadRunning = true;
+        // After every component's quit hook, so that what they log on the way out reaches the file.
+        Engine.Quitting += Stop;
         new Thread(WriteToLocal) { IsBackground = true, Name = "LogerWriter" }.Start();
-        ClearLogDirUpLimit();
+        if (!held)
+            ClearLogDirUpLimit();
+    }
+
+    /// <summary>
+    /// Keeps the lines in memory from now on (the newest 1000, with a count of those left out) and
+    /// makes no directory or file, until <see cref="Release"/>: for a program that may not store
+    /// anything yet. Lines still held when the writer stops are dropped. Call it before <see cref="Init"/>.
+    /// </summary>
+    public void Hold() => held = true;
+
+    /// <summary>Lets the held lines go to the file at the next drain, and tidies the directory; nothing when the writer is not held.</summary>
+    public static void Release()
+    {
+        if (_instance is not { IsDestroyed: false, held: true } writer)
+            return;
+        writer.held = false;
+        if (writer.threadRunning)
+            writer.ClearLogDirUpLimit();
     }
 
     internal void SetDataPath(string _dataPath) =>
@@ -81,7 +112,14 @@ public class LogerWriter : ComponentSingleton<LogerWriter>
             + "内容:" + condition + "\n"
             + stackTrace + "\n";
         lock (LogsLock)
+        {
+            if (held && Logs.Count >= HeldRecordLimit)
+            {
+                Logs.Dequeue();
+                droppedWhileHeld++;
+            }
             Logs.Enqueue(record);
+        }
     }
 
     private static string KindName(LogKind kind) => kind switch
@@ -95,7 +133,9 @@ public class LogerWriter : ComponentSingleton<LogerWriter>
 
     /// <summary>
     /// Appends <paramref name="content"/> and a line end to the current log file. When that fails
-    /// with an input/output error, an error block takes the records' place; they are lost.
+    /// with an input/output error (a denied access counts as one), an error block takes the
+    /// records' place; they are lost. When the block fails too, one line says so, once until a
+    /// write succeeds again.
     /// </summary>
     public static void LogWrite(string content)
     {
@@ -104,8 +144,9 @@ public class LogerWriter : ComponentSingleton<LogerWriter>
             try
             {
                 Append(content + Environment.NewLine);
+                toldFailure = "";
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 string block = Rule + Environment.NewLine
                     + "异常：" + e.Message + Environment.NewLine
@@ -116,13 +157,24 @@ public class LogerWriter : ComponentSingleton<LogerWriter>
                 {
                     Append(block);
                 }
-                catch (IOException again)
+                catch (Exception again) when (again is IOException or UnauthorizedAccessException)
                 {
-                    // Off the main thread this line reaches the console only, never the queue.
-                    NLog.Error("Cannot write the log file " + LogPath + ": " + again.Message);
+                    TellFailure(LogPath, again);
                 }
             }
         }
+    }
+
+    // Off the main thread the line reaches the console only, never the queue.
+    private static void TellFailure(string path, Exception e)
+    {
+        lock (FileLock)
+        {
+            if (string.Equals(toldFailure, path, StringComparison.Ordinal))
+                return;
+            toldFailure = path;
+        }
+        NLog.Error($"日志写入失败 {path}：{e.Message}");
     }
 
     private static void Append(string text)
@@ -141,20 +193,40 @@ public class LogerWriter : ComponentSingleton<LogerWriter>
         LogPath = dir + Now().ToString("yyyy_MM_dd HH_mm_ss", CultureInfo.InvariantCulture) + ".txt";
     }
 
-    /// <summary>Writes every queued record, in order, to the current log file.</summary>
+    /// <summary>
+    /// Writes every queued record, in order, to the current log file; nothing while held. When the
+    /// directory cannot be made, the records are dropped, as a failed write drops them.
+    /// </summary>
     public void WriteLogs()
     {
+        if (held)
+            return;
+        bool placed = true;
         if (LogPath.Length == 0)
-            SetLogPath();
+        {
+            try
+            {
+                SetLogPath();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                TellFailure(LogDirectory, e);
+                placed = false;
+            }
+        }
         string text;
         lock (LogsLock)
         {
             if (Logs.Count == 0)
                 return;
             text = string.Concat(Logs);
+            if (droppedWhileHeld > 0)
+                text = $"（此前还有 {droppedWhileHeld} 条记录，未能保留）\n" + text;
+            droppedWhileHeld = 0;
             Logs.Clear();
         }
-        LogWrite(text);
+        if (placed)
+            LogWrite(text);
     }
 
     /// <summary>The file's size in KB, rounded up; 0 for an empty path, a missing file or any error.</summary>
@@ -194,8 +266,7 @@ public class LogerWriter : ComponentSingleton<LogerWriter>
             if (counter >= 11)
             {
                 counter = 0;
-                if (LogPath.Length == 0)
-                    SetLogPath();
+                // Picks the file first when there is none yet.
                 WriteLogs();
             }
             else if (counter == 5 && GetFileSize(LogPath) > SizeLimitKB)
@@ -216,9 +287,7 @@ public class LogerWriter : ComponentSingleton<LogerWriter>
         base.OnDestroy();
     }
 
-    // The engine does not destroy objects when the application quits, so flush here too.
-    protected override void OnApplicationQuit() => Stop();
-
+    // Also at the application's quit, since the engine does not destroy objects then.
     private void Stop()
     {
         if (subscribed)
@@ -229,6 +298,17 @@ public class LogerWriter : ComponentSingleton<LogerWriter>
         if (!threadRunning)
             return;
         threadRunning = false;
+        Engine.Quitting -= Stop;
+        if (held)
+        {
+            // Nothing may be stored: what was held goes with the run.
+            lock (LogsLock)
+            {
+                Logs.Clear();
+                droppedWhileHeld = 0;
+            }
+            return;
+        }
         WriteLogs();
     }
 

@@ -16,12 +16,30 @@ public sealed class AppLaunch : Component
     /// <summary>The exit code of a run stopped by a screen's template that cannot be used.</summary>
     public const int TemplateFailureExitCode = 6;
 
+    // Until the save is read, nobody knows whether the player has accepted the privacy terms.
+    private bool saveRead;
+
+    /// <summary>
+    /// For a start that ends before the save is read: the file log, held until the player's
+    /// consent is known, is kept when the data folder already holds a save (a returning player's,
+    /// since a save is written only after consent), and otherwise goes with the run.
+    /// </summary>
+    public static void KeepLogOfFailedStart(string dataFolder)
+    {
+        if (File.Exists(Path.Combine(dataFolder, DataMgr.SaveFileName)))
+            LogerWriter.Release();
+    }
+
     protected override void OnCreate()
     {
-        // A screen whose template cannot be used would stay dead, whichever button opened it.
+        // A screen whose template cannot be used would stay dead, whichever button opened it. Its
+        // line is the one the player reads; the stack of wherever it is caught goes to the file log.
         Engine.Resources.TemplateFailed += e =>
         {
             NLog.Error(e.Message);
+            Kiln.Log.Told(e);
+            if (!saveRead)
+                KeepLogOfFailedStart(Engine.PersistentDataPath);
             LaunchFailureScreen.Show(Engine, e.Message, TemplateFailureExitCode);
         };
         UIManager.Instance.Init();
@@ -33,6 +51,7 @@ public sealed class AppLaunch : Component
         catch (ConfigLoadException e)
         {
             NLog.Error(e.Message);
+            KeepLogOfFailedStart(Engine.PersistentDataPath);
             LaunchFailureScreen.Show(Engine, e.Message, ConfigFailureExitCode);
             return;
         }
@@ -43,9 +62,11 @@ public sealed class AppLaunch : Component
         catch (SaveAccessException e)
         {
             NLog.Error(e.Message);
+            KeepLogOfFailedStart(Engine.PersistentDataPath);
             LaunchFailureScreen.Show(Engine, e.Message, e.ExitCode);
             return;
         }
+        saveRead = true;
         AudioSourceManager.Instance.Init();
         // Until the player has accepted the privacy terms, that screen stands in for the login
         // screen, and its accept button opens the login screen itself.

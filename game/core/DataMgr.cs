@@ -33,9 +33,21 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
 
     /// <summary>
     /// While true, <see cref="SaveConfig"/> writes nothing: a first launch stores nothing on the
-    /// device until the player has accepted the privacy terms.
+    /// device until the player has accepted the privacy terms. Cleared while the folder is held,
+    /// it lets the file log, held until then, write what it kept.
     /// </summary>
-    public bool SuspendSaving { get; set; }
+    public bool SuspendSaving
+    {
+        get => suspendSaving;
+        set
+        {
+            suspendSaving = value;
+            if (MayWriteFolder)
+                LogerWriter.Release();
+        }
+    }
+
+    private bool suspendSaving;
 
     // The game time at which the player's lastLogin was last stamped: the frames since then have
     // counted that much of the wall time since the stamp.
@@ -65,6 +77,7 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         SaveExportFiles.RemoveStaleTemporaries(Engine.PersistentDataPath);
         SaveBackups.RemoveStaleTemporaries(Engine.PersistentDataPath);
         PlayerStatistics.Load(Engine.PersistentDataPath);
+        SaveFileWriter.ForgetToldFailures();
         SaveFileWriter.WriteDone = new SaveFailureNotice(Engine.Dispatcher, SavePath).OnWriteDone;
         var loaded = SaveFileReader.Read(SavePath, isEncrypt);
         MadeNewPlayer = loaded is null;
@@ -96,7 +109,7 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         if (mPlayerData is null || SuspendSaving)
             return;
         var (text, dropped) = TakeSnapshot(mPlayerData);
-        SaveFileWriter.Write(SavePath, text, dropped);
+        SaveFileWriter.Write(SavePath, "存档", text, dropped);
         PlayerStatistics.Store();
     }
 

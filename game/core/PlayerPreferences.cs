@@ -67,7 +67,7 @@ internal static class PlayerPreferences
         if (!DataMgr.MayWriteFolder)
             return;
         string text = JsonSerializer.Serialize(Current, PreferencesJsonContext.Default.Preferences);
-        SaveFileWriter.Write(path, () => text);
+        SaveFileWriter.Write(path, "偏好设置", () => text);
     }
 
     private static Preferences Read(string file)

@@ -34,7 +34,7 @@ internal static class PlayerStatistics
             return;
         // A copy now, its text on the writer's thread, as the save's own snapshot is.
         var copy = Current.Copy();
-        SaveFileWriter.Write(path, () => JsonSerializer.Serialize(copy, StatisticsJsonContext.Default.Statistics));
+        SaveFileWriter.Write(path, "统计", () => JsonSerializer.Serialize(copy, StatisticsJsonContext.Default.Statistics));
     }
 
     /// <summary><paramref name="books"/> gained, leaving <paramref name="count"/> held.</summary>

@@ -188,7 +188,7 @@ internal static class SaveBackups
             if (played % 60 == 0 && DataMgr.MayWriteFolder)
             {
                 string text = played.ToString(CultureInfo.InvariantCulture);
-                SaveFileWriter.Write(clock, () =>
+                SaveFileWriter.Write(clock, "备份的游戏时长", () =>
                 {
                     Directory.CreateDirectory(Path.GetDirectoryName(clock)!);
                     return text;
@@ -226,7 +226,7 @@ internal static class SaveBackups
             return;
         var (makeText, dropped) = data.TakeSnapshot(player);
         string path = NewName(dataFolder, kind);
-        SaveFileWriter.Write(path, () =>
+        SaveFileWriter.Write(path, "存档备份", () =>
         {
             string text = makeText();
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);

@@ -12,23 +12,29 @@ internal static class SaveFileWriter
     private const string TempSuffix = ".tmp";
 
     private static readonly Lock Gate = new();
-    private static readonly Dictionary<string, (Func<string> Make, Action? Dropped)> Pending = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, (string What, Func<string> Make, Action? Dropped)> Pending = new(StringComparer.Ordinal);
+
+    // The kinds of file whose failing writes have been logged: one line for each run of failures,
+    // however many backups, each of its own name, fail in it.
+    private static readonly HashSet<string> Failing = new(StringComparer.Ordinal);
     private static Task? running;
 
     static SaveFileWriter() => AppDomain.CurrentDomain.ProcessExit += static (_, _) => Flush();
 
     /// <summary>
     /// Queues <paramref name="text"/>, called later on the writer's thread, as the maker of the next
-    /// content of <paramref name="path"/>, and returns at once. A maker that throws fails that write.
-    /// When a newer text replaces this one before it is made, <paramref name="dropped"/> runs instead.
+    /// content of <paramref name="path"/>, and returns at once. A maker that throws fails that write;
+    /// the first failure of a run of them for this kind of file (<paramref name="what"/>: 存档,
+    /// 偏好设置, ...) is logged in one line, "…写入失败", naming the file. When a newer text replaces
+    /// this one before it is made, <paramref name="dropped"/> runs instead.
     /// </summary>
-    public static void Write(string path, Func<string> text, Action? dropped = null)
+    public static void Write(string path, string what, Func<string> text, Action? dropped = null)
     {
         lock (Gate)
         {
             if (Pending.TryGetValue(path, out var older))
                 older.Dropped?.Invoke();
-            Pending[path] = (text, dropped);
+            Pending[path] = (what, text, dropped);
             running ??= Task.Run(Drain);
         }
     }
@@ -45,6 +51,13 @@ internal static class SaveFileWriter
                 return;
             task.Wait();
         }
+    }
+
+    /// <summary>Forgets which kinds of file have had their failures logged: a new run tells its own.</summary>
+    public static void ForgetToldFailures()
+    {
+        lock (Gate)
+            Failing.Clear();
     }
 
     /// <summary>
@@ -103,17 +116,23 @@ internal static class SaveFileWriter
         }
     }
 
-    private static void WriteNow(string path, Func<string> makeText)
+    private static void WriteNow(string path, string what, Func<string> makeText)
     {
         try
         {
             WriteWhole(path, makeText());
+            lock (Gate)
+                Failing.Remove(what);
             WriteDone?.Invoke(path, "", false);
         }
         catch (Exception e)
         {
-            // A failed write keeps the previous save; the next one tries again.
-            NLog.Error($"存档写入失败 {path}：{e.Message}");
+            // A failed write keeps the previous file; the next one tries again.
+            bool first;
+            lock (Gate)
+                first = Failing.Add(what);
+            if (first)
+                NLog.Error($"{what}写入失败 {path}：{e.Message}");
             WriteDone?.Invoke(path, e.Message, true);
         }
     }
@@ -135,7 +154,7 @@ internal static class SaveFileWriter
 
     private static void Drain()
     {
-        var batch = new List<KeyValuePair<string, (Func<string> Make, Action? Dropped)>>();
+        var batch = new List<KeyValuePair<string, (string What, Func<string> Make, Action? Dropped)>>();
         while (true)
         {
             lock (Gate)
@@ -149,7 +168,7 @@ internal static class SaveFileWriter
                 Pending.Clear();
             }
             foreach (var (path, text) in batch)
-                WriteNow(path, text.Make);
+                WriteNow(path, text.What, text.Make);
             batch.Clear();
         }
     }

@@ -36,4 +36,41 @@ public sealed class LogTests : IDisposable
         Assert.Equal([("main", LogKind.Warning)], lines);
         Assert.Contains("worker", world.Console);
     }
+
+    // A failure told in a line of its own keeps its stack off the console wherever it is caught,
+    // and still hands it to the file log; any other exception is printed with its stack.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AToldException_GivesItsStackToTheFileLogOnly(bool told)
+    {
+        var lines = new List<(string Text, string Stack, LogKind Kind)>();
+        void OnLine(string text, string stack, LogKind kind) => lines.Add((text, stack, kind));
+        Exception thrown;
+        try
+        {
+            throw new InvalidOperationException("the start ends");
+        }
+        catch (InvalidOperationException e)
+        {
+            thrown = e;
+        }
+        if (told)
+            Log.Told(thrown);
+        Log.LineWritten += OnLine;
+        try
+        {
+            Log.Exception(thrown);
+        }
+        finally
+        {
+            Log.LineWritten -= OnLine;
+        }
+
+        var line = Assert.Single(lines);
+        Assert.Equal(("InvalidOperationException: the start ends", LogKind.Exception), (line.Text, line.Kind));
+        Assert.Contains(nameof(AToldException_GivesItsStackToTheFileLogOnly), line.Stack);
+        Assert.Equal(!told, world.Console.Contains("the start ends", StringComparison.Ordinal));
+        Assert.Equal(!told, world.Console.Contains(nameof(AToldException_GivesItsStackToTheFileLogOnly), StringComparison.Ordinal));
+    }
 }

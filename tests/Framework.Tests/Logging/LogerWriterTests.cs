@@ -167,23 +167,123 @@ public sealed class LogerWriterTests : IDisposable
         Assert.Equal(100, Directory.GetFileSystemEntries(LogDir).Length);
     }
 
-    [Fact]
-    public void AFailingCycle_IsReportedAndTheNextCyclesGoOn()
+    // "file": the log file's path is a directory, which cannot be opened (access is denied);
+    // "directory": a file stands where the log directory would be made.
+    [Theory]
+    [InlineData("file")]
+    [InlineData("directory")]
+    public void ALogThatCannotBeWritten_IsToldInOneLineNamingIt_AndWritesAgainOnceMended(string obstacle)
     {
         writer.SetDataPath("logs");
-        Directory.CreateDirectory(LogDir);
-        LogerWriter.LogPath = LogDir; // a directory cannot be opened as the log file
-        writer.HandleLogEnter("lost", "", LogKind.Log);
+        string blocked;
+        if (obstacle == "file")
+        {
+            Directory.CreateDirectory(LogDir);
+            LogerWriter.LogPath = blocked = LogDir;
+        }
+        else
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(LogDir)!);
+            File.WriteAllText(LogDir, "");
+            blocked = LogDir + "/";
+        }
 
-        for (int i = 0; i < 11; i++)
-            writer.Cycle();
-        Assert.Contains(console.Lines, l => l.Kind == LogKind.Error && l.Text.StartsWith("The log writer failed: ", StringComparison.Ordinal));
+        for (int drain = 0; drain < 3; drain++)
+        {
+            writer.HandleLogEnter("lost", "", LogKind.Log);
+            for (int i = 0; i < 11; i++)
+                writer.Cycle();
+            Assert.Empty(Queued());
+        }
+        SceneObject.Destroy(writer.Object);
+        driver.Frame();
 
+        var told = Assert.Single(console.Lines);
+        Assert.Equal(LogKind.Error, told.Kind);
+        Assert.StartsWith($"日志写入失败 {blocked}：", told.Text);
+
+        if (obstacle == "file")
+            Directory.Delete(LogDir);
+        else
+            File.Delete(LogDir);
         LogerWriter.LogPath = "";
         writer.HandleLogEnter("kept", "", LogKind.Log);
         for (int i = 0; i < 11; i++)
             writer.Cycle();
         Assert.Contains("kept", File.ReadAllText(LogerWriter.LogPath));
+    }
+
+    [Fact]
+    public void AHeldLog_MakesNothing_AndDropsItsLinesAtTheStop()
+    {
+        writer.Hold();
+        LogerWriter.Init("logs");
+        Log.Error("before consent");
+        for (int i = 0; i < 11; i++)
+            writer.Cycle();
+
+        Assert.Single(Queued());
+        SceneObject.Destroy(writer.Object);
+        driver.Frame();
+
+        Assert.Empty(Queued());
+        Assert.False(Directory.Exists(Path.Combine(driver.DataDirectory, "logs")));
+    }
+
+    [Fact]
+    public void ReleasingAHeldLog_WritesWhatItKept_AndOnlyThenTidiesTheDirectory()
+    {
+        Directory.CreateDirectory(LogDir);
+        for (int i = 0; i < 101; i++)
+            File.WriteAllText(Path.Combine(LogDir, $"old{i}.txt"), "");
+        writer.Hold();
+        LogerWriter.Init("logs");
+        Log.Error("kept while held");
+        Assert.Equal(101, Directory.GetFileSystemEntries(LogDir).Length);
+
+        LogerWriter.Release();
+        Assert.Empty(Directory.GetFileSystemEntries(LogDir));
+        Log.Error("after the release");
+        SceneObject.Destroy(writer.Object);
+        driver.Frame();
+
+        string text = File.ReadAllText(Path.Combine(LogDir, "2024_05_01 13_07_45.txt"));
+        Assert.True(text.IndexOf("kept while held", StringComparison.Ordinal) < text.IndexOf("after the release", StringComparison.Ordinal), text);
+    }
+
+    [Fact]
+    public void AHeldLog_KeepsItsNewestThousandLines_AndSaysHowManyWentBefore()
+    {
+        writer.SetDataPath("logs");
+        writer.Hold();
+        for (int i = 0; i <= 1001; i++)
+            writer.HandleLogEnter($"<{i}>", "", LogKind.Log);
+
+        LogerWriter.Release();
+        for (int i = 0; i < 11; i++)
+            writer.Cycle();
+
+        string text = File.ReadAllText(LogerWriter.LogPath);
+        Assert.StartsWith("（此前还有 2 条记录，未能保留）\n", text);
+        Assert.DoesNotContain("<1>", text);
+        Assert.Contains("<2>", text);
+        Assert.Contains("<1001>", text);
+    }
+
+    [Fact]
+    public void WhatQuitHooksLog_AfterTheWritersOwn_ReachesTheFile()
+    {
+        LogerWriter.Init("logs");
+        new SceneObject("later").AddComponent<SaysAtTheQuit>();
+
+        driver.Engine.RunQuitHooks();
+
+        Assert.Contains("内容:said at the quit", File.ReadAllText(Path.Combine(LogDir, "2024_05_01 13_07_45.txt")));
+    }
+
+    private sealed class SaysAtTheQuit : Component
+    {
+        protected override void OnApplicationQuit() => Log.Info("said at the quit");
     }
 
     [Fact]

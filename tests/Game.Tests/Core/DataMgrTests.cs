@@ -148,7 +148,7 @@ public class DataMgrTests
         Assert.True(player.bagItems[0].Compose(5, 1));
         // The writer is held on another file until the tree has changed after the save.
         using var held = new ManualResetEventSlim();
-        SaveFileWriter.Write(Path.Combine(host.DataDirectory, "held.txt"), () =>
+        SaveFileWriter.Write(Path.Combine(host.DataDirectory, "held.txt"), "存档", () =>
         {
             held.Wait(TimeSpan.FromMinutes(1));
             return "";

@@ -67,6 +67,39 @@ public class SaveFaultTests
         Assert.DoesNotContain(Directory.GetFiles(host.DataDirectory, "*.tmp"), f => f != host.SavePath + ".tmp");
     }
 
+    // Once the launch has read them, a folder in a file's place (a file in the backups folder's)
+    // refuses every write of it: the log says which file, once for the run of failures.
+    [Theory]
+    [InlineData("Preferences.json", "偏好设置")]
+    [InlineData("Statistics.json", "统计")]
+    [InlineData("Backups", "存档备份")]
+    public void AFileBesideTheSaveThatCannotBeWritten_IsLoggedOnceInOneLine_AsWhatItIs(string blocked, string what)
+    {
+        using var game = new PlayedGame(PlayedGame.Returning(), change: s => s with { Backups = s.Backups with { MinutesEverySeconds = 1 } });
+        game.LogIn();
+        DataMgr.FlushSave();
+        string path = Path.Combine(game.Host.DataDirectory, blocked);
+        if (Directory.Exists(path))
+            Directory.Delete(path, recursive: true);
+        File.Delete(path);
+        if (blocked == SaveBackups.FolderName)
+            File.WriteAllText(path, "");
+        else
+            File.WriteAllText(Path.Combine(Directory.CreateDirectory(path).FullName, "in the way"), "");
+        using var console = new LogCapture();
+
+        for (int i = 0; i < 3; i++)
+        {
+            PlayerPreferences.Change(p => p.MusicVolume = 50 + i);
+            game.Wait(1.5);
+        }
+        DataMgr.FlushSave();
+
+        string line = Assert.Single(console.Text.Split('\n'), l => l.Contains("写入失败", StringComparison.Ordinal));
+        Assert.StartsWith($"[error] {what}写入失败 {path}", line);
+        Assert.DoesNotContain("   at ", console.Text);
+    }
+
     [Fact]
     public void FailingWrites_AreToldOncePerRun_AndAgainAfterASuccess()
     {

@@ -14,10 +14,19 @@ public class ServerSettingTests
     [InlineData("--Server:BodyTimeoutSeconds=2.5", 0)]
     public void TheBodyTimeOut_IsAPositiveNumberOfSeconds(string setting, int expected)
     {
-        var (code, output) = GameProcess.Run("--headless", "--frames", "5", setting);
+        string data = Path.Combine(Path.GetTempPath(), "shuguan-server-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output) = GameProcess.Run("--headless", "--frames", "5", "--data-dir", data, setting);
 
-        Assert.Equal(expected, code);
-        if (expected != 0)
-            Assert.Contains("The setting Server:BodyTimeoutSeconds is not valid", output);
+            Assert.True(code == expected, output);
+            if (expected != 0)
+                Assert.Contains("The setting Server:BodyTimeoutSeconds is not valid", output);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+                Directory.Delete(data, recursive: true);
+        }
     }
 }

@@ -109,11 +109,49 @@ public class StartFaultTests
             var (code, output) = GameProcess.RunIn(program, null, "--headless", "--script", script, "--data-dir", data);
 
             Assert.True(code == exitCode, output);
-            string line = Assert.Single(output.Split('\n'), l => l.Contains(message, StringComparison.Ordinal) && !l.StartsWith("[exception]", StringComparison.Ordinal));
+            string line = Assert.Single(output.Split('\n'), l => l.Contains(message, StringComparison.Ordinal));
             Assert.DoesNotContain(line, char.IsControl);
+            Assert.DoesNotContain(output.Split('\n'), l => l.StartsWith("[exception]", StringComparison.Ordinal) || l.StartsWith("   at ", StringComparison.Ordinal));
             // The game's log in the data folder has the line too.
             string log = Assert.Single(Directory.GetFiles(Path.Combine(data, GameProgram.LogFolder), "*.txt"));
             Assert.Contains(message, File.ReadAllText(log));
+        }
+        finally
+        {
+            Directory.Delete(program, recursive: true);
+        }
+    }
+
+    // A returning player's start that ends in the first scene or in the first screen's template:
+    // the console has the one line, and the stack is in the log file only.
+    [Theory]
+    [InlineData("Resources/Scenes/Main.scene", "\"type\": \"Canvas\"", "\"type\": \"Nope\"", 6, "Scenes/Main.scene: at \"UIRoot\": unknown component type \"Nope\"")]
+    [InlineData("Resources/Scenes/Main.scene", null, null, 1, "There is no scene \"Main\"")]
+    [InlineData("Resources/UIPanel/LoginPanel.tpl", null, "", 6, "UIPanel/LoginPanel.tpl: at \"\": malformed template text")]
+    public void AStartThatEnds_PrintsItsOneLine_AndKeepsTheStackForTheLogFile(string resource, string? part, string? replacement, int exitCode, string message)
+    {
+        string program = GameProcess.CopyProgram();
+        try
+        {
+            string file = Path.Combine(program, resource);
+            if (replacement is null)
+                File.Delete(file);
+            else
+                File.WriteAllText(file, part is null ? replacement : File.ReadAllText(file).Replace(part, replacement, StringComparison.Ordinal));
+            string data = Path.Combine(program, "data");
+            GameProcess.TakeItsSettings();
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, DataMgr.SaveFileName), Tools.EncryptString(CommonExtend.ToJson(new PlayerData { isShowPrivate = false })));
+
+            var (code, output) = GameProcess.RunIn(program, null, "--headless", "--frames", "5", "--data-dir", data);
+
+            Assert.True(code == exitCode, output);
+            string[] lines = output.Split('\n');
+            Assert.Single(lines, l => l.Contains(message, StringComparison.Ordinal));
+            Assert.DoesNotContain(lines, l => l.StartsWith("[exception]", StringComparison.Ordinal) || l.StartsWith("   at ", StringComparison.Ordinal));
+            string log = File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(data, GameProgram.LogFolder))));
+            Assert.Contains(message, log);
+            Assert.Contains("\n   at ", log);
         }
         finally
         {
@@ -131,8 +169,8 @@ public class StartFaultTests
                 new Dictionary<string, string> { ["SHUGUAN_Script"] = "" }, "--headless", "--frames", "5", "--data-dir", data);
 
             Assert.True(code == 0, output);
-            // The game ran: its log was written.
-            Assert.Single(Directory.GetFiles(Path.Combine(data, GameProgram.LogFolder), "*.txt"));
+            // The game ran: it took the data folder.
+            Assert.True(File.Exists(Path.Combine(data, "PlayerData.lock")), output);
         }
         finally
         {
