@@ -30,8 +30,8 @@ internal sealed class RaylibWindow : IWindowReads
     public RaylibWindow(RaylibOptions options, Action displayLost)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: under software OpenGL it costs a good share of the start and half of
-        // every frame. ShapeDrawer smooths the curves instead; straight edges need nothing.
+        // No multisampling: under software OpenGL it costs a good share of the start and of every
+        // frame. ShapeDrawer smooths the curves instead; straight edges need nothing.
         // High DPI: the window keeps its apparent size on a scaled display and draws at the
         // display's own pixels (see DisplayScale).
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
