@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kiln.Desktop;
 using Kiln.Text;
 using Kiln.UI;
 using Raylib_cs;
@@ -38,6 +39,15 @@ internal sealed class FrameDrawer(FontAtlas fonts, SpriteTextures textures, Shap
         }
     }
 
+    /// <summary>Draws the prepared frame into the window and puts it on the screen.</summary>
+    public void Show()
+    {
+        RL.BeginDrawing();
+        Draw();
+        RL.EndDrawing();
+    }
+
+    /// <summary>Draws the prepared frame; the caller begins and ends the drawing (the window's or a screenshot's).</summary>
     public void Draw()
     {
         RL.ClearBackground(background);

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using Kiln.Audio;
+using Kiln.Desktop;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -25,13 +26,14 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private bool ready;
 
     /// <summary>
-    /// Starts opening the device on the thread pool, once; it takes some 20 ms. The backend
-    /// begins it after the first frame is shown: loading the sound libraries holds the process's
-    /// library lock, which every new thread of the launch would wait for, and the first frame
-    /// need not wait for sound. While it opens, native standard error and Raylib's log are
-    /// silenced for the whole process, so the backend makes no Raylib call that could say
-    /// something (drawing, the clipboard, full screen) before <see cref="FinishOpening"/>, and
-    /// voices started meanwhile wait for it.
+    /// Starts opening the device on the thread pool, once: loading the sound libraries and their
+    /// search for a device take longer than a frame. The backend begins it after the first frame
+    /// is shown: loading the libraries holds the process's library lock, which every new thread
+    /// of the launch would wait for, and the first frame need not wait for sound. While it opens,
+    /// native standard error and Raylib's log are silenced for the whole process, so the backend
+    /// reaches what could say something (drawing, the clipboard, full screen) only through its
+    /// <see cref="SoundOpeningGate{T}"/>, which waits for <see cref="FinishOpening"/>, and voices
+    /// started meanwhile wait for it too.
     /// </summary>
     public void BeginOpening() => opening ??= Task.Run(Open);
 

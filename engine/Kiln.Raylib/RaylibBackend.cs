@@ -1,8 +1,8 @@
 using Kiln.Audio;
+using Kiln.Desktop;
 using Kiln.Hosting;
 using Kiln.Text;
 using Kiln.UI;
-using RL = Raylib_cs.Raylib;
 
 namespace Kiln.Raylib;
 
@@ -12,52 +12,53 @@ namespace Kiln.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IBackend, IDisposable
 {
-    private readonly RaylibWindow window;
+    private readonly RaylibAudioDevice audio = new();
     private readonly RaylibInput input = new();
-    private readonly SpriteTextures textures = new();
-    private readonly ShapeDrawer shapes;
-    private readonly FrameDrawer drawer;
-    private readonly RaylibAudioDevice audio;
+    private readonly IWindowReads window;
+
+    // Everything else of Raylib's is reached through the gate, so no member can call into it
+    // while the sound device's opening silences what Raylib says.
+    private readonly SoundOpeningGate<Native> native;
     private bool closed;
 
     public RaylibBackend(RaylibOptions options)
     {
-        RaylibWindow.CheckDisplay();
+        DisplayProbe.Check();
         // Finding and reading the font (fontconfig, a file of many megabytes) is plain managed
         // work: it runs while the window opens, which takes longer.
         var finding = Task.Run(() => FontLocator.Find(options.FontPath));
-        window = new RaylibWindow(options);
+        var opened = new RaylibWindow(options, () => DisplayLost?.Invoke());
+        var textures = new SpriteTextures();
+        ShapeDrawer? shapes = null;
+        FontAtlas? fonts = null;
         try
         {
             var choice = finding.GetAwaiter().GetResult();
             FontLocator.Report(choice);
-            Fonts = new FontAtlas(choice);
+            fonts = new FontAtlas(choice);
             shapes = new ShapeDrawer();
-            drawer = new FrameDrawer(Fonts, textures, shapes, options.Background);
-            audio = new RaylibAudioDevice();
+            var drawer = new FrameDrawer(fonts, textures, shapes, options.Background);
+            native = new SoundOpeningGate<Native>(audio, new Native(opened, textures, shapes, drawer, fonts));
         }
         catch
         {
             // Nobody gets a backend to dispose: what was opened is closed here.
             textures.Dispose();
             shapes?.Dispose();
-            Fonts?.Dispose();
-            window.Close();
+            fonts?.Dispose();
+            opened.Close();
             throw;
         }
+        window = opened;
     }
 
-    public FontAtlas Fonts { get; }
+    public FontAtlas Fonts => native.Pass().Fonts;
 
     /// <summary>
     /// Runs when the display goes away under the window (the X server ends), before the process
     /// ends with exit code 1 and one line: the quit path's last chance. The window cannot be used in it.
     /// </summary>
-    public Action? DisplayLost
-    {
-        get => DisplayLoss.Lost;
-        set => DisplayLoss.Lost = value;
-    }
+    public Action? DisplayLost { get; init; }
 
     public int ScreenWidth => window.Width;
 
@@ -71,51 +72,32 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public WindowState Window => window.Placement;
 
-    public void ToggleFullScreen()
-    {
-        audio.FinishOpening();
-        window.ToggleFullScreen();
-    }
+    public void ToggleFullScreen() => native.Pass().Window.ToggleFullScreen();
 
-    public bool IsFocused => RL.IsWindowFocused() && !RL.IsWindowMinimized();
+    public bool IsFocused => window.IsFocused;
 
     /// <summary>The textures uploaded for sprites and not unloaded yet.</summary>
-    public int TextureCount => textures.Count;
+    public int TextureCount => native.Pass().Textures.Count;
 
     public void ReadInput(InputState input) => this.input.Read(input, window.Scale);
 
     public void Render(DrawList frame)
     {
-        if (audio.Begun)
-            audio.FinishOpening();
-        textures.UnloadUnused();
-        drawer.Prepare(frame);
-        RL.BeginDrawing();
-        drawer.Draw();
-        RL.EndDrawing();
-        window.NoteNowAndThen();
+        var n = native.Pass();
+        n.Textures.UnloadUnused();
+        n.Drawer.Prepare(frame);
+        n.Drawer.Show();
+        n.Window.NoteNowAndThen();
         // The sound device opens once the first frame is up (see RaylibAudioDevice.BeginOpening).
         audio.BeginOpening();
     }
 
     /// <inheritdoc/>
-    public bool SaveScreenshot(string path)
-    {
-        audio.FinishOpening();
-        return ScreenshotWriter.Save(path, drawer);
-    }
+    public bool SaveScreenshot(string path) => ScreenshotWriter.Save(path, native.Pass().Drawer);
 
-    public string GetClipboardText()
-    {
-        audio.FinishOpening();
-        return window.ClipboardText;
-    }
+    public string GetClipboardText() => native.Pass().Window.ClipboardText;
 
-    public void SetClipboardText(string text)
-    {
-        audio.FinishOpening();
-        window.ClipboardText = text;
-    }
+    public void SetClipboardText(string text) => native.Pass().Window.ClipboardText = text;
 
     public void Shutdown() => Dispose();
 
@@ -124,13 +106,15 @@ public sealed class RaylibBackend : IBackend, IDisposable
         if (closed)
             return;
         closed = true;
-        if (audio.Begun)
-            audio.FinishOpening();
-        textures.Dispose();
-        shapes.Dispose();
-        drawer.Forget();
-        Fonts.Dispose();
+        var n = native.Pass();
+        n.Textures.Dispose();
+        n.Shapes.Dispose();
+        n.Drawer.Forget();
+        n.Fonts.Dispose();
         audio.Dispose();
-        window.Close();
+        n.Window.Close();
     }
+
+    /// <summary>The parts that may write to Raylib's log or to native standard error.</summary>
+    private sealed record Native(RaylibWindow Window, SpriteTextures Textures, ShapeDrawer Shapes, FrameDrawer Drawer, FontAtlas Fonts);
 }

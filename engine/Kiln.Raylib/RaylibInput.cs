@@ -1,4 +1,5 @@
 using System.Text;
+using Kiln.Desktop;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 

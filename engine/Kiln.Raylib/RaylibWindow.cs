@@ -1,3 +1,4 @@
+using Kiln.Desktop;
 using Kiln.Hosting;
 using Kiln.UI;
 using Raylib_cs;
@@ -9,7 +10,7 @@ namespace Kiln.Raylib;
 /// The native window: opening it (where it was last time), its size and place, full screen, the
 /// player's request to close it, the clipboard.
 /// </summary>
-internal sealed class RaylibWindow
+internal sealed class RaylibWindow : IWindowReads
 {
     // How often, in frames, the place is noted for a quit that comes after the display is gone.
     private const int NoteEvery = 30;
@@ -20,24 +21,17 @@ internal sealed class RaylibWindow
     // The place last seen as a normal window, which a maximised one goes back to.
     private WindowState normal;
     private int framesSinceNote;
+    private volatile bool displayGone;
 
     /// <summary>
-    /// Raylib crashes the process when it cannot reach a display; this says so plainly instead,
-    /// before anything is opened.
+    /// Opens the window. <paramref name="displayLost"/> runs if the display goes away under it,
+    /// after which <see cref="Placement"/> answers where the window was last seen.
     /// </summary>
-    public static void CheckDisplay()
-    {
-        if (OperatingSystem.IsLinux()
-            && DisplayProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"),
-                Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR")) is { } problem)
-            throw new InvalidOperationException(problem);
-    }
-
-    public RaylibWindow(RaylibOptions options)
+    public RaylibWindow(RaylibOptions options, Action displayLost)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: under software OpenGL it costs a good share of the start and half of
-        // every frame. ShapeDrawer smooths the curves instead; straight edges need nothing.
+        // No multisampling: under software OpenGL it costs a good share of the start and of every
+        // frame. ShapeDrawer smooths the curves instead; straight edges need nothing.
         // High DPI: the window keeps its apparent size on a scaled display and draws at the
         // display's own pixels (see DisplayScale).
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
@@ -47,7 +41,11 @@ internal sealed class RaylibWindow
         if (options.Placement is { } placement)
             Place(placement);
         noted = Read();
-        DisplayLoss.Watch();
+        DisplayLoss.Watch(() =>
+        {
+            displayGone = true;
+            displayLost();
+        });
         if (options.IconPath is { } icon)
             SetIcon(icon);
         RL.SetWindowMinSize(180, 320);
@@ -92,19 +90,17 @@ internal sealed class RaylibWindow
             ToggleFullScreen();
     }
 
-    /// <summary>The drawing surface's size in pixels (more than the window's points on a scaled display).</summary>
     public int Width => RL.GetRenderWidth();
 
     public int Height => RL.GetRenderHeight();
 
     public DisplayScale Scale => DisplayScale.Of(RL.GetScreenWidth(), RL.GetScreenHeight(), RL.GetRenderWidth(), RL.GetRenderHeight());
 
-    /// <summary>Where the window stands now; after the display is lost, where it stood last seen.</summary>
     public WindowState Placement
     {
         get
         {
-            if (!DisplayLoss.Happened)
+            if (!displayGone)
                 noted = Read();
             return noted;
         }
@@ -147,6 +143,8 @@ internal sealed class RaylibWindow
     }
 
     public bool CloseRequested => RL.WindowShouldClose();
+
+    public bool IsFocused => RL.IsWindowFocused() && !RL.IsWindowMinimized();
 
     // Under X the window owns what it copies: the text stays on offer while the window is open.
     public string ClipboardText

@@ -69,7 +69,7 @@ internal sealed unsafe class ShapeDrawer : IDisposable
     /// <summary>
     /// The top-left quarter of a disc centred on the bottom-right corner: white, each texel as
     /// opaque as the share of it the disc covers, with every mipmap level worked out here (the
-    /// driver's own mipmap generation costs some 80 ms of the start under software OpenGL).
+    /// driver's own mipmap generation is slow under software OpenGL, and the start waited for it).
     /// </summary>
     private static Texture2D LoadCorner()
     {

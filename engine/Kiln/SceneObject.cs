@@ -182,12 +182,6 @@ public sealed class SceneObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component is not null;
-    }
-
     public T[] GetComponents<T>() where T : class
     {
         var found = new List<T>();
@@ -235,16 +229,6 @@ public sealed class SceneObject
         }
     }
 
-    public T? GetComponentInParent<T>() where T : class
-    {
-        for (var o = this; o is not null; o = o.Parent)
-        {
-            if (o.GetComponent<T>() is { } found)
-                return found;
-        }
-        return null;
-    }
-
     /// <summary>
     /// Calls the method named <paramref name="method"/> on every component of this object that
     /// has one (public or not, with no parameter or with one that takes <paramref name="argument"/>).
@@ -256,16 +240,6 @@ public sealed class SceneObject
             if (!c.IsDestroyed)
                 MessageTable.Invoke(c, method, argument);
         }
-    }
-
-    /// <summary>As <see cref="SendMessage"/>, for this object and every active descendant.</summary>
-    public void BroadcastMessage(string method, object? argument = null)
-    {
-        if (!activeInHierarchy)
-            return;
-        SendMessage(method, argument);
-        foreach (var child in Transform.Children.ToArray())
-            child.Object.BroadcastMessage(method, argument);
     }
 
     /// <summary>Finds an active object by its name, or by a path of names from a root.</summary>

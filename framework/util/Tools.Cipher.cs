@@ -9,10 +9,10 @@ using Org.BouncyCastle.Crypto.Parameters;
 /// <summary>
 /// The save cipher: AES-128-CBC with PKCS#7 over a UTF-8 byte-order mark and the text, as Base64.
 /// The AES is BouncyCastle's table-driven managed one: the platform's loads and sets up OpenSSL,
-/// about 5 ms of work that a headless start waited for, and a save can be read where no OpenSSL is
-/// installed. Its engine with the processor's AES instructions cannot be compiled ahead for every
-/// processor, so the JIT build compiled it at the first save's read, some 20 ms; a save is a few
-/// kilobytes, which the tables encipher in a tenth of a millisecond.
+/// work that a headless start waited for, and a save can be read where no OpenSSL is installed.
+/// Its engine with the processor's AES instructions cannot be compiled ahead for every processor,
+/// so the JIT build compiled it at the first save's read, which took far longer than the tables
+/// take to encipher a save of a few kilobytes.
 /// </summary>
 public static partial class Tools
 {

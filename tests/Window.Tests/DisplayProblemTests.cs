@@ -1,6 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
-using Kiln.Raylib;
+using Kiln.Desktop;
 
 namespace Window.Tests;
 

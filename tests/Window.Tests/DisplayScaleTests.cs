@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kiln.Raylib;
+using Kiln.Desktop;
 using Kiln.UI;
 
 namespace Window.Tests;

@@ -65,7 +65,7 @@ internal static class WavReader
     {
         int width = bits / 8;
         var samples = new short[count];
-        // A copy is some hundred times faster than the loop, on the files of megabytes.
+        // A copy is far faster than the loop, on the files of megabytes.
         if (format == FormatPcm && bits == 16 && BitConverter.IsLittleEndian)
             MemoryMarshal.Cast<byte, short>(data).CopyTo(samples);
         else

@@ -17,8 +17,8 @@ public abstract class ComponentTableAttribute : Attribute
 
     /// <summary>
     /// Called by a written table as its assembly is initialised (a native build does that before
-    /// Main), so the registry need not read the assembly's attributes: the first such read cost a
-    /// native start 0.4 ms.
+    /// Main), so the registry need not read the assembly's attributes: the first such read is a
+    /// noticeable share of a native start.
     /// </summary>
     protected static void Announce(Assembly assembly, ComponentTableAttribute table) => Announced[assembly] = table;
 

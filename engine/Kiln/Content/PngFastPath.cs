@@ -184,7 +184,7 @@ internal static unsafe class PngFastPath
     // Most of the decoding's time after the inflate is spent here, so rows of RGBA pixels take
     // one pixel at a time in a vector, and the Up filter a block at a time. Both methods are
     // compiled fully at their first call: the ReadyToRun build's code for them is not used and
-    // the first, unoptimised tier made the login background's decoding twice as slow.
+    // the first, unoptimised tier made the login background's decoding much slower.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Reconstruct(int filter, Span<byte> row, ReadOnlySpan<byte> above, int step)
     {

@@ -137,20 +137,6 @@ public sealed class ListView : Component, IScrollHandler, IDragHandler, IClipChi
     /// <summary>Asks the supplier again for every row on screen.</summary>
     public void RefreshAllShownItem() => ShowRowsInView(askAgainForAll: true);
 
-    /// <summary>The row on screen for an item, or null.</summary>
-    public ListItem? GetShownItemByItemIndex(int index)
-    {
-        foreach (var item in shownRows)
-        {
-            if (item.ItemIndex == index)
-                return item;
-        }
-        return null;
-    }
-
-    /// <summary>Scrolls so that the item's row is at the top, as far as the range allows.</summary>
-    public void MovePanelToItemIndex(int index) => ScrollPosition = index * RowStep;
-
     public void OnScroll(PointerEvent e) => ScrollPosition = scroll - e.Wheel * WheelStep;
 
     public void OnBeginDrag(PointerEvent e)

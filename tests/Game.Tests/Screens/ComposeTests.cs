@@ -57,7 +57,7 @@ public class ComposeTests
         save.bagItems[0].Count = 85;
         using var game = new PlayedGame(save);
         game.LogIn();
-        game.RankList.MovePanelToItemIndex(4);
+        game.ScrollToRow(4);
         game.Host.Driver.Frame();
         var row = game.Row(4);
         Assert.Equal("官阶：从七品", row.Text_Name!.Content);
@@ -112,7 +112,7 @@ public class ComposeTests
         game.LogIn();
         var rowObject = game.Row(0).Object;
 
-        game.RankList.MovePanelToItemIndex(10);
+        game.ScrollToRow(10);
         game.Host.Driver.Frame();
 
         var reused = game.RankList.ShownItems.Select(i => i.GetComponent<RankItem>()!).First(r => r.Object == rowObject);

@@ -83,8 +83,11 @@ internal sealed class PlayedGame : IDisposable
 
     public ListView RankList => WidgetLocator.Find(Engine, UIPanel.MainPanel, "LLV2_Rank")!.GetComponent<ListView>()!;
 
-    public RankItem Row(int index) => RankList.GetShownItemByItemIndex(index)?.GetComponent<RankItem>()
+    public RankItem Row(int index) => RankList.ShownItems.FirstOrDefault(i => i.ItemIndex == index)?.GetComponent<RankItem>()
         ?? throw new InvalidOperationException($"row {index} is not shown");
+
+    /// <summary>Scrolls the rank list so that row <paramref name="index"/> is at its top, as far as the list goes.</summary>
+    public void ScrollToRow(int index) => RankList.ScrollPosition = index * (double)(RankList.ItemHeight + RankList.Spacing);
 
     /// <summary>
     /// Plays <paramref name="script"/> as the built game's --script would, a frame at a time, with

@@ -1,17 +1,18 @@
 using System.Runtime.InteropServices;
 
-namespace Kiln.Raylib;
+namespace Kiln.Desktop;
 
 /// <summary>
 /// Hides what native code writes to the standard error stream while a call runs: the sound
 /// libraries print dozens of lines of their own while they look for a device that is not there.
 /// Lines the program writes through <see cref="Console.Error"/> still show.
 /// </summary>
-internal static partial class NativeErrorOutput
+public static partial class NativeErrorOutput
 {
     private const int StandardError = 2;
     private const int WriteOnly = 1;
 
+    /// <summary>Runs <paramref name="call"/> on this thread with native standard error sent nowhere; it is hidden for the whole process meanwhile.</summary>
     public static void Hide(Action call)
     {
         if (OperatingSystem.IsWindows())

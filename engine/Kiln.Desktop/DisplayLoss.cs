@@ -1,29 +1,31 @@
 using System.Runtime.InteropServices;
 
-namespace Kiln.Raylib;
+namespace Kiln.Desktop;
 
 /// <summary>
 /// What happens when the X server goes away under the window. Xlib would end the process at
-/// once from inside the frame that noticed; instead <see cref="Lost"/> runs first, on that thread,
-/// and then the process ends with exit code 1 and one line.
+/// once from inside the frame that noticed; instead the watcher given to <see cref="Watch"/> runs
+/// first, on that thread, and then the process ends with exit code 1 and one line. Xlib keeps one
+/// such handler for the whole process and calls it with no state of ours, so the watcher is held
+/// here, one for the process: a later watch replaces an earlier one.
 /// </summary>
-internal static unsafe partial class DisplayLoss
+public static unsafe partial class DisplayLoss
 {
     public const int ExitCode = 1;
 
+    private static Action? watcher;
     private static int handling;
 
-    /// <summary>True once the display is gone: nothing may ask the window anything any more.</summary>
-    public static bool Happened => Volatile.Read(ref handling) != 0;
-
-    /// <summary>Runs once when the display is lost; the window cannot be used in it.</summary>
-    public static Action? Lost { get; set; }
-
-    /// <summary>Takes over Xlib's fatal error handler, for a window on an X server.</summary>
-    public static void Watch()
+    /// <summary>
+    /// Takes over Xlib's fatal error handler, for a window on an X server. <paramref name="lost"/>
+    /// runs once if the display is lost, on the thread that noticed; the window cannot be used in it.
+    /// </summary>
+    public static void Watch(Action lost)
     {
+        ArgumentNullException.ThrowIfNull(lost);
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             return;
+        Volatile.Write(ref watcher, lost);
         try
         {
             SetIOErrorHandler(&OnIOError);
@@ -42,7 +44,7 @@ internal static unsafe partial class DisplayLoss
         {
             try
             {
-                Lost?.Invoke();
+                Volatile.Read(ref watcher)?.Invoke();
             }
             catch (Exception e)
             {

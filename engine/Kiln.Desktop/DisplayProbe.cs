@@ -2,14 +2,14 @@ using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 
-namespace Kiln.Raylib;
+namespace Kiln.Desktop;
 
 /// <summary>
-/// Finds out, before Raylib opens its window on Linux, whether a display answers: GLFW crashes
+/// Finds out, before a backend opens its window on Linux, whether a display answers: GLFW crashes
 /// the process when it cannot reach one, so the reason is given here instead. Only the
 /// connection is tried; what the server then says (its authorisation) is left to GLFW.
 /// </summary>
-internal static class DisplayProbe
+public static class DisplayProbe
 {
     /// <summary>
     /// Raylib-cs's bundled GLFW is built for X11 alone on Linux; a session with Wayland but no
@@ -20,6 +20,18 @@ internal static class DisplayProbe
     private const string Remedy = "run with --headless, or under a virtual screen such as xvfb-run";
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(2);
+
+    /// <summary>
+    /// Throws <see cref="InvalidOperationException"/> saying why no window can open in this
+    /// process's environment; returns when a display answers, and at once on other systems than Linux.
+    /// </summary>
+    public static void Check()
+    {
+        if (OperatingSystem.IsLinux()
+            && Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"),
+                Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR")) is { } problem)
+            throw new InvalidOperationException(problem);
+    }
 
     /// <summary>Why no window can open with these environment values; null when a display answers.</summary>
     public static string? Problem(string? display, string? waylandDisplay, string? runtimeDirectory)
