@@ -26,11 +26,11 @@ internal sealed class DataFolderLock : IDisposable
         }
         catch (IOException e) when (File.Exists(path))
         {
-            throw new SaveAccessException($"游戏已经在运行，并使用同一个数据目录 {folder}（{e.Message}）", DataMgr.AlreadyRunningExitCode, e);
+            throw new SaveAccessException($"游戏已经在运行，并使用同一个数据目录 {folder}", DataMgr.AlreadyRunningExitCode, e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new SaveAccessException($"无法在数据目录 {folder} 建立锁文件：{e.Message}", DataMgr.SaveAccessExitCode, e);
+            throw new SaveAccessException($"无法在数据目录 {folder} 建立锁文件：{FileProblem.Why(e)}", DataMgr.SaveAccessExitCode, e);
         }
     }
 

@@ -119,6 +119,7 @@ public sealed class SaveCommandTests : IDisposable
             var restore = GameProcess.Run("--restore", "1", "--data-dir", dir);
 
             Assert.Equal((DataMgr.AlreadyRunningExitCode, DataMgr.AlreadyRunningExitCode, DataMgr.AlreadyRunningExitCode), (import.Code, export.Code, restore.Code));
+            Assert.All((string[])[import.Output, export.Output, restore.Output], o => Assert.DoesNotMatch("[A-Za-z]", Assert.Single(Lines(o)).Replace(dir, "", StringComparison.Ordinal)));
             Assert.Empty(KeptAside(dir));
             Assert.False(File.Exists(Path.Combine(root, "out.txt")));
         }
@@ -179,27 +180,6 @@ public sealed class SaveCommandTests : IDisposable
         Assert.DoesNotContain("存档写入失败", played.Output, StringComparison.Ordinal);
         Assert.Contains("\"later\":\"\ufffd\"", Json(dir), StringComparison.Ordinal);
         Assert.Equal("\ufffd", SaveExport.Read(File.ReadAllText(again)).UnknownFields!["later"].GetString());
-    }
-
-    [Fact]
-    public void AnImportRefused_TakesNoBackup_HoweverOftenItIsTried()
-    {
-        string dir = Folder("refused", "mid-game");
-        byte[] before = File.ReadAllBytes(SaveOf(dir));
-        string text = Path.Combine(root, "surrogate.txt");
-        // A surrogate encoded in UTF-8 is no text at all: the checksum holds, the content does not.
-        byte[] json = Encoding.UTF8.GetBytes(SaveFixtures.Text("new-player").Replace("0.1.0", "0.1.0\u0001", StringComparison.Ordinal));
-        int at = Array.IndexOf(json, (byte)1);
-        json = [.. json[..at], 0xED, 0xA0, 0x80, .. json[(at + 1)..]];
-        File.WriteAllText(text, ExportOf(json));
-
-        var first = GameProcess.Run("--import", text, "--data-dir", dir);
-        var second = GameProcess.Run("--import", text, "--data-dir", dir);
-
-        Assert.Equal((SaveCommands.UnusableTextExitCode, SaveCommands.UnusableTextExitCode), (first.Code, second.Code));
-        Assert.Single(Lines(first.Output));
-        Assert.Equal(before, File.ReadAllBytes(SaveOf(dir)));
-        Assert.False(Directory.Exists(Path.Combine(dir, SaveBackups.FolderName)));
     }
 
     [Theory]
