@@ -189,8 +189,11 @@ internal sealed record GameSettings
             if (option >= 0)
             {
                 var (_, key, flag) = Options[option];
-                string value = flag ? "true" : ++i < args.Length ? args[i] : throw new FormatException($"{a} needs a value.");
-                given.Add((a, key, value));
+                // An option after it is the next argument, not its value: "--restore --data-dir D"
+                // lacks the number, and D is no stray argument.
+                if (!flag && (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)))
+                    throw new FormatException(NeedsValue(a));
+                given.Add((a, key, flag ? "true" : args[++i]));
             }
             else if (a.StartsWith("--", StringComparison.Ordinal) && a.IndexOf('=') is > 2 and var at)
             {
@@ -203,6 +206,15 @@ internal sealed record GameSettings
         }
         return given;
     }
+
+    // The save commands speak Chinese, as their other lines do.
+    private static string NeedsValue(string option) => option switch
+    {
+        "--export" => "--export 后面要跟导出文件的路径。",
+        "--import" => "--import 后面要跟要导入的导出文件的路径。",
+        "--restore" => "--restore 后面要跟 --backups 列出的备份编号（1 是最新的）。",
+        _ => $"{option} needs a value.",
+    };
 
     // Every section's path, as AsEnumerable lists them, without its generic enumerators: a native
     // build makes their types at run time, a third of a millisecond of the start.
@@ -347,7 +359,7 @@ internal sealed record GameSettings
     private static string? FileOf(IConfiguration s, string key, Func<string, string> nameOf) =>
         s[key] is not { } text ? null
             : text.Length > 0 ? text
-            : throw new FormatException($"{nameOf(key)} needs a file.");
+            : throw new FormatException($"{nameOf(key)} 需要一个文件的路径，不能为空。");
 
     private static int Size(string text, string name) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is >= 100 and <= 8192

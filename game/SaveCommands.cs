@@ -1,11 +1,14 @@
 using System.Globalization;
+using System.Text.Json;
+using Kiln.Hosting;
+using Kiln.IO;
 using Tindrel;
 
 /// <summary>
 /// The command-line runs on the save without a window: --export writes the save's export text to a
 /// file, --import replaces the save with one, --backups lists the backups and --restore puts one
 /// back; the save an import or a restore replaces is backed up first. Each that writes holds the
-/// data folder's lock, as the game does.
+/// data folder's lock, as the game does, and first clears what killed writes left there.
 /// </summary>
 internal static class SaveCommands
 {
@@ -23,21 +26,33 @@ internal static class SaveCommands
     {
         try
         {
-            GameStart.Configure(settings, clock);
             if (settings.Export is { } exportFile)
+            {
+                GameStart.Configure(settings, clock);
                 output.WriteLine(Export(settings.DataDirectory, exportFile));
-            else if (settings.Import is { } importFile)
-                Import(settings.DataDirectory, importFile, clock, output);
+                return 0;
+            }
+            // The previews count the ranks of the table the game plays, read as the game reads it.
+            using var engine = GameStart.Build(settings, () => new HeadlessBackend(), clock);
+            var table = ConfigInfoMgr.Instance;
+            table.Init();
+            if (settings.Import is { } importFile)
+                Import(settings.DataDirectory, importFile, clock, table, output);
             else if (settings.Restore is { } number)
-                output.WriteLine(Restore(settings.DataDirectory, number));
+                output.WriteLine(Restore(settings.DataDirectory, number, table));
             else
-                ListBackups(settings.DataDirectory, clock, output);
+                ListBackups(settings.DataDirectory, clock, table, output);
             return 0;
         }
         catch (FormatException e)
         {
             error.WriteLine(e.Message.ReplaceLineEndings(" "));
             return 2;
+        }
+        catch (ConfigLoadException e)
+        {
+            error.WriteLine(e.Message.ReplaceLineEndings(" "));
+            return AppLaunch.ConfigFailureExitCode;
         }
         catch (SaveAccessException e)
         {
@@ -52,27 +67,32 @@ internal static class SaveCommands
         if (!Directory.Exists(folder))
             throw NoSave(folder);
         using var hold = DataFolderLock.Take(folder);
-        if (!File.Exists(save))
+        hold.RemoveStaleTemporaries();
+        var player = ReadSave(save, out bool found);
+        if (!found)
             throw NoSave(folder);
-        var player = ReadSave(save) ?? throw new SaveAccessException(
-            $"存档 {save} 无法导出：它的内容读不出来（存档密钥 Save:Key 改过吗？）。", DataMgr.SaveAccessExitCode);
+        if (player is null)
+            throw new SaveAccessException($"存档 {save} 无法导出：它的内容读不出来（存档密钥 Save:Key 改过吗？）。", DataMgr.SaveAccessExitCode);
+        string text = Written(() => SaveExport.Write(player), $"存档 {save} 无法导出：它的内容无法写成导出文字。");
         string target = Path.GetFullPath(file);
-        Access(target, "导出文件无法写入", () => SaveFileWriter.WriteWhole(target, SaveExport.Write(player) + "\n"));
+        Access(target, "导出文件无法写入", () => SaveFileWriter.WriteWhole(target, text + "\n"));
         return $"{folder} 的存档已导出到 {target}，妥善收好。";
     }
 
-    private static void Import(string folder, string file, TimeProvider clock, TextWriter output)
+    private static void Import(string folder, string file, TimeProvider clock, ConfigInfoMgr table, TextWriter output)
     {
         var player = ReadText(file);
         Access(folder, "数据目录无法建立", () => Directory.CreateDirectory(folder));
         using var hold = DataFolderLock.Take(folder);
+        hold.RemoveStaleTemporaries();
         string save = Path.Combine(folder, DataMgr.SaveFileName);
-        PlayerData? replaced = File.Exists(save) ? ReadSave(save) : null;
+        PlayerData? replaced = ReadSave(save, out _);
+        // Made before the backup: a text that cannot become a save costs no backup.
+        string text = Written(() => Tools.EncryptString(CommonExtend.ToJson(player)), $"无法导入 {file}：它的内容无法写成存档。什么也没有替换。");
         string? kept = SaveBackups.TakeBefore(folder, SaveBackups.Import);
-        Access(save, "导入的存档无法写入（原来的存档未动）",
-            () => SaveFileWriter.WriteWhole(save, Tools.EncryptString(CommonExtend.ToJson(player))));
+        Access(save, "导入的存档无法写入（原来的存档未动）", () => SaveFileWriter.WriteWhole(save, text));
 
-        output.WriteLine($"已将 {Path.GetFullPath(file)} 导入 {folder}：{BackupText.Describe(SavePreview.Of(player), NumberNotation.Digits)}；"
+        output.WriteLine($"已将 {Path.GetFullPath(file)} 导入 {folder}：{BackupText.Describe(SavePreview.Of(player, table), NumberNotation.Digits)}；"
             + (kept is null ? "此前没有存档。" : $"原来的存档已备份为 {kept}。"));
         long? at = Milliseconds(player.lastLogin);
         if (at > clock.GetUtcNow().ToUnixTimeMilliseconds())
@@ -81,7 +101,7 @@ internal static class SaveCommands
             output.WriteLine($"注意：导入的存档（保存于 {Time(player.lastLogin)}）比被替换的存档（保存于 {Time(replaced!.lastLogin)}）更旧，后者已备份为 {kept}。");
     }
 
-    private static void ListBackups(string folder, TimeProvider clock, TextWriter output)
+    private static void ListBackups(string folder, TimeProvider clock, ConfigInfoMgr table, TextWriter output)
     {
         var backups = SaveBackups.List(folder);
         if (backups.Count == 0)
@@ -95,27 +115,35 @@ internal static class SaveCommands
             var backup = backups[i];
             var player = SaveBackups.Read(backup.Path);
             output.WriteLine($"{i + 1,3}  {BackupText.Local(backup.Time)}  {BackupText.KindName(backup.Kind)}  "
-                + (player is null ? "无法读取" : BackupText.Describe(SavePreview.Of(player), NumberNotation.Digits)));
+                + (player is null ? "无法读取" : BackupText.Describe(SavePreview.Of(player, table), NumberNotation.Digits)));
         }
     }
 
-    private static string Restore(string folder, int number)
+    private static string Restore(string folder, int number, ConfigInfoMgr table)
     {
         if (!Directory.Exists(folder))
             throw NoSuchBackup(number, 0);
         using var hold = DataFolderLock.Take(folder);
+        hold.RemoveStaleTemporaries();
         var backups = SaveBackups.List(folder);
         if (number > backups.Count)
             throw NoSuchBackup(number, backups.Count);
         var backup = backups[number - 1];
-        byte[] bytes = [];
-        Access(backup.Path, "备份无法读取", () => bytes = File.ReadAllBytes(backup.Path));
+        byte[] bytes;
+        try
+        {
+            bytes = RegularFile.ReadAllBytes(backup.Path, SaveFileReader.MostBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveAccessException($"第 {number} 个备份 {backup.Path} 读不出来（{FileProblem.Why(e)}），什么也没有替换。", UnusableTextExitCode, e);
+        }
         var player = SaveBackups.Read(backup.Path) ?? throw new SaveAccessException(
             $"第 {number} 个备份 {backup.Path} 的内容读不出来（存档密钥 Save:Key 改过吗？），什么也没有替换。", UnusableTextExitCode);
         string save = Path.Combine(folder, DataMgr.SaveFileName);
         string? kept = SaveBackups.TakeBefore(folder, SaveBackups.Restore);
         Access(save, "存档无法写入（原来的存档未动）", () => SaveFileWriter.WriteWhole(save, bytes));
-        return $"已恢复第 {number} 个备份（{BackupText.Local(backup.Time)}）：{BackupText.Describe(SavePreview.Of(player), NumberNotation.Digits)}；"
+        return $"已恢复第 {number} 个备份（{BackupText.Local(backup.Time)}）：{BackupText.Describe(SavePreview.Of(player, table), NumberNotation.Digits)}；"
             + (kept is null ? "此前没有存档。" : $"原来的存档已备份为 {kept}。");
     }
 
@@ -127,7 +155,7 @@ internal static class SaveCommands
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new SaveAccessException($"无法导入 {file}：文件读不出来（{e.Message}）。", UnusableTextExitCode, e);
+            throw new SaveAccessException($"无法导入 {file}：文件读不出来（{FileProblem.Why(e)}）。什么也没有替换。", UnusableTextExitCode, e);
         }
         catch (SaveExportException e)
         {
@@ -135,11 +163,40 @@ internal static class SaveCommands
         }
     }
 
-    // The save as the game would read it, or null when its content cannot be understood; the file is never touched.
-    private static PlayerData? ReadSave(string save)
+    // The save as the game would read it; null when there is none (found is false then) or when its
+    // content cannot be understood. A save that is there but cannot be read stops the run; the file
+    // is never touched.
+    private static PlayerData? ReadSave(string save, out bool found)
     {
-        Access(save, "存档无法读取", () => File.ReadAllBytes(save));
-        return SaveBackups.Read(save);
+        string text;
+        try
+        {
+            text = RegularFile.ReadAllText(save, SaveFileReader.MostBytes);
+        }
+        catch (RegularFileException e) when (e.Problem == RegularFileProblem.Missing)
+        {
+            found = false;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveAccessException($"存档 {save} 无法读取（{FileProblem.Why(e)}）。", DataMgr.SaveAccessExitCode, e);
+        }
+        found = true;
+        return SaveBackups.FromText(text);
+    }
+
+    // What make writes; a text the writer refuses ends the run with the line given, before anything is changed.
+    private static string Written(Func<string> make, string refused)
+    {
+        try
+        {
+            return make();
+        }
+        catch (JsonException e)
+        {
+            throw new SaveAccessException(refused, UnusableTextExitCode, e);
+        }
     }
 
     private static void Access(string path, string what, Action act)
@@ -150,7 +207,7 @@ internal static class SaveCommands
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new SaveAccessException($"{path}：{what}（{e.Message}）。", DataMgr.SaveAccessExitCode, e);
+            throw new SaveAccessException($"{path}：{what}（{FileProblem.Why(e)}）。", DataMgr.SaveAccessExitCode, e);
         }
     }
 

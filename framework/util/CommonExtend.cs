@@ -45,13 +45,12 @@ public static class CommonExtend
     /// </summary>
     public static T? ToObj<T>(string jsonstr)
     {
-        var type = JsonType<T>();
         // Text with no value at all has always read as none, without a failure.
         if (string.IsNullOrWhiteSpace(jsonstr))
             return default;
         try
         {
-            return JsonSerializer.Deserialize(jsonstr, type);
+            return Parse<T>(jsonstr);
         }
         catch (Exception e)
         {
@@ -59,6 +58,14 @@ public static class CommonExtend
             return default;
         }
     }
+
+    /// <summary>
+    /// The object read from <paramref name="json"/> by <see cref="JsonOptions"/>; throws
+    /// <see cref="JsonException"/> when the text cannot be read. An escaped lone surrogate ("\ud800"
+    /// with no partner) reads as U+FFFD, which is how <see cref="ToJson"/> writes one: whatever is
+    /// read here, unknown members kept as they were included, can be written again.
+    /// </summary>
+    public static T? Parse<T>(string json) => JsonSerializer.Deserialize(WithoutLoneSurrogates(json), JsonType<T>());
 
     /// <summary>The JSON text of <paramref name="t"/> by the engine's rules: public and marked fields only.</summary>
     [RequiresUnreferencedCode(FieldJson.ReflectionReason)]
@@ -98,6 +105,40 @@ public static class CommonExtend
     }
 
     public static void SetActive<T>(T t, bool act) where T : Component => t.Object.SetActive(act);
+
+    // The reader refuses such an escape in a known member but keeps it in an unknown one, which
+    // the writer then cannot write. Only escapes change, each into one of the same length.
+    private static string WithoutLoneSurrogates(string json)
+    {
+        char[]? mended = null;
+        int at = json.IndexOf('\\');
+        while (at >= 0 && at + 1 < json.Length)
+        {
+            int next = at + 2;
+            if (json[at + 1] == 'u' && Escaped(json, at) is { } unit)
+            {
+                next = at + 6;
+                if (char.IsHighSurrogate(unit) && Escaped(json, next) is { } low && char.IsLowSurrogate(low))
+                {
+                    next += 6;
+                }
+                else if (char.IsSurrogate(unit))
+                {
+                    mended ??= json.ToCharArray();
+                    "fffd".CopyTo(mended.AsSpan(at + 2));
+                }
+            }
+            at = next < json.Length ? json.IndexOf('\\', next) : -1;
+        }
+        return mended is null ? json : new string(mended);
+    }
+
+    // The code unit of the escape "\uXXXX" at at, or null when there is none.
+    private static char? Escaped(string json, int at) =>
+        at + 6 <= json.Length && json[at] == '\\' && json[at + 1] == 'u'
+        && ushort.TryParse(json.AsSpan(at + 2, 4), System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture, out ushort unit)
+            ? (char)unit
+            : null;
 
     /// <summary>How much of unreadable text the log shows; a whole save or response could be megabytes.</summary>
     public const int LoggedTextLimit = 200;

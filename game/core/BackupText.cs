@@ -17,11 +17,18 @@ internal static class BackupText
 
     /// <summary>A save's level, books (in <paramref name="notation"/>) and ranks owned, in a few words.</summary>
     public static string Describe(SavePreview p, NumberNotation notation) =>
-        string.Create(CultureInfo.InvariantCulture, $"第 {p.Level} 级，书籍 {NumberText.Format(p.Books, notation)}，官阶 {p.RanksOwned} 种");
+        string.Create(CultureInfo.InvariantCulture, $"第 {p.Level} 级，书籍 {NumberText.Format(p.Books, notation)}，官阶 {p.RanksOwned} 种{Unknown(p)}");
 
     /// <summary>The same in two lines, the books (up to 20 digits) on the second, for a narrow row.</summary>
     public static string DescribeInTwoLines(SavePreview p) =>
-        string.Create(CultureInfo.InvariantCulture, $"第 {p.Level} 级，官阶 {p.RanksOwned} 种\n书籍 {NumberText.Format(p.Books)}");
+        string.Create(CultureInfo.InvariantCulture, $"第 {p.Level} 级，官阶 {p.RanksOwned} 种{Unknown(p)}\n书籍 {NumberText.Format(p.Books)}");
+
+    /// <summary>What a save holds of ranks the rank table does not know, or "" when nothing.</summary>
+    public static string UnknownSlots(SavePreview p) =>
+        p.UnknownSlots == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $"另有 {p.UnknownSlots} 条官阶记录不在本版本的官阶表中，会原样保留");
+
+    private static string Unknown(SavePreview p) =>
+        p.UnknownSlots == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $"（另有 {p.UnknownSlots} 条不在官阶表中）");
 
     /// <summary>A time span as a player says it: seconds, minutes, hours or days, with a space on either side.</summary>
     public static string Age(TimeSpan age) =>

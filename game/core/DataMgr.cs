@@ -71,11 +71,8 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
     {
         ReleaseFolder();
         folderLock = DataFolderLock.Take(Engine.PersistentDataPath);
-        // Only now: another copy's write in progress is never taken for a stale one.
-        SaveFileWriter.RemoveStaleTemporaries(SavePath);
+        folderLock.RemoveStaleTemporaries();
         PlayerPreferences.TakeFolder();
-        SaveExportFiles.RemoveStaleTemporaries(Engine.PersistentDataPath);
-        SaveBackups.RemoveStaleTemporaries(Engine.PersistentDataPath);
         PlayerStatistics.Load(Engine.PersistentDataPath);
         SaveFileWriter.ForgetToldFailures();
         SaveFileWriter.WriteDone = new SaveFailureNotice(Engine.Dispatcher, SavePath).OnWriteDone;

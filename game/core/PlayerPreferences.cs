@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Kiln.IO;
 using Tindrel;
 
 /// <summary>
@@ -11,6 +12,9 @@ using Tindrel;
 internal static class PlayerPreferences
 {
     public const string FileName = "Preferences.json";
+
+    // Far above what the preferences hold.
+    private const long MostBytes = 1024 * 1024;
 
     private static string path = FileName;
 
@@ -50,14 +54,10 @@ internal static class PlayerPreferences
         Store();
     }
 
-    /// <summary>
-    /// Removes what a write killed midway left behind and sets an unreadable file aside; only while
-    /// holding the folder's lock.
-    /// </summary>
+    /// <summary>Sets an unreadable file aside; only while holding the folder's lock.</summary>
     public static void TakeFolder()
     {
-        SaveFileWriter.RemoveStaleTemporaries(path);
-        if (unreadable is { } why && File.Exists(path))
+        if (unreadable is { } why && Path.Exists(path))
             UnreadableFile.SetAside(path, "偏好设置", why, "本次使用默认设置");
         unreadable = null;
     }
@@ -74,15 +74,17 @@ internal static class PlayerPreferences
     {
         try
         {
-            if (!File.Exists(file))
-                return new Preferences();
-            var read = JsonSerializer.Deserialize(File.ReadAllText(file), PreferencesJsonContext.Default.Preferences) ?? new Preferences();
+            var read = JsonSerializer.Deserialize(RegularFile.ReadAllText(file, MostBytes), PreferencesJsonContext.Default.Preferences) ?? new Preferences();
             read.Clamp();
             return read;
         }
+        catch (RegularFileException e) when (e.Problem == RegularFileProblem.Missing)
+        {
+            return new Preferences();
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            unreadable = e.Message;
+            unreadable = FileProblem.Why(e);
             return new Preferences();
         }
     }

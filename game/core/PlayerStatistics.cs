@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Kiln.IO;
 using Tindrel;
 
 /// <summary>
@@ -11,18 +12,17 @@ internal static class PlayerStatistics
 {
     public const string FileName = "Statistics.json";
 
+    // Far above what the statistics of the largest rank table hold.
+    private const long MostBytes = 16 * 1024 * 1024;
+
     private static string path = FileName;
 
     public static Statistics Current { get; private set; } = new();
 
-    /// <summary>
-    /// Removes what a killed write left of the file in <paramref name="dataFolder"/> and reads it;
-    /// only while holding the folder's lock.
-    /// </summary>
+    /// <summary>Reads the file in <paramref name="dataFolder"/>; only while holding the folder's lock.</summary>
     public static void Load(string dataFolder)
     {
         path = Path.Combine(dataFolder, FileName);
-        SaveFileWriter.RemoveStaleTemporaries(path);
         Current = Read(path);
         Current.FirstLaunch ??= Tools.TimeProvider.GetUtcNow();
     }
@@ -66,16 +66,18 @@ internal static class PlayerStatistics
     {
         try
         {
-            if (!File.Exists(file))
-                return new Statistics();
-            var read = JsonSerializer.Deserialize(File.ReadAllText(file), StatisticsJsonContext.Default.Statistics) ?? new Statistics();
+            var read = JsonSerializer.Deserialize(RegularFile.ReadAllText(file, MostBytes), StatisticsJsonContext.Default.Statistics) ?? new Statistics();
             read.Compositions ??= [];
             return read;
+        }
+        catch (RegularFileException e) when (e.Problem == RegularFileProblem.Missing)
+        {
+            return new Statistics();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
             // Kept aside rather than overwritten by the next store, so nothing counted is lost for good.
-            UnreadableFile.SetAside(file, "统计", e.Message, "从头计数");
+            UnreadableFile.SetAside(file, "统计", FileProblem.Why(e), "从头计数");
             return new Statistics();
         }
     }

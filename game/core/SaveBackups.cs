@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Kiln.IO;
 using Tindrel;
 
 /// <summary>
@@ -7,7 +8,8 @@ using Tindrel;
 /// wrote or would write it, so restoring one is putting it back. The running game takes one at
 /// every interval of play time; an import or a restore takes one of the save it replaces. Each is
 /// written whole, like the save, while the game holds the folder's lock, and the folder is kept
-/// within its counts and size, oldest first out, the newest never.
+/// within its counts and size, oldest first out, the newest never. Only files of the names the game
+/// gives, of its own kinds, are backups; nothing else there is listed, counted or removed.
 /// </summary>
 internal static class SaveBackups
 {
@@ -25,6 +27,11 @@ internal static class SaveBackups
 
     /// <summary>The file in the backups folder holding the seconds played, which the intervals count.</summary>
     public const string PlayTimeFileName = "PlayTime.txt";
+
+    // Far above the digits of any count of seconds.
+    private const long MostPlayTimeBytes = 1024;
+
+    private static readonly string[] Kinds = [Minutes, Hourly, Daily, Import, Restore];
 
     // The name given last, by its folder and second, and its number.
     private static string lastStamp = "";
@@ -46,9 +53,15 @@ internal static class SaveBackups
         string save = Path.Combine(dataFolder, DataMgr.SaveFileName);
         try
         {
-            if (!File.Exists(save))
+            byte[] bytes;
+            try
+            {
+                bytes = RegularFile.ReadAllBytes(save, SaveFileReader.MostBytes);
+            }
+            catch (RegularFileException e) when (e.Problem == RegularFileProblem.Missing)
+            {
                 return null;
-            byte[] bytes = File.ReadAllBytes(save);
+            }
             string copy = NewName(dataFolder, reason);
             Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
             SaveFileWriter.WriteWhole(copy, bytes);
@@ -66,28 +79,43 @@ internal static class SaveBackups
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new SaveAccessException($"无法备份存档 {save}，因此没有替换它：{e.Message}", DataMgr.SaveAccessExitCode, e);
+            throw new SaveAccessException($"无法备份存档 {save}，因此没有替换它：{FileProblem.Why(e)}", DataMgr.SaveAccessExitCode, e);
         }
     }
 
-    /// <summary>The backups of <paramref name="dataFolder"/>, newest first; files of other names are not backups.</summary>
+    /// <summary>
+    /// The backups of <paramref name="dataFolder"/>, newest first: the regular files of the names
+    /// the game gives, of its own kinds. A name of a time still to come cannot be one the game
+    /// gave, unless the clock went back: such a backup is placed at the time of the progress it
+    /// holds, where that is earlier, and left out when it cannot be read.
+    /// </summary>
     public static List<SaveBackup> List(string dataFolder)
     {
         var found = new List<SaveBackup>();
         string folder = Path.Combine(dataFolder, FolderName);
         if (!Directory.Exists(folder))
             return found;
+        var now = Tools.TimeProvider.GetUtcNow();
         try
         {
             foreach (var file in new DirectoryInfo(folder).EnumerateFiles(Prefix + "*" + Suffix))
             {
-                if (Parse(file.FullName, file.Length) is { } backup)
-                    found.Add(backup);
+                if (Parse(file.FullName, 0) is not { } named || Array.IndexOf(Kinds, named.Kind) < 0 || !RegularFile.Is(file.FullName))
+                    continue;
+                var backup = named with { Bytes = file.Length };
+                if (backup.Time > now)
+                {
+                    if (Read(file.FullName) is not { } player || SavePreview.LastSavedOf(player) is not { } saved)
+                        continue;
+                    if (saved < backup.Time)
+                        backup = backup with { Time = saved };
+                }
+                found.Add(backup);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new SaveAccessException($"无法读取备份目录 {folder}：{e.Message}", DataMgr.SaveAccessExitCode, e);
+            throw new SaveAccessException($"无法读取备份目录 {folder}：{FileProblem.Why(e)}", DataMgr.SaveAccessExitCode, e);
         }
         found.Sort(NewestFirst);
         return found;
@@ -98,10 +126,23 @@ internal static class SaveBackups
     {
         try
         {
-            var player = System.Text.Json.JsonSerializer.Deserialize(Tools.DecryptString(File.ReadAllText(path)), CommonExtend.JsonType<PlayerData>());
+            return FromText(RegularFile.ReadAllText(path, SaveFileReader.MostBytes));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The progress in <paramref name="enciphered"/>, a save's text as the game writes it; null when it cannot be understood.</summary>
+    public static PlayerData? FromText(string enciphered)
+    {
+        try
+        {
+            var player = CommonExtend.Parse<PlayerData>(Tools.DecryptString(enciphered));
             return player is not null && player.IsWhole() ? player : null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or FormatException
+        catch (Exception e) when (e is System.Text.Json.JsonException or FormatException
             or System.Security.Cryptography.CryptographicException or ArgumentException)
         {
             return null;
@@ -202,16 +243,18 @@ internal static class SaveBackups
     {
         try
         {
-            if (!File.Exists(path))
-                return 0;
-            if (long.TryParse(File.ReadAllText(path).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out long seconds)
+            if (long.TryParse(RegularFile.ReadAllText(path, MostPlayTimeBytes).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out long seconds)
                 && seconds < long.MaxValue / 2)
                 return seconds;
             NLog.Warning($"备份的游戏时长 {path} 读不出来，从零算起");
         }
+        catch (RegularFileException e) when (e.Problem == RegularFileProblem.Missing)
+        {
+            return 0;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            NLog.Warning($"备份的游戏时长 {path} 读不出来，从零算起：{e.Message}");
+            NLog.Warning($"备份的游戏时长 {path} 读不出来，从零算起：{FileProblem.Why(e)}");
         }
         return 0;
     }

@@ -60,7 +60,10 @@ internal static class SaveExport
         PlayerData? player;
         try
         {
-            player = JsonSerializer.Deserialize(StrictUtf8.GetString(json), CommonExtend.JsonType<PlayerData>());
+            player = CommonExtend.Parse<PlayerData>(StrictUtf8.GetString(json));
+            // A save that could not be written again would be lost at the first save after the import.
+            if (player is not null)
+                CommonExtend.ToJson(player);
         }
         catch (Exception e) when (e is JsonException or DecoderFallbackException or NotSupportedException)
         {

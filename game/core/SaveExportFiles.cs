@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Kiln.IO;
 
 /// <summary>
 /// Export texts kept as files in the data folder, named by the local time of the export
@@ -57,7 +58,7 @@ internal static class SaveExportFiles
         }
     }
 
-    /// <summary>The export files in <paramref name="folder"/> (plain files, no links), newest first; none when it cannot be read.</summary>
+    /// <summary>The export files in <paramref name="folder"/> (regular files, no links), newest first; none when it cannot be read.</summary>
     public static List<FileInfo> List(string folder)
     {
         var files = new List<FileInfo>();
@@ -65,7 +66,7 @@ internal static class SaveExportFiles
         {
             foreach (var file in new DirectoryInfo(folder).EnumerateFiles(NamePrefix + "*" + Extension))
             {
-                if ((file.Attributes & FileAttributes.ReparsePoint) == 0)
+                if ((file.Attributes & FileAttributes.ReparsePoint) == 0 && RegularFile.Is(file.FullName))
                     files.Add(file);
             }
         }
@@ -84,14 +85,21 @@ internal static class SaveExportFiles
     /// <summary>
     /// The save in the export file <paramref name="file"/>. Throws <see cref="SaveExportException"/>
     /// for a text that cannot be used (a file past <see cref="MostBytes"/> is none), and
-    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot be read.
+    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot be read
+    /// (a <see cref="RegularFileException"/> when it is missing or no regular file).
     /// </summary>
     public static PlayerData Read(FileInfo file)
     {
-        file.Refresh();
-        if (file.Length > MostBytes)
+        string text;
+        try
+        {
+            text = RegularFile.ReadAllText(file.FullName, MostBytes);
+        }
+        catch (RegularFileException e) when (e.Problem == RegularFileProblem.TooLarge)
+        {
             throw new SaveExportException("not an export of this game");
-        return SaveExport.Read(File.ReadAllText(file.FullName));
+        }
+        return SaveExport.Read(text);
     }
 
     /// <summary>Removes the temporaries that an export cut short left in <paramref name="folder"/>; only while holding its lock.</summary>

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Kiln.IO;
 using Tindrel;
 
 /// <summary>
@@ -8,6 +9,9 @@ using Tindrel;
 /// </summary>
 internal static class SaveFileReader
 {
+    /// <summary>The most a save or a backup of one is read from: far above the largest real save.</summary>
+    public const long MostBytes = 128L * 1024 * 1024;
+
     /// <summary>
     /// The player in the file at <paramref name="path"/>, or null when there is no file or its
     /// content could not be understood (the file is then kept aside). Throws
@@ -15,18 +19,18 @@ internal static class SaveFileReader
     /// </summary>
     public static PlayerData? Read(string path, bool encrypted)
     {
-        if (Directory.Exists(path))
-            throw new SaveAccessException($"存档 {path} 无法读取：它是一个目录", DataMgr.SaveAccessExitCode);
-        if (!File.Exists(path))
-            return null;
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = RegularFile.ReadAllText(path, MostBytes);
+        }
+        catch (RegularFileException e) when (e.Problem == RegularFileProblem.Missing)
+        {
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new SaveAccessException($"存档 {path} 无法读取：{e.Message}", DataMgr.SaveAccessExitCode, e);
+            throw new SaveAccessException($"存档 {path} 无法读取：{FileProblem.Why(e)}", DataMgr.SaveAccessExitCode, e);
         }
         PlayerData? player = null;
         try

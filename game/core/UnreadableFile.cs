@@ -14,7 +14,7 @@ internal static class UnreadableFile
     {
         string stamp = Tools.TimeProvider.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = path + Suffix + stamp;
-        for (int n = 2; File.Exists(aside); n++)
+        for (int n = 2; Path.Exists(aside); n++)
             aside = $"{path}{Suffix}{stamp}-{n}";
         return aside;
     }
@@ -28,12 +28,16 @@ internal static class UnreadableFile
         string aside = AsideName(file);
         try
         {
-            File.Move(file, aside);
+            // A directory in the file's place is moved aside like a file.
+            if (Directory.Exists(file))
+                Directory.Move(file, aside);
+            else
+                File.Move(file, aside);
             NLog.Warning($"{what} {file} 无法读取（{why}），已另存为 {aside}，{instead}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            NLog.Warning($"{what} {file} 无法读取（{why}），{instead}；也无法将它移开：{e.Message}");
+            NLog.Warning($"{what} {file} 无法读取（{why}），{instead}；也无法将它移开（{FileProblem.Why(e)}）");
         }
     }
 }

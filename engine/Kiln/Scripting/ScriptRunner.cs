@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Kiln.Hosting;
+using Kiln.IO;
 using Kiln.UI;
 
 namespace Kiln.Scripting;
@@ -58,20 +59,21 @@ public sealed class ScriptRunner
     /// </summary>
     public static ScriptRunner Load(string path)
     {
-        if (!File.Exists(path) && !Directory.Exists(path))
-            throw new ScriptException($"The script {path} does not exist.");
-        if (!RegularFile.Is(path))
-            throw new ScriptException($"The script {path} is not a regular file.");
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        // The length is read as the file is, not beforehand: a file may grow while it is read.
-        var bytes = new byte[Math.Min(stream.Length, MaxScriptBytes) + 1];
-        int length = 0, n;
-        while (length < bytes.Length && (n = stream.Read(bytes, length, bytes.Length - length)) > 0)
-            length += n;
-        if (length > MaxScriptBytes)
-            throw new ScriptException($"The script {path} is larger than {MaxScriptBytes / (1024 * 1024)} MiB.");
-        using var reader = new StreamReader(new MemoryStream(bytes, 0, length), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return Parse(Path.GetFileName(path), reader.ReadToEnd());
+        string text;
+        try
+        {
+            text = RegularFile.ReadAllText(path, MaxScriptBytes);
+        }
+        catch (RegularFileException e)
+        {
+            throw new ScriptException(e.Problem switch
+            {
+                RegularFileProblem.Missing => $"The script {path} does not exist.",
+                RegularFileProblem.TooLarge => $"The script {path} is larger than {MaxScriptBytes / (1024 * 1024)} MiB.",
+                _ => $"The script {path} is not a regular file.",
+            });
+        }
+        return Parse(Path.GetFileName(path), text);
     }
 
     /// <summary>Reads a script; throws <see cref="ScriptException"/> for a line it cannot read.</summary>

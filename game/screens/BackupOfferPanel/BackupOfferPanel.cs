@@ -12,7 +12,7 @@ public sealed class BackupOfferPanel : UIBase<BackupOfferPanel_Link>
     {
         if (args is not [SaveBackup backup, PlayerData player])
             throw new ArgumentException("The backup offer needs a backup and its progress.", nameof(args));
-        m_ui.Text_Tip.Content = $"没有找到能用的存档，\n但有 {BackupText.Local(backup.Time)} 的备份：\n{BackupText.Describe(SavePreview.Of(player), PlayerPreferences.Current.Notation)}\n要恢复它吗？";
+        m_ui.Text_Tip.Content = $"没有找到能用的存档，\n但有 {BackupText.Local(backup.Time)} 的备份：\n{BackupText.Describe(SavePreview.Of(player, ConfigInfoMgr.Instance), PlayerPreferences.Current.Notation)}\n要恢复它吗？";
         m_ui.Btn_Restore.OnClick.AddListener(() =>
         {
             AudioSourceManager.Instance.PlayCommanBtnClick();

@@ -34,7 +34,7 @@ public sealed class BackupPanel : UIBase<BackupPanel_Link>
         {
             var player = SaveBackups.Read(backup.Path);
             rows.Add(($"{BackupText.Local(backup.Time)}  {BackupText.KindName(backup.Kind)}",
-                player is null ? null : BackupText.DescribeInTwoLines(SavePreview.Of(player)), () => AskToRestore(backup)));
+                player is null ? null : BackupText.DescribeInTwoLines(SavePreview.Of(player, ConfigInfoMgr.Instance)), () => AskToRestore(backup)));
         }
         m_ui.Text_Empty.Object.SetActive(backups.Count == 0);
         m_ui.Text_Newest.Content = backups.Count == 0
@@ -70,7 +70,7 @@ public sealed class BackupPanel : UIBase<BackupPanel_Link>
         UIManager.OpenUI(UIPanel.CommonTipPanel, [new CommonPanelData
         {
             title = "恢复备份",
-            content = $"用 {BackupText.Local(backup.Time)} 的备份\n（{BackupText.Describe(SavePreview.Of(player), PlayerPreferences.Current.Notation)}）\n替换现在的进度？现在的进度会先备份。",
+            content = $"用 {BackupText.Local(backup.Time)} 的备份\n（{BackupText.Describe(SavePreview.Of(player, ConfigInfoMgr.Instance), PlayerPreferences.Current.Notation)}）\n替换现在的进度？现在的进度会先备份。",
             sureAction = () =>
             {
                 UIManager.CloseUI(UIPanel.CommonTipPanel, true);

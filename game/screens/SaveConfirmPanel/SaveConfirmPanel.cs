@@ -14,8 +14,8 @@ public sealed class SaveConfirmPanel : UIBase<SaveConfirmPanel_Link>
         // Returning here would leave a screen whose buttons do nothing, not even close it.
         if (args is null || args.Length == 0 || args[0] is not PlayerData incoming || DataMgr.Instance.mPlayerData is not { } current)
             throw new ArgumentException("The import's confirm needs the incoming progress, and a progress to replace.", nameof(args));
-        var now = SavePreview.Of(current);
-        var next = SavePreview.Of(incoming);
+        var now = SavePreview.Of(current, ConfigInfoMgr.Instance);
+        var next = SavePreview.Of(incoming, ConfigInfoMgr.Instance);
         m_ui.Text_Current.Content = Column(now);
         m_ui.Text_Incoming.Content = Column(next);
         m_ui.Text_Warning.Content = Warning(now, next, Tools.TimeProvider.GetUtcNow());
@@ -44,14 +44,17 @@ public sealed class SaveConfirmPanel : UIBase<SaveConfirmPanel_Link>
         m_ui.Btn_Exit.OnClick.AddListener(Close);
     }
 
-    /// <summary>The warning for <paramref name="incoming"/> replacing <paramref name="current"/> at <paramref name="now"/>, or "".</summary>
+    /// <summary>
+    /// The warning for <paramref name="incoming"/> replacing <paramref name="current"/> at
+    /// <paramref name="now"/>, with a line on the incoming ranks the table does not know; or "".
+    /// </summary>
     public static string Warning(SavePreview current, SavePreview incoming, DateTimeOffset now)
     {
-        if (incoming.LastSaved > now)
-            return "注意：导入的存档保存于未来的时间，请检查这台电脑和原来那台电脑的时钟";
-        if (incoming.LastSaved < current.LastSaved)
-            return "注意：导入的存档比当前进度更旧，确定后会换成这份较旧的进度（当前进度会先备份）";
-        return "";
+        string time = incoming.LastSaved > now ? "注意：导入的存档保存于未来的时间，请检查这台电脑和原来那台电脑的时钟"
+            : incoming.LastSaved < current.LastSaved ? "注意：导入的存档比当前进度更旧，确定后会换成这份较旧的进度（当前进度会先备份）"
+            : "";
+        string unknown = BackupText.UnknownSlots(incoming);
+        return time.Length > 0 && unknown.Length > 0 ? time + "\n" + unknown : time + unknown;
     }
 
     private static string Column(SavePreview p)

@@ -96,7 +96,7 @@ public sealed class SavePanel : UIBase<SavePanel_Link>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Tell($"无法导入：文件读不出来（{e.Message}）。当前进度未改动", true);
+            Tell($"无法导入：文件读不出来（{FileProblem.Why(e)}）。当前进度未改动", true);
             return;
         }
         Tell("", false);

@@ -2,7 +2,7 @@ using Game.Tests.Support;
 
 namespace Game.Tests.Core;
 
-public class GameSettingsTests
+public partial class GameSettingsTests
 {
     [Fact]
     public void EachOptionIsANameForItsSetting_AndTheLastOneGivenWins()
@@ -94,6 +94,26 @@ public class GameSettingsTests
         Assert.Contains(name, e.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', e.Message);
     }
+
+    // The save commands' lines are Chinese; a missing value is blamed on its option, never on what follows.
+    [Theory]
+    [InlineData("--restore", "--restore")]
+    [InlineData("--restore --data-dir D", "--restore")]
+    [InlineData("--import", "--import")]
+    [InlineData("--import --data-dir D", "--import")]
+    [InlineData("--export --headless", "--export")]
+    [InlineData("--Import=", "--Import")]
+    public void AMissingOrBadValueOfASaveCommand_IsOneChineseLineNamingTheCommand(string commandLine, string option)
+    {
+        var e = Assert.Throws<FormatException>(() => GameSettings.Read(commandLine.Split(' ')));
+
+        Assert.StartsWith(option + " ", e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.DoesNotMatch("[A-Za-z]", OptionName().Replace(e.Message, ""));
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex("--[A-Za-z:-]+")]
+    private static partial System.Text.RegularExpressions.Regex OptionName();
 
     [Fact]
     public void BenchWarmUp_IsTenFramesUnlessSet_AndZeroTimesTheFirstFrame()

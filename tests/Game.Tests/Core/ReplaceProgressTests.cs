@@ -25,6 +25,6 @@ public sealed class ReplaceProgressTests
         Assert.Contains("\"count\":4242", Tools.DecryptString(File.ReadAllText(backup)));
         Assert.Contains("\"count\":777", host.ReadSave());
         Assert.Equal((777UL, 1), (data.mPlayerData.bookData.count, told));
-        Assert.Equal(1, SavePreview.Of(data.mPlayerData).RanksOwned);
+        Assert.Equal(1, SavePreview.Of(data.mPlayerData, ConfigInfoMgr.Instance).RanksOwned);
     }
 }

@@ -1,4 +1,7 @@
 using System.Globalization;
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
 using Game.Tests.Json;
 using Game.Tests.Support;
 using TestSupport;
@@ -116,6 +119,7 @@ public sealed class SaveCommandTests : IDisposable
             var restore = GameProcess.Run("--restore", "1", "--data-dir", dir);
 
             Assert.Equal((DataMgr.AlreadyRunningExitCode, DataMgr.AlreadyRunningExitCode, DataMgr.AlreadyRunningExitCode), (import.Code, export.Code, restore.Code));
+            Assert.All((string[])[import.Output, export.Output, restore.Output], o => Assert.DoesNotMatch("[A-Za-z]", Assert.Single(Lines(o)).Replace(dir, "", StringComparison.Ordinal)));
             Assert.Empty(KeptAside(dir));
             Assert.False(File.Exists(Path.Combine(root, "out.txt")));
         }
@@ -157,6 +161,118 @@ public sealed class SaveCommandTests : IDisposable
         Assert.Equal(SaveBackups.Restore, kept.Kind);
         Assert.Equal(current, File.ReadAllBytes(kept.Path));
         Assert.Contains(kept.Path, restored.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ALoneSurrogateInAnUnknownField_IsImportedPlayedAndExportedAgain_AsTheWriterWritesIt()
+    {
+        string json = SaveFixtures.Text("mid-game").Replace("\"lastLogin\"", "\"later\":\"\\ud800\",\"lastLogin\"", StringComparison.Ordinal);
+        string text = Path.Combine(root, "later.txt");
+        File.WriteAllText(text, ExportOf(Encoding.UTF8.GetBytes(json)));
+        string dir = Path.Combine(root, "into");
+        string again = Path.Combine(root, "again.txt");
+
+        var imported = GameProcess.Run("--import", text, "--data-dir", dir);
+        var played = GameProcess.Run("--headless", "--frames", "90", "--data-dir", dir);
+        var exported = GameProcess.Run("--export", again, "--data-dir", dir);
+
+        Assert.True((imported.Code, played.Code, exported.Code) == (0, 0, 0), imported.Output + played.Output + exported.Output);
+        Assert.DoesNotContain("存档写入失败", played.Output, StringComparison.Ordinal);
+        Assert.Contains("\"later\":\"\ufffd\"", Json(dir), StringComparison.Ordinal);
+        Assert.Equal("\ufffd", SaveExport.Read(File.ReadAllText(again)).UnknownFields!["later"].GetString());
+    }
+
+    [Theory]
+    [InlineData("--export")]
+    [InlineData("--import")]
+    [InlineData("--restore")]
+    public void ACommandThatHoldsTheFolder_RemovesWhatKilledWritesLeftThere_AndNothingElse(string command)
+    {
+        string dir = Folder("left", "mid-game");
+        Core.SaveBackupsTests.WriteBackup(dir, "PlayerData-20260101-100000-hourly.json", SaveFixtures.State("new-player"));
+        string Temporary(string name) => Path.Combine(dir, $"{name}.{Guid.NewGuid():N}.tmp");
+        string[] left =
+        [
+            Temporary(DataMgr.SaveFileName), Temporary(PlayerPreferences.FileName), Temporary(PlayerStatistics.FileName),
+            Temporary("shuguan-save"), Temporary(Path.Combine(SaveBackups.FolderName, "PlayerData-20260101-100000-hourly.json")),
+            Temporary(Path.Combine(SaveBackups.FolderName, SaveBackups.PlayTimeFileName)),
+        ];
+        string mine = Path.Combine(dir, DataMgr.SaveFileName + ".notes.tmp");
+        foreach (string file in (string[])[.. left, mine])
+            File.WriteAllText(file, "half");
+        string text = Path.Combine(root, "new-player.txt");
+        File.WriteAllText(text, SaveExport.Write(SaveFixtures.State("new-player")));
+
+        var (code, output) = command switch
+        {
+            "--export" => GameProcess.Run(command, Path.Combine(root, "out.txt"), "--data-dir", dir),
+            "--import" => GameProcess.Run(command, text, "--data-dir", dir),
+            _ => GameProcess.Run(command, "1", "--data-dir", dir),
+        };
+
+        Assert.True(code == 0, output);
+        Assert.All(left, file => Assert.False(File.Exists(file), file));
+        Assert.True(File.Exists(mine));
+    }
+
+    [Fact]
+    public void BackupsNamedForTheFuture_OfUnknownKinds_OrNoRegularFiles_NeitherComeFirstNorHoldASlot()
+    {
+        string dir = Folder("odd-backups", "new-player");
+        static PlayerData At(ulong books, string time) =>
+            PlayedGame.Returning(books: books, lastLogin: DateTimeOffset.Parse(time, CultureInfo.InvariantCulture).ToUnixTimeMilliseconds());
+        string older = Core.SaveBackupsTests.WriteBackup(dir, "PlayerData-20260101-100000-minutes.json", At(100, "2026-01-01T10:00:00Z"));
+        string newest = Core.SaveBackupsTests.WriteBackup(dir, "PlayerData-20260102-100000-minutes.json", At(200, "2026-01-02T10:00:00Z"));
+        string future = Core.SaveBackupsTests.WriteBackup(dir, "PlayerData-99991231-235959-minutes.json", At(100, "2026-01-01T10:00:00Z"));
+        string[] strangers =
+        [
+            Core.SaveBackupsTests.WriteBackupText(dir, "PlayerData-99991231-235958-minutes.json", "not a save"),
+            Core.SaveBackupsTests.WriteBackup(dir, "PlayerData-20260103-100000-weekly.json", At(300, "2026-01-03T10:00:00Z")),
+            Path.Combine(dir, SaveBackups.FolderName, "PlayerData-20260104-100000-hourly.json"),
+        ];
+        OddFile.Make(strangers[2], "pipe");
+        byte[] newestBytes = File.ReadAllBytes(newest);
+
+        var listed = GameProcess.Run("--backups", "--data-dir", dir);
+        var restored = GameProcess.Run("--restore", "1", "--Backups:MinutesKeep=1", "--data-dir", dir);
+
+        Assert.True((listed.Code, restored.Code) == (0, 0), listed.Output + restored.Output);
+        string[] lines = Lines(listed.Output);
+        Assert.Equal(4, lines.Length);
+        Assert.Contains("共有 3 个存档备份", lines[0], StringComparison.Ordinal);
+        Assert.Contains("书籍 200，", lines[1], StringComparison.Ordinal);
+        Assert.All(lines[2..], l => Assert.Contains("2026-01-01", l, StringComparison.Ordinal));
+        Assert.Equal(newestBytes, File.ReadAllBytes(SaveOf(dir)));
+        Assert.Equal((false, false, true), (File.Exists(older), File.Exists(future), File.Exists(newest)));
+        Assert.All(strangers, s => Assert.True(Path.Exists(s), s));
+    }
+
+    [Fact]
+    public void TheImportsPreview_CountsTheRanksOfTheTableOwned_AndTellsOfSlotsTheTableDoesNotKnow()
+    {
+        var player = PlayedGame.Returning();
+        player.bagItems[0].Count = 5;
+        // A second slot of a rank is kept but not played, whether or not the first holds items.
+        player.bagItems.Add(new BagDataItem { rankRuleId = player.bagItems[0].rankRuleId, Count = 9 });
+        player.bagItems.Add(new BagDataItem { rankRuleId = player.bagItems[1].rankRuleId, Count = 9 });
+        for (int i = 0; i < 1000; i++)
+            player.bagItems.Add(new BagDataItem { rankRuleId = (90000 + i).ToString(CultureInfo.InvariantCulture), Count = 1 });
+        string text = Path.Combine(root, "slots.txt");
+        File.WriteAllText(text, SaveExport.Write(player));
+
+        var (code, output) = GameProcess.Run("--import", text, "--data-dir", Path.Combine(root, "slots"));
+
+        Assert.True(code == 0, output);
+        Assert.Contains("官阶 1 种（另有 1002 条不在官阶表中）", output, StringComparison.Ordinal);
+    }
+
+    // An export text of json as the game writes one, whatever json holds.
+    private static string ExportOf(byte[] json)
+    {
+        using var packed = new MemoryStream();
+        using (var deflate = new DeflateStream(packed, CompressionLevel.Optimal, leaveOpen: true))
+            deflate.Write(json);
+        return $"SHUGUAN-SAVE-1:{Convert.ToBase64String(packed.ToArray())}:{Convert.ToHexStringLower(SHA256.HashData(json))[..16]}";
     }
 
     public void Dispose()

@@ -7,11 +7,15 @@ namespace Game.Tests.Reliability;
 
 public class SaveFaultTests
 {
-    [Fact]
-    public void ASaveThatIsADirectory_StopsTheLaunchWithCodeFour_AndNothingIsWritten()
+    // A pipe would hold the launch until something writes to it, a device would never end.
+    [Theory]
+    [InlineData("directory", "目录")]
+    [InlineData("pipe", "不是普通文件")]
+    [InlineData("link to /dev/zero", "不是普通文件")]
+    public void ASaveThatIsNoRegularFile_StopsTheLaunchWithCodeFour_AndNothingIsWritten(string kind, string said)
     {
         using var host = new GameHost();
-        Directory.CreateDirectory(host.SavePath);
+        OddFile.Make(host.SavePath, kind);
         using var console = new LogCapture();
 
         host.Launch();
@@ -21,9 +25,8 @@ public class SaveFaultTests
 
         Assert.Equal(DataMgr.SaveAccessExitCode, host.Driver.Engine.ExitCode);
         Assert.True(host.Driver.Engine.QuitRequested);
-        Assert.Contains(console.Errors, l => l.Contains(host.SavePath, StringComparison.Ordinal) && l.Contains("目录", StringComparison.Ordinal));
-        Assert.True(Directory.Exists(host.SavePath));
-        Assert.Empty(Directory.GetFiles(host.DataDirectory, DataMgr.SaveFileName + "*"));
+        Assert.Contains(console.Errors, l => l.Contains(host.SavePath, StringComparison.Ordinal) && l.Contains(said, StringComparison.Ordinal));
+        Assert.Equal([host.SavePath], Directory.GetFileSystemEntries(host.DataDirectory, DataMgr.SaveFileName + "*"));
     }
 
     [Fact]

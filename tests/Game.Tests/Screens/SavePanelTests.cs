@@ -153,7 +153,7 @@ public partial class SavePanelTests
     }
 
     [Fact]
-    public void TheFileList_OffersTheNewestThreeExportsOfTheDataFolder_AndRefusesOneTooLarge()
+    public void TheFileList_OffersTheNewestThreeExportsOfTheDataFolder_AndRefusesOneTooLarge_OrNoRegularFile()
     {
         using var game = LoggedIn();
         string dir = game.Host.DataDirectory;
@@ -166,6 +166,8 @@ public partial class SavePanelTests
         File.WriteAllText(Path.Combine(dir, "other-20260105-0000.txt"), SaveExport.Write(Other()));
         using (var big = File.Create(Path.Combine(dir, "shuguan-save-20260109-0000.txt")))
             big.SetLength(SaveExportFiles.MostBytes + 1);
+        // Newer than all, and opening it would wait for a writer for ever.
+        OddFile.Make(Path.Combine(dir, "shuguan-save-20260110-0000.txt"), "pipe");
         UIManager.OpenUI(UIPanel.SavePanel, []);
         game.Host.Driver.Frame();
 
