@@ -69,6 +69,9 @@ internal static class OwnDisplay
             info.ArgumentList.Add(a);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
             info.Environment[name] = value;
+        // Some of these games are killed, and a killed runtime leaves its debugger and diagnostic
+        // pipes behind in the temporary folder; the tests need neither.
+        info.Environment["DOTNET_EnableDiagnostics"] = "0";
         info.Environment["DISPLAY"] = $":{display}";
         info.Environment.Remove("WAYLAND_DISPLAY");
         info.Environment.Remove("XAUTHORITY");

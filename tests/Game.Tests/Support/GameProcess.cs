@@ -82,6 +82,9 @@ internal static class GameProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // Many of these games are killed, and a killed runtime leaves its debugger and diagnostic
+        // pipes behind in the temporary folder; the tests need neither.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         start.ArgumentList.Add(Path.Combine(program, "Shuguan.dll"));
         foreach (string a in args)
             start.ArgumentList.Add(a);
