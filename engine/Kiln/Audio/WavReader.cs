@@ -18,12 +18,15 @@ internal static class WavReader
         int format = 0, channels = 0, rate = 0, bits = 0;
         int dataStart = 0, dataLength = 0;
         bool haveData = false;
-        int pos = 12;
-        while (pos + 8 <= bytes.Length)
+        long pos = 12;
+        while (bytes.Length - pos >= 8)
         {
-            var id = bytes.Slice(pos, 4);
-            long size = BinaryPrimitives.ReadUInt32LittleEndian(bytes[(pos + 4)..]);
-            int body = pos + 8;
+            int at = (int)pos;
+            var id = bytes.Slice(at, 4);
+            long size = BinaryPrimitives.ReadUInt32LittleEndian(bytes[(at + 4)..]);
+            int body = at + 8;
+            // A chunk that declares more than the file holds has what is left of the file: a
+            // recorder that was stopped, or one writing to a pipe, leaves the data chunk's size so.
             int available = (int)Math.Min(size, bytes.Length - body);
             if (id.SequenceEqual("fmt "u8))
             {
@@ -44,22 +47,26 @@ internal static class WavReader
                 haveData = true;
             }
             // Chunks are padded to an even length.
-            pos = (int)Math.Min(int.MaxValue, body + size + (size & 1));
+            pos = body + size + (size & 1);
         }
         if (channels == 0 || rate <= 0)
             throw new InvalidDataException("no format chunk");
         if (!haveData)
             throw new InvalidDataException("no data chunk");
-        int width = bits / 8;
-        bool supported = (format == FormatPcm && bits is 8 or 16 or 24 or 32) || (format == FormatFloat && bits is 32 or 64);
-        if (!supported)
+        if (!IsSupported(format, bits))
             throw new InvalidDataException($"unsupported sample format {format} with {bits} bits");
+        AudioClip.CheckShape(channels, rate);
+        int width = bits / 8;
         int count = dataLength / width;
         count -= count % channels;
+        AudioClip.CheckLength(count);
         // The samples are made on the thread pool: the music, megabytes of them, is read at the
         // launch and first played a few frames later.
         return new AudioClip(name, channels, rate, count / channels, () => Samples(file.AsSpan(dataStart, count * width), count, format, bits));
     }
+
+    private static bool IsSupported(int format, int bits) =>
+        (format == FormatPcm && bits is 8 or 16 or 24 or 32) || (format == FormatFloat && bits is 32 or 64);
 
     private static short[] Samples(ReadOnlySpan<byte> data, int count, int format, int bits)
     {

@@ -2,6 +2,7 @@ using System.Text;
 using Kiln;
 using Kiln.Audio;
 using Kiln.Testing;
+using TestSupport;
 
 namespace Engine.Tests.Audio;
 
@@ -58,6 +59,16 @@ public class AudioTests
         Assert.Equal("tone", clip.Name);
     }
 
+    // A recorder stopped early, or one writing to a pipe, leaves the data chunk's size larger than the file.
+    [Fact]
+    public void Wav_WhoseDataChunkDeclaresMoreThanTheFileHolds_PlaysTheSamplesItHas()
+    {
+        byte[] wav = Wav(1, 1, 8000, 16, [1, 0, 2, 0, 3, 0]);
+        BitConverter.GetBytes(uint.MaxValue).CopyTo(wav, 40);
+
+        Assert.Equal([1, 2, 3], AudioClip.Decode("cut.wav", wav).Samples);
+    }
+
     [Theory]
     [InlineData("bad.wav", "not a RIFF WAVE")]
     [InlineData("bad.ogg", "bad.ogg is not a readable sound")]
@@ -78,6 +89,18 @@ public class AudioTests
         Assert.Equal(8000, clip.SampleRate);
         Assert.InRange(clip.Length, 0.19, 0.21);
         Assert.InRange(clip.Samples.Max(s => Math.Abs((int)s)), 9000, 15000);
+    }
+
+    // A byte that gives other (valid) block sizes than the packets were made with: NVorbis's
+    // cut at the last position then fell before the last packet and its read looped for ever.
+    [Fact]
+    public async Task AnOggWhoseLastPositionFallsBeforeItsLastPacket_DecodesToThatPosition()
+    {
+        byte[] ogg = Fixtures.Ogg(b => b[Fixtures.OggBlockSizes] = 0xCA);
+
+        var clip = await Task.Run(() => AudioClip.Decode("tone.ogg", ogg)).WaitAsync(TimeSpan.FromMinutes(1));
+
+        Assert.Equal(1600, clip.FrameCount);
     }
 
     [Fact]
