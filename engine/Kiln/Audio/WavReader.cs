@@ -54,7 +54,7 @@ internal static class WavReader
         if (!haveData)
             throw new InvalidDataException("no data chunk");
         if (!IsSupported(format, bits))
-            throw new InvalidDataException($"unsupported sample format {format} with {bits} bits");
+            throw new InvalidDataException($"{Encoding(format, bits)} samples cannot be read; 16-bit PCM, float or OGG work instead");
         AudioClip.CheckShape(channels, rate);
         int width = bits / 8;
         int count = dataLength / width;
@@ -67,6 +67,28 @@ internal static class WavReader
 
     private static bool IsSupported(int format, int bits) =>
         (format == FormatPcm && bits is 8 or 16 or 24 or 32) || (format == FormatFloat && bits is 32 or 64);
+
+    // The encoding as the tools that write it name it.
+    private static string Encoding(int format, int bits) => format switch
+    {
+        FormatPcm => $"{bits}-bit PCM",
+        FormatFloat => $"{bits}-bit float",
+        2 => "Microsoft ADPCM",
+        6 => "A-law",
+        7 => "μ-law",
+        0x11 => "IMA ADPCM",
+        0x20 => "Yamaha ADPCM",
+        0x22 => "DSP Group TrueSpeech",
+        0x31 => "GSM 6.10",
+        0x40 => "G.721 ADPCM",
+        0x45 or 0x64 => "G.726 ADPCM",
+        0x50 => "MPEG audio",
+        0x55 => "MP3",
+        0xFF => "AAC",
+        0x160 or 0x161 or 0x162 or 0x163 => "Windows Media Audio",
+        0x2000 => "AC-3",
+        _ => $"format code {format}",
+    };
 
     private static short[] Samples(ReadOnlySpan<byte> data, int count, int format, int bits)
     {
