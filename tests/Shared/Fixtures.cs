@@ -68,6 +68,26 @@ internal static class Fixtures
     public static byte[] Ogg() =>
         File.ReadAllBytes(Path.Combine(SourceFolder(), "..", "Engine.Tests", "Audio", "Fixtures", "tone.ogg"));
 
+    /// <summary>Where the tone's identification header keeps its two block sizes (a byte of four bits each).</summary>
+    public const int OggBlockSizes = 27 + 1 + 28;
+
+    /// <summary>The tone with its bytes changed by <paramref name="change"/>, each page's checksum made again.</summary>
+    public static byte[] Ogg(Action<byte[]> change)
+    {
+        byte[] ogg = Ogg();
+        change(ogg);
+        for (int at = 0; at < ogg.Length;)
+        {
+            int segments = ogg[at + 26], length = 27 + segments;
+            for (int s = 0; s < segments; s++)
+                length += ogg[at + 27 + s];
+            ogg.AsSpan(at + 22, 4).Clear();
+            BinaryPrimitives.WriteUInt32LittleEndian(ogg.AsSpan(at + 22), OggCrc(ogg.AsSpan(at, length)));
+            at += length;
+        }
+        return ogg;
+    }
+
     /// <summary>A zip archive of text entries, in the order given.</summary>
     public static byte[] Zip(params (string Name, string Text)[] entries) =>
         Zip(entries.Select(e => (e.Name, Encoding.UTF8.GetBytes(e.Text))).ToArray());
@@ -98,6 +118,19 @@ internal static class Fixtures
         data.CopyTo(buffer, 8);
         BinaryPrimitives.WriteUInt32BigEndian(buffer.AsSpan(8 + data.Length), Crc32(buffer.AsSpan(4, 4 + data.Length)));
         s.Write(buffer);
+    }
+
+    // Ogg's CRC-32: most significant bit first, without reflection or a final inversion.
+    private static uint OggCrc(ReadOnlySpan<byte> page)
+    {
+        uint crc = 0;
+        foreach (byte b in page)
+        {
+            crc ^= (uint)b << 24;
+            for (int k = 0; k < 8; k++)
+                crc = (crc & 0x8000_0000) != 0 ? (crc << 1) ^ 0x04C1_1DB7 : crc << 1;
+        }
+        return crc;
     }
 
     private static uint Crc32(ReadOnlySpan<byte> bytes)

@@ -33,6 +33,19 @@ public sealed class AudioClip
         decoding = Task.Run(decode);
     }
 
+    /// <summary>
+    /// Most samples, of all channels together, that a clip decoded from a file may hold: a few
+    /// kilobytes of Vorbis can decode to an hour of silence.
+    /// </summary>
+    internal static int MaxSamples { get; set; } = 1 << 27;
+
+    internal const int MaxChannels = 8;
+
+    // Below this rate the output's resampling multiplies a file's few samples many times over.
+    internal const int MinRate = 1000;
+
+    internal const int MaxRate = 384_000;
+
     public string Name { get; }
 
     public int Channels { get; }
@@ -67,14 +80,36 @@ public sealed class AudioClip
         }
         catch (Exception e)
         {
-            throw new InvalidDataException($"{file} is not a readable sound: {e.Message}", e);
+            // The decoders' own words where they refuse; what else they throw (out of range, out of
+            // memory, on a file the checks let through) means the file is damaged.
+            bool refusal = e is InvalidDataException or InvalidOperationException or (ArgumentException and not ArgumentOutOfRangeException);
+            string reason = refusal && !e.Message.Any(char.IsControl) ? e.Message.TrimEnd('.', ' ') : "its data is damaged";
+            throw new InvalidDataException($"{file} is not a readable sound: {reason}.", e);
         }
+    }
+
+    /// <summary>Throws <see cref="InvalidDataException"/> for a channel count or rate that no clip from a file may have.</summary>
+    internal static void CheckShape(int channels, int rate)
+    {
+        if (channels is < 1 or > MaxChannels)
+            throw new InvalidDataException($"it has {channels} channels; a sound may have 1 to {MaxChannels}");
+        if (rate is < MinRate or > MaxRate)
+            throw new InvalidDataException($"its sample rate is {rate} Hz; a sound's may be {MinRate} to {MaxRate} Hz");
+    }
+
+    /// <summary>Throws <see cref="InvalidDataException"/> for more samples than <see cref="MaxSamples"/>.</summary>
+    internal static void CheckLength(long samples)
+    {
+        if (samples > MaxSamples)
+            throw new InvalidDataException($"it holds more than {MaxSamples} samples, the most a sound may have");
     }
 
     private static AudioClip DecodeOgg(string name, byte[] bytes)
     {
-        using var reader = new VorbisReader(new MemoryStream(bytes), closeOnDispose: true);
-        return FromFloats(name, reader.Channels, reader.SampleRate, buffer => reader.ReadSamples(buffer, 0, buffer.Length));
+        VorbisHeaders.Check(bytes);
+        using var reader = new VorbisReader(new MemoryStream(OggEndOfStream.Remove(bytes, out long end)), closeOnDispose: true);
+        return FromFloats(name, reader.Channels, reader.SampleRate, buffer => reader.ReadSamples(buffer, 0, buffer.Length),
+            end > 0 ? end : long.MaxValue);
     }
 
     private static AudioClip DecodeMp3(string name, byte[] bytes)
@@ -83,13 +118,17 @@ public sealed class AudioClip
         return FromFloats(name, mpeg.Channels, mpeg.SampleRate, buffer => mpeg.ReadSamples(buffer, 0, buffer.Length));
     }
 
-    private static AudioClip FromFloats(string name, int channels, int rate, Func<float[], int> read)
+    private static AudioClip FromFloats(string name, int channels, int rate, Func<float[], int> read, long frames = long.MaxValue)
     {
+        CheckShape(channels, rate);
         var samples = new List<short>();
-        var buffer = new float[4096 * Math.Max(1, channels)];
+        var buffer = new float[4096 * channels];
+        long wanted = frames > long.MaxValue / channels ? long.MaxValue : frames * channels;
         int n;
-        while ((n = read(buffer)) > 0)
+        while (samples.Count < wanted && (n = read(buffer)) > 0)
         {
+            n = (int)Math.Min(n, wanted - samples.Count);
+            CheckLength((long)samples.Count + n);
             for (int i = 0; i < n; i++)
                 samples.Add((short)Math.Clamp(MathF.Round(buffer[i] * 32767f), -32768f, 32767f));
         }

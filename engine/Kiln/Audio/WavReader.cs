@@ -18,12 +18,15 @@ internal static class WavReader
         int format = 0, channels = 0, rate = 0, bits = 0;
         int dataStart = 0, dataLength = 0;
         bool haveData = false;
-        int pos = 12;
-        while (pos + 8 <= bytes.Length)
+        long pos = 12;
+        while (bytes.Length - pos >= 8)
         {
-            var id = bytes.Slice(pos, 4);
-            long size = BinaryPrimitives.ReadUInt32LittleEndian(bytes[(pos + 4)..]);
-            int body = pos + 8;
+            int at = (int)pos;
+            var id = bytes.Slice(at, 4);
+            long size = BinaryPrimitives.ReadUInt32LittleEndian(bytes[(at + 4)..]);
+            int body = at + 8;
+            // A chunk that declares more than the file holds has what is left of the file: a
+            // recorder that was stopped, or one writing to a pipe, leaves the data chunk's size so.
             int available = (int)Math.Min(size, bytes.Length - body);
             if (id.SequenceEqual("fmt "u8))
             {
@@ -44,22 +47,48 @@ internal static class WavReader
                 haveData = true;
             }
             // Chunks are padded to an even length.
-            pos = (int)Math.Min(int.MaxValue, body + size + (size & 1));
+            pos = body + size + (size & 1);
         }
         if (channels == 0 || rate <= 0)
             throw new InvalidDataException("no format chunk");
         if (!haveData)
             throw new InvalidDataException("no data chunk");
+        if (!IsSupported(format, bits))
+            throw new InvalidDataException($"{Encoding(format, bits)} samples cannot be read; 16-bit PCM, float or OGG work instead");
+        AudioClip.CheckShape(channels, rate);
         int width = bits / 8;
-        bool supported = (format == FormatPcm && bits is 8 or 16 or 24 or 32) || (format == FormatFloat && bits is 32 or 64);
-        if (!supported)
-            throw new InvalidDataException($"unsupported sample format {format} with {bits} bits");
         int count = dataLength / width;
         count -= count % channels;
+        AudioClip.CheckLength(count);
         // The samples are made on the thread pool: the music, megabytes of them, is read at the
         // launch and first played a few frames later.
         return new AudioClip(name, channels, rate, count / channels, () => Samples(file.AsSpan(dataStart, count * width), count, format, bits));
     }
+
+    private static bool IsSupported(int format, int bits) =>
+        (format == FormatPcm && bits is 8 or 16 or 24 or 32) || (format == FormatFloat && bits is 32 or 64);
+
+    // The encoding as the tools that write it name it.
+    private static string Encoding(int format, int bits) => format switch
+    {
+        FormatPcm => $"{bits}-bit PCM",
+        FormatFloat => $"{bits}-bit float",
+        2 => "Microsoft ADPCM",
+        6 => "A-law",
+        7 => "μ-law",
+        0x11 => "IMA ADPCM",
+        0x20 => "Yamaha ADPCM",
+        0x22 => "DSP Group TrueSpeech",
+        0x31 => "GSM 6.10",
+        0x40 => "G.721 ADPCM",
+        0x45 or 0x64 => "G.726 ADPCM",
+        0x50 => "MPEG audio",
+        0x55 => "MP3",
+        0xFF => "AAC",
+        0x160 or 0x161 or 0x162 or 0x163 => "Windows Media Audio",
+        0x2000 => "AC-3",
+        _ => $"format code {format}",
+    };
 
     private static short[] Samples(ReadOnlySpan<byte> data, int count, int format, int bits)
     {

@@ -14,6 +14,8 @@ public sealed class AssetPackage
     /// <summary>Most entries a package may hold.</summary>
     public const int MaxEntries = 4096;
 
+    private const int FirstReadSize = 64 * 1024;
+
     private readonly Engine engine;
     private readonly List<string> entryNames = [];
     private readonly Dictionary<string, List<int>> byPath = new(StringComparer.Ordinal);
@@ -30,8 +32,9 @@ public sealed class AssetPackage
 
     /// <summary>
     /// Most bytes that a package's entries may unpack to. A package whose directory declares more
-    /// is refused before anything is unpacked; each entry is read into an array of its declared
-    /// size and no further, so memory stays within this bound.
+    /// is refused before anything is unpacked; each entry is read no further than its declared
+    /// size, into an array that grows with the bytes actually unpacked, so memory stays within this
+    /// bound and within what the archive really holds.
     /// </summary>
     public static long MaxUnpackedBytes { get; set; } = 256L * 1024 * 1024;
 
@@ -141,24 +144,30 @@ public sealed class AssetPackage
         }
     }
 
-    // Reads the entry into an array of its declared size, never more; fewer bytes mean a damaged
-    // or lying archive.
+    // Reads the entry as its bytes arrive, never past its declared size: an entry's header may
+    // declare far more than its compressed bytes hold, and the array grows only with what they give.
     private byte[] ReadExactly(ZipArchiveEntry entry)
     {
-        var data = new byte[entry.Length];
+        var data = new byte[(int)Math.Min(entry.Length, FirstReadSize)];
         int total = 0;
         try
         {
             using var source = entry.Open();
-            int n;
-            while (total < data.Length && (n = source.Read(data, total, data.Length - total)) > 0)
+            while (total < entry.Length)
+            {
+                if (total == data.Length)
+                    Array.Resize(ref data, (int)Math.Min(entry.Length, 2L * data.Length));
+                int n = source.Read(data, total, data.Length - total);
+                if (n == 0)
+                    break;
                 total += n;
+            }
         }
         catch (Exception e) when (e is IOException or InvalidDataException or NotSupportedException)
         {
             throw new InvalidDataException($"The asset package {Name} has an unreadable entry {entry.FullName}: {e.Message}", e);
         }
-        if (total != data.Length)
+        if (total != entry.Length)
             throw new InvalidDataException($"The asset package {Name} has an entry {entry.FullName} that does not unpack to the {entry.Length} bytes it declares.");
         return data;
     }

@@ -86,9 +86,9 @@ public sealed class Sprite
 
     /// <summary>
     /// Decodes a PNG or JPEG file's bytes. The header is read at once (a file that is no such
-    /// image, or too large, throws here); the pixels are decoded when first needed or, with
-    /// <paramref name="ahead"/> (where there is a screen to draw them on), on the thread pool
-    /// from now, so that the frame that first draws them need not wait.
+    /// image, too large, or declaring more than it holds, throws here); the pixels are decoded
+    /// when first needed or, with <paramref name="ahead"/> (where there is a screen to draw them
+    /// on), on the thread pool from now, so that the frame that first draws them need not wait.
     /// </summary>
     public static Sprite Decode(string file, byte[] bytes, bool ahead = true)
     {

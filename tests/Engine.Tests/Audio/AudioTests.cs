@@ -2,6 +2,7 @@ using System.Text;
 using Kiln;
 using Kiln.Audio;
 using Kiln.Testing;
+using TestSupport;
 
 namespace Engine.Tests.Audio;
 
@@ -59,6 +60,46 @@ public class AudioTests
     }
 
     [Theory]
+    [InlineData(7, 8, "\u03BC-law")]
+    [InlineData(6, 8, "A-law")]
+    [InlineData(0x11, 4, "IMA ADPCM")]
+    [InlineData(2, 4, "Microsoft ADPCM")]
+    [InlineData(0x31, 0, "GSM 6.10")]
+    [InlineData(0x55, 0, "MP3")]
+    [InlineData(0x1234, 16, "format code 4660")]
+    [InlineData(1, 12, "12-bit PCM")]
+    [InlineData(3, 16, "16-bit float")]
+    public void Wav_OfAnEncodingNotRead_IsRefusedNamingItInWords_AndWhatWorks(int format, int bits, string encoding)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => AudioClip.Decode("click.wav", Wav(format, 1, 8000, bits, new byte[64])));
+
+        Assert.Equal($"click.wav is not a readable sound: {encoding} samples cannot be read; 16-bit PCM, float or OGG work instead.", e.Message);
+    }
+
+    // A file of more than two channels or more than 16 bits names its encoding in an extension.
+    [Fact]
+    public void Wav_OfAnExtensibleFormat_IsNamedByItsSubFormat()
+    {
+        byte[] wav = Wav(0xFFFE, 1, 8000, 8, new byte[64]);
+        byte[] extension = [22, 0, 8, 0, 4, 0, 0, 0, 7, 0, 0, 0, 0, 0, 0x10, 0, 0x80, 0, 0, 0xAA, 0, 0x38, 0x9B, 0x71];
+        wav = [.. wav[..16], 40, 0, 0, 0, .. wav[20..36], .. extension, .. wav[36..]];
+
+        var e = Assert.Throws<InvalidDataException>(() => AudioClip.Decode("click.wav", wav));
+
+        Assert.Contains("\u03BC-law samples cannot be read", e.Message);
+    }
+
+    // A recorder stopped early, or one writing to a pipe, leaves the data chunk's size larger than the file.
+    [Fact]
+    public void Wav_WhoseDataChunkDeclaresMoreThanTheFileHolds_PlaysTheSamplesItHas()
+    {
+        byte[] wav = Wav(1, 1, 8000, 16, [1, 0, 2, 0, 3, 0]);
+        BitConverter.GetBytes(uint.MaxValue).CopyTo(wav, 40);
+
+        Assert.Equal([1, 2, 3], AudioClip.Decode("cut.wav", wav).Samples);
+    }
+
+    [Theory]
     [InlineData("bad.wav", "not a RIFF WAVE")]
     [InlineData("bad.ogg", "bad.ogg is not a readable sound")]
     [InlineData("bad.mp3", "bad.mp3 is not a readable sound")]
@@ -78,6 +119,18 @@ public class AudioTests
         Assert.Equal(8000, clip.SampleRate);
         Assert.InRange(clip.Length, 0.19, 0.21);
         Assert.InRange(clip.Samples.Max(s => Math.Abs((int)s)), 9000, 15000);
+    }
+
+    // A byte that gives other (valid) block sizes than the packets were made with: NVorbis's
+    // cut at the last position then fell before the last packet and its read looped for ever.
+    [Fact]
+    public async Task AnOggWhoseLastPositionFallsBeforeItsLastPacket_DecodesToThatPosition()
+    {
+        byte[] ogg = Fixtures.Ogg(b => b[Fixtures.OggBlockSizes] = 0xCA);
+
+        var clip = await Task.Run(() => AudioClip.Decode("tone.ogg", ogg)).WaitAsync(TimeSpan.FromMinutes(1));
+
+        Assert.Equal(1600, clip.FrameCount);
     }
 
     [Fact]

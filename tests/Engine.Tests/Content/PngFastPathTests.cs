@@ -99,7 +99,8 @@ public class PngFastPathTests
         AssertDecodersGiveWhatStbImageSharpGives(png, width, height);
     }
 
-    // Both of the engine's decoders, pixels or message, against StbImageSharp alone.
+    // Both of the engine's decoders, pixels or message, against StbImageSharp alone; a file that
+    // the engine refuses before decoding (it has no inner exception then) StbImageSharp must refuse too.
     private static void AssertDecodersGiveWhatStbImageSharpGives(byte[] png, int width, int height)
     {
         ImageResult expected;
@@ -111,8 +112,11 @@ public class PngFastPathTests
         {
             var unmanaged = Assert.Throws<InvalidDataException>(() => ImageDecoder.DecodeUnmanaged(png, "test.png", width, height));
             var managed = Assert.Throws<InvalidDataException>(() => ImageDecoder.Decode(png, "test.png"));
-            Assert.Equal(e.Message, unmanaged.InnerException?.Message);
-            Assert.Equal(e.Message, managed.InnerException?.Message);
+            if (unmanaged.InnerException is not null || managed.InnerException is not null)
+            {
+                Assert.Equal(e.Message, unmanaged.InnerException?.Message);
+                Assert.Equal(e.Message, managed.InnerException?.Message);
+            }
             return;
         }
         using var pixels = ImageDecoder.DecodeUnmanaged(png, "test.png", width, height);
