@@ -16,6 +16,9 @@ internal static class GameProgram
     /// <summary>The window's icon, beside the program.</summary>
     public const string IconFile = "Resources/Icons/shuguan_64.png";
 
+    /// <summary>The game's own font, beside the program where the build could make it (tools/font-subset).</summary>
+    public const string OwnFontFile = "Resources/Fonts/NotoSansCJKsc-Shuguan.otf";
+
     private const string Usage = """
         Usage: Shuguan [options]
           --headless        run without a window; each frame is 1/60 s of game time
@@ -118,6 +121,7 @@ internal static class GameProgram
                     Height = settings.Height,
                     Placement = settings.SizeGiven ? null : WindowMemory.Remembered,
                     FontPath = settings.Font,
+                    OwnFontPath = Path.Combine(AppContext.BaseDirectory, OwnFontFile),
                     IconPath = Path.Combine(AppContext.BaseDirectory, IconFile),
                     // The frame-rate cap's wait would be timed as the frame.
                     TargetFps = settings.BenchFrames > 0 ? 0 : RaylibOptions.DefaultTargetFps,

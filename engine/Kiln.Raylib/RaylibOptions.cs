@@ -25,6 +25,9 @@ public sealed record RaylibOptions
     /// <summary>A .ttf, .otf or .ttc file to try before the system's fonts.</summary>
     public string? FontPath { get; init; }
 
+    /// <summary>The font shipped with the program, tried after <see cref="FontPath"/>; a missing file is passed over.</summary>
+    public string? OwnFontPath { get; init; }
+
     public const int DefaultTargetFps = 60;
 
     /// <summary>Frames per second the loop is held to; 0 for as fast as it can.</summary>
