@@ -8,6 +8,12 @@ internal static class GameProgram
 {
     public const string Title = "书官";
     public const string AppName = "Shuguan";
+
+    /// <summary>
+    /// The one application id: the window's class, the desktop file's and the icon's name, the
+    /// metainfo's id, the macOS bundle's identifier (game/Package and tools/package use it too).
+    /// </summary>
+    public const string AppId = "io.github.tindrel.Shuguan";
     public const string FirstScene = "Main";
 
     /// <summary>The folder of the file log, in the data folder.</summary>
@@ -117,6 +123,7 @@ internal static class GameProgram
                 return new RaylibBackend(new RaylibOptions
                 {
                     Title = Title,
+                    AppId = AppId,
                     Width = settings.Width,
                     Height = settings.Height,
                     Placement = settings.SizeGiven ? null : WindowMemory.Remembered,
