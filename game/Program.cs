@@ -8,6 +8,12 @@ internal static class GameProgram
 {
     public const string Title = "书官";
     public const string AppName = "Shuguan";
+
+    /// <summary>
+    /// The one application id: the window's class, the desktop file's and the icon's name, the
+    /// metainfo's id, the macOS bundle's identifier (game/Package and tools/package use it too).
+    /// </summary>
+    public const string AppId = "io.github.tindrel.Shuguan";
     public const string FirstScene = "Main";
 
     /// <summary>The folder of the file log, in the data folder.</summary>
@@ -15,6 +21,9 @@ internal static class GameProgram
 
     /// <summary>The window's icon, beside the program.</summary>
     public const string IconFile = "Resources/Icons/shuguan_64.png";
+
+    /// <summary>The game's own font, beside the program where the build could make it (tools/font-subset).</summary>
+    public const string OwnFontFile = "Resources/Fonts/NotoSansCJKsc-Shuguan.otf";
 
     private const string Usage = """
         Usage: Shuguan [options]
@@ -114,10 +123,12 @@ internal static class GameProgram
                 return new RaylibBackend(new RaylibOptions
                 {
                     Title = Title,
+                    AppId = AppId,
                     Width = settings.Width,
                     Height = settings.Height,
                     Placement = settings.SizeGiven ? null : WindowMemory.Remembered,
                     FontPath = settings.Font,
+                    OwnFontPath = Path.Combine(AppContext.BaseDirectory, OwnFontFile),
                     IconPath = Path.Combine(AppContext.BaseDirectory, IconFile),
                     // The frame-rate cap's wait would be timed as the frame.
                     TargetFps = settings.BenchFrames > 0 ? 0 : RaylibOptions.DefaultTargetFps,

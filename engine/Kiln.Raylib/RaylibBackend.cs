@@ -26,7 +26,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         DisplayProbe.Check();
         // Finding and reading the font (fontconfig, a file of many megabytes) is plain managed
         // work: it runs while the window opens, which takes longer.
-        var finding = Task.Run(() => FontLocator.Find(options.FontPath));
+        var finding = Task.Run(() => FontLocator.Find(options.FontPath, options.OwnFontPath));
         var opened = new RaylibWindow(options, () => DisplayLost?.Invoke());
         var textures = new SpriteTextures();
         ShapeDrawer? shapes = null;

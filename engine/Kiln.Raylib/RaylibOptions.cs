@@ -7,6 +7,12 @@ public sealed record RaylibOptions
 {
     public string Title { get; init; } = "Kiln";
 
+    /// <summary>
+    /// The application's id (reverse DNS, such as "org.example.Game"): on X11 the window's class,
+    /// which ties the window to its desktop file and its icon in docks and task bars.
+    /// </summary>
+    public string AppId { get; init; } = "Kiln";
+
     /// <summary>The window's starting size in pixels; portrait by default. The player may resize it.</summary>
     public int Width { get; init; } = 540;
 
@@ -24,6 +30,9 @@ public sealed record RaylibOptions
 
     /// <summary>A .ttf, .otf or .ttc file to try before the system's fonts.</summary>
     public string? FontPath { get; init; }
+
+    /// <summary>The font shipped with the program, tried after <see cref="FontPath"/>; a missing file is passed over.</summary>
+    public string? OwnFontPath { get; init; }
 
     public const int DefaultTargetFps = 60;
 

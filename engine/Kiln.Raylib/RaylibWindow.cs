@@ -34,10 +34,14 @@ internal sealed class RaylibWindow : IWindowReads
         // frame. ShapeDrawer smooths the curves instead; straight edges need nothing.
         // High DPI: the window keeps its apparent size on a scaled display and draws at the
         // display's own pixels (see DisplayScale).
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
-        RL.InitWindow(options.Width, options.Height, options.Title);
+        // GLFW names the window's class after the title it is created with, and Raylib gives it no
+        // other way: the window opens hidden under the application's id, then takes its title and shows.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
+        RL.InitWindow(options.Width, options.Height, options.AppId);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        RL.SetWindowTitle(options.Title);
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
         if (options.Placement is { } placement)
             Place(placement);
         noted = Read();

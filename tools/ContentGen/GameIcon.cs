@@ -6,7 +6,7 @@ namespace ContentGen;
 /// </summary>
 internal static class GameIcon
 {
-    public static readonly int[] Sizes = [16, 32, 48, 64, 128, 256, 512];
+    public static readonly int[] Sizes = [16, 22, 24, 32, 48, 64, 128, 256, 512];
 
     /// <summary>The sizes an .ico holds; 256 px is its largest.</summary>
     public static readonly int[] IcoSizes = [16, 32, 48, 64, 128, 256];

@@ -59,6 +59,18 @@ if (only.Length == 0 || "Icons/shuguan.ico".Contains(only, StringComparison.Ordi
     IcoWriter.Write(Path.Combine(root, Ico), [.. GameIcon.IcoSizes.Select(size => (size, GameIcon.Make(size).ToPng()))]);
     Console.WriteLine(Ico);
 }
+if (only.Length == 0 || "Icons/shuguan.icns".Contains(only, StringComparison.Ordinal))
+{
+    const string Icns = "Icons/shuguan.icns";
+    IcnsWriter.Write(Path.Combine(root, Icns), size => GameIcon.Make(size).ToPng());
+    Console.WriteLine(Icns);
+}
+if (only.Length == 0 || "Icons/shuguan.svg".Contains(only, StringComparison.Ordinal))
+{
+    const string Svg = "Icons/shuguan.svg";
+    File.WriteAllText(Path.Combine(root, Svg), GameIconSvg.Make());
+    Console.WriteLine(Svg);
+}
 
 if (only.Length == 0 || "Music".Contains(only, StringComparison.Ordinal))
 {

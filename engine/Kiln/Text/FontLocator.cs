@@ -5,10 +5,11 @@ using Microsoft.Win32.SafeHandles;
 namespace Kiln.Text;
 
 /// <summary>
-/// Finds a font for Chinese text: the file named by the setting, then what fontconfig suggests
-/// for Simplified Chinese, then the usual font folders of each platform. The first face that has
-/// both Chinese glyphs and Latin digits wins; a face with Chinese glyphs alone is kept as a last
-/// resort. A file that cannot be used is named once in a warning, with the reason, and passed over.
+/// Finds a font for Chinese text: the file named by the setting, then the game's own font, then
+/// what fontconfig suggests for Simplified Chinese, then the usual font folders of each platform.
+/// The first face that has both Chinese glyphs and Latin digits wins (of a collection, a face
+/// named in Simplified Chinese before the others); a face with Chinese glyphs alone is kept as a
+/// last resort. A file that cannot be used is named once in a warning, with the reason, and passed over.
 /// </summary>
 public static class FontLocator
 {
@@ -38,22 +39,27 @@ public static class FontLocator
         "/Library/Fonts/Arial Unicode.ttf",
     ];
 
-    public static FontChoice? Find(string? setting)
+    /// <summary>
+    /// The font to draw with: <paramref name="setting"/> (the player's), else <paramref name="ownFont"/>
+    /// (the font shipped with the program; a build without it passes over it in silence), else the system's.
+    /// </summary>
+    public static FontChoice? Find(string? setting, string? ownFont = null)
     {
         FontChoice? chineseOnly = null;
         var passedOver = new HashSet<string>(StringComparer.Ordinal);
         var tried = new HashSet<(string, int)>();
-        if (!string.IsNullOrWhiteSpace(setting))
+        foreach (string? named in (string?[])[setting, ownFont is not null && File.Exists(ownFont) ? ownFont : null])
         {
-            var choice = TryLoad(setting, -1, out string? problem);
-            passedOver.Add(setting);
+            if (string.IsNullOrWhiteSpace(named) || !passedOver.Add(named))
+                continue;
+            var choice = TryLoad(named, -1, out string? problem);
             if (choice is { HasChinese: true, HasDigits: true })
                 return choice;
             if (choice is { HasChinese: true })
-                chineseOnly = choice;
-            Log.Warning(choice is null ? $"The font {setting} cannot be used: {problem}; looking for another."
-                : choice.HasChinese ? $"The font {setting} has no Latin digits; looking for one that has them."
-                : $"The font {setting} has no Chinese glyphs; looking for another.");
+                chineseOnly ??= choice;
+            Log.Warning(choice is null ? $"The font {named} cannot be used: {problem}; looking for another."
+                : choice.HasChinese ? $"The font {named} has no Latin digits; looking for one that has them."
+                : $"The font {named} has no Chinese glyphs; looking for another.");
         }
         foreach (var (path, face) in SystemCandidates())
         {
@@ -86,12 +92,15 @@ public static class FontLocator
             Log.Info($"Font: {choice.Path}, face {choice.Face}");
     }
 
-    /// <summary>The best face of a file: the given one, or the first with Chinese glyphs and digits.</summary>
+    /// <summary>
+    /// The best face of a file: the given one, or (for -1) the first with Chinese glyphs and digits,
+    /// looking first at the faces named in Simplified Chinese.
+    /// </summary>
     public static FontChoice? TryLoad(string path, int face) => TryLoad(path, face, out _);
 
     /// <summary>
-    /// The best face of a file (the given one, or the first with Chinese glyphs and digits); null,
-    /// with the reason in <paramref name="problem"/>, when the file cannot be read or no face in it can be used.
+    /// The best face of a file, as <see cref="TryLoad(string, int)"/> chooses it; null, with the
+    /// reason in <paramref name="problem"/>, when the file cannot be read or no face in it can be used.
     /// </summary>
     public static FontChoice? TryLoad(string path, int face, out string? problem)
     {
@@ -135,7 +144,7 @@ public static class FontLocator
         }
         FontChoice? fallback = null;
         string? damage = null;
-        for (int i = face >= 0 ? face : 0; i < (face >= 0 ? face + 1 : faces); i++)
+        foreach (int i in face >= 0 ? [face] : SimplifiedChineseFirst(file, size, faces))
         {
             try
             {
@@ -158,6 +167,35 @@ public static class FontLocator
         if (fallback is null)
             problem = damage;
         return fallback;
+    }
+
+    // A Pan-CJK collection holds the same glyphs in every face, each drawn in its region's style:
+    // its first face is often the Japanese one, whose forms of shared characters look foreign here.
+    private static int[] SimplifiedChineseFirst(SafeFileHandle file, long size, int faces)
+    {
+        var order = new int[faces];
+        int next = 0;
+        if (faces > 1)
+        {
+            for (int i = 0; i < faces; i++)
+            {
+                try
+                {
+                    if (SfntFile.NamedInSimplifiedChinese(file, size, i))
+                        order[next++] = i;
+                }
+                catch (InvalidDataException)
+                {
+                    // A damaged face is named when it is read.
+                }
+            }
+        }
+        for (int i = 0; i < faces; i++)
+        {
+            if (Array.IndexOf(order, i, 0, next) < 0)
+                order[next++] = i;
+        }
+        return order;
     }
 
     /// <summary>

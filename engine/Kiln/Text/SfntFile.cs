@@ -24,6 +24,10 @@ internal static class SfntFile
     private const uint LocaTag = 0x6C6F6361;
     private const uint GlyfTag = 0x676C7966;
     private const uint CffTag = 0x43464620;
+    private const uint NameTag = 0x6E616D65;
+
+    /// <summary>A 'name' table larger than this is not read for its languages.</summary>
+    private const int MaxNameTable = 1 << 20;
 
     /// <summary>Faces of a collection beyond this many are not looked at.</summary>
     private const int MaxFaces = 256;
@@ -87,6 +91,40 @@ internal static class SfntFile
         var font = Standalone(start, at, face, fileLength, out string extension, (offset, length, into) => Fill(file, offset, into[..length]));
         CheckWhatRaylibReads(font, 0);
         return (font, extension);
+    }
+
+    /// <summary>
+    /// Whether a face of an open file is named in Simplified Chinese, as the faces meant for it in
+    /// Pan-CJK collections (Noto Sans CJK SC, Source Han Sans SC, Microsoft YaHei) are: its 'name'
+    /// table has a record in the Windows language zh-CN or zh-SG, or the Macintosh language
+    /// Simplified Chinese. Only the face's directory and that table are read.
+    /// </summary>
+    public static bool NamedInSimplifiedChinese(SafeFileHandle file, long fileLength, int face)
+    {
+        var start = ReadAt(file, 0, (int)Math.Min(fileLength, 12 + 4 * MaxFaces));
+        int faces = FaceCount(start, fileLength);
+        if ((uint)face >= (uint)faces)
+            return false;
+        long directory = U32(start, 0) == CollectionTag ? U32(start, 12 + 4 * face) : 0;
+        if (directory + 12 > fileLength)
+            return false;
+        int tables = U16(ReadAt(file, directory, 12), 4);
+        if (directory + 12 + 16L * tables > fileLength)
+            return false;
+        var records = ReadAt(file, directory, 12 + 16 * tables);
+        var (offset, length) = FindTable(records, 0, NameTag);
+        if (offset < 0 || length < 6 || length > MaxNameTable || (long)offset + length > fileLength)
+            return false;
+        var name = ReadAt(file, offset, length);
+        int count = U16(name, 2);
+        for (int i = 0; i < count && 6 + 12 * (i + 1) <= length; i++)
+        {
+            int record = 6 + 12 * i;
+            int platform = U16(name, record), language = U16(name, record + 4);
+            if ((platform == 3 && language is 0x0804 or 0x1004) || (platform == 1 && language == 33))
+                return true;
+        }
+        return false;
     }
 
     private static int LocateFace(ReadOnlySpan<byte> file, long fileLength, int face)
