@@ -45,10 +45,18 @@ public class WindowIdentityTests
             string printed = string.Join('\n', output);
             Assert.True(byClass.Length > 0, $"no window has the class {AppId}\n{printed}");
             Assert.Equal(byClass, Xdotool("search", "--classname", $"^{AppId.Replace(".", "\\.", StringComparison.Ordinal)}$"));
+            // The window opens under the id and takes its title a moment later.
+            Poll.Until(() => Xdotool("getwindowname", byClass) == "书官");
             Assert.Equal("书官", Xdotool("getwindowname", byClass));
 
+            // The font's line may reach this process after the window shows.
+            string font = Path.Combine("Resources", "Fonts", "NotoSansCJKsc-Shuguan.otf");
             if (File.Exists(Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "OFL.txt")))
-                Assert.Contains(Path.Combine("Resources", "Fonts", "NotoSansCJKsc-Shuguan.otf"), printed);
+            {
+                Poll.Until(() => string.Join('\n', output).Contains(font, StringComparison.Ordinal));
+                printed = string.Join('\n', output);
+                Assert.Contains(font, printed);
+            }
             Assert.DoesNotContain("No font with Chinese glyphs", printed);
         }
         finally
