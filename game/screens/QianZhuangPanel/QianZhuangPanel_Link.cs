@@ -1,9 +1,11 @@
 using Kiln;
 using Kiln.UI;
+using Tindrel;
 
 /// <summary>The bank screen's widgets, set in its template.</summary>
 public sealed class QianZhuangPanel_Link : Component
 {
+    [CloseControl]
     public Button Btn_Close = null!;
 
     public Button Btn_PlayAd = null!;

@@ -10,18 +10,14 @@ public class PanelLinkTests
     private const string LevelUp = "UIPanel/UpLvPanel.tpl";
     private const string Links = "\"Btn_Exit\": \"@Card/Btn_Exit\", \"Btn_Sure\": \"@Card/Btn_Sure\"";
 
+    // Every template in the panels' folder, so that a new screen is checked without being listed here.
+    public static TheoryData<string> ShippedPanels =>
+        [.. Directory.GetFiles(Path.Combine(GameHost.GameResources, "UIPanel"), "*.tpl").Order(StringComparer.Ordinal)
+            .Select(f => "UIPanel/" + Path.GetFileNameWithoutExtension(f))];
+
     [Theory]
-    [InlineData(UIPanel.LoginPanel)]
-    [InlineData(UIPanel.MainPanel)]
-    [InlineData(UIPanel.TipPanel)]
-    [InlineData(UIPanel.SoundPanel)]
-    [InlineData(UIPanel.PrivatePanel)]
-    [InlineData(UIPanel.UpLvPanel)]
-    [InlineData(UIPanel.NewPlayerGiftPanel)]
-    [InlineData(UIPanel.QianZhuangPanel)]
-    [InlineData(UIPanel.CommonTipPanel)]
-    [InlineData(UIPanel.StatisticsPanel)]
-    public void EveryShippedPanel_HasEachOfItsLinksSet(string path)
+    [MemberData(nameof(ShippedPanels))]
+    public void EveryShippedPanel_HasEachOfItsLinksSet_AndDeclaresItsCloseControl(string path)
     {
         using var host = new GameHost();
         var template = host.Driver.Engine.Resources.Load<Template>(path)!;
