@@ -11,4 +11,7 @@ public sealed class NewPlayerGiftPanel_Link : Component
     public Button Button_Sure = null!;
 
     public InputField InputField_GiftCode = null!;
+
+    /// <summary>The reward's caption, written in the player's notation.</summary>
+    public Text Text_Reward = null!;
 }

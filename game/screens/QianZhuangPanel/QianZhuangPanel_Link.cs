@@ -11,4 +11,7 @@ public sealed class QianZhuangPanel_Link : Component
     public Button Btn_PlayAd = null!;
 
     public Image Img_bg = null!;
+
+    /// <summary>The reward's caption, written in the player's notation.</summary>
+    public Text Text_Bonus = null!;
 }

@@ -25,6 +25,27 @@ public class PanelLinkTests
         Assert.NotNull(host.Driver.Engine.Instantiate(template).GetComponent<UIBase>());
     }
 
+    // Widgets that the code once looked up by name after the copy was made: now a missing one
+    // fails the copy, as every link does.
+    [Theory]
+    [InlineData("UIPanel/QianZhuangPanel.tpl", ",\n      \"Text_Bonus\": \"@Card/Bonus/Label\"", "QianZhuangPanel needs QianZhuangPanel_Link.Text_Bonus")]
+    [InlineData("UIPanel/NewPlayerGiftPanel.tpl", ", \"Text_Reward\": \"@Card/Reward\"", "NewPlayerGiftPanel needs NewPlayerGiftPanel_Link.Text_Reward")]
+    [InlineData("UIPanel/BackupPanel.tpl", " \"Text_Preview\": \"@Card/LLV_Backups/BackupRow/Text_Preview\",", "BackupRow needs BackupRow.Text_Preview")]
+    [InlineData("UIPanel/StatisticsPanel.tpl", ", \"Text_Value\": \"@Card/List_Statistics/Row/Text_Value\"", "StatisticsRow needs StatisticsRow.Text_Value")]
+    public void AWidgetLeftOutOfAScreensOrARowsLinks_FailsTheCopy_NamingIt(string file, string link, string problem)
+    {
+        string text = File.ReadAllText(Path.Combine(GameHost.GameResources, file));
+        Assert.Contains(link, text);
+        using var res = new ResourceFolder().With(file, text.Replace(link, "", StringComparison.Ordinal));
+        using var host = new GameHost(res.Root);
+        var template = host.Driver.Engine.Resources.Load<Template>(Path.ChangeExtension(file, null))!;
+
+        var e = Assert.Throws<TemplateException>(() => host.Driver.Engine.Instantiate(template));
+
+        Assert.Equal(file, e.File);
+        Assert.Contains(problem, e.Message, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("\"Btn_Exit\": \"@Card/Btn_Exit\"", "UpLvPanel needs UpLvPanel_Link.Btn_Sure, which the template does not set")]
     [InlineData("\"Btn_Exit\": \"@Card/Btn_Exit\", \"Btn_Sure\": \"@Card/Text_Tip\"", "UpLvPanel_Link.Btn_Sure: \"@Card/Text_Tip\" has no Button")]
