@@ -8,10 +8,10 @@ namespace Tindrel;
 /// The check that a link component, whose public fields are widgets set in a template, has every
 /// one of them: a panel's link, or a row that keeps its own widgets.
 /// </summary>
-public static class LinkCheck<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] TLink>
+internal static class LinkCheck<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] TLink>
     where TLink : Component
 {
-    /// <summary>The link's public fields, in the order they are declared.</summary>
+    /// <summary>The link's public fields: the widgets its template sets.</summary>
     public static readonly FieldInfo[] Fields = typeof(TLink).GetFields(BindingFlags.Instance | BindingFlags.Public);
 
     /// <summary>

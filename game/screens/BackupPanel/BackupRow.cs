@@ -1,21 +1,14 @@
-using Kiln;
-using Kiln.Content;
 using Kiln.UI;
 using Tindrel;
 
-/// <summary>
-/// A row of the backup list: when the backup was taken and of which kind, its preview and its
-/// restore button, each set in the row's template.
-/// </summary>
-public sealed class BackupRow : Component, ITemplateCheck
+/// <summary>A row of the backup list: when the backup was taken and of which kind, its preview and its restore button.</summary>
+public sealed class BackupRow : LinkedComponent<BackupRow>
 {
     public Text Text_When = null!;
 
     public Text Text_Preview = null!;
 
     public Button Btn_Restore = null!;
-
-    void ITemplateCheck.CheckBuilt() => LinkCheck<BackupRow>.CheckSet(this, nameof(BackupRow));
 
     /// <summary>Shows a backup's texts; the button calls <paramref name="restore"/>, or is off when the backup cannot be read.</summary>
     public void SetData(string when, string? preview, Action restore)
