@@ -217,7 +217,7 @@ internal sealed record GameSettings
     };
 
     // Every section's path, as AsEnumerable lists them, without its generic enumerators: a native
-    // build makes their types at run time, a third of a millisecond of the start.
+    // build would make their types at run time, and the start would wait for it.
     private static void AddNames(IEnumerable<IConfigurationSection> sections, HashSet<string> known)
     {
         foreach (var section in sections)
@@ -245,8 +245,8 @@ internal sealed record GameSettings
             throw new FormatException($"The settings file {path} is missing.");
         try
         {
-            // A stream, not the file provider: the provider's file watching and globbing cost the
-            // start-up tens of milliseconds and nothing here watches the file.
+            // A stream, not the file provider: the provider sets up file watching and globbing,
+            // which the start would wait for and nothing here uses.
             return new ConfigurationBuilder().AddJsonStream(new MemoryStream(File.ReadAllBytes(path))).Build();
         }
         catch (Exception e) when (e is InvalidDataException or FormatException or IOException or UnauthorizedAccessException

@@ -17,9 +17,6 @@ public sealed class KeyboardControl : Component
     private const string RewardVideo = "AdNetwork/RewardVideo";
     private const string DislikeMenu = "AdNetwork/DislikeMenu";
 
-    // The names screens give their close buttons, most likely first.
-    private static readonly string[] CloseButtons = ["Btn_Exit", "Btn_Close", "Button_Exit", "Btn_Cancel"];
-
     protected override void OnCreate()
     {
         var navigation = Engine.Ui.Navigation;
@@ -77,21 +74,15 @@ public sealed class KeyboardControl : Component
         return null;
     }
 
+    // The close control a screen declares: a panel's through its link, an ad's by the network.
     private void Escape(SceneObject top)
     {
-        if (top.GetComponent<MainPanel>() is not null)
-        {
-            AskQuit(top.GetComponent<MainPanel>()!.m_ui.Btn_Exit);
+        if (Engine.Ui.Navigation.CancelOf(top) is not { } close)
             return;
-        }
-        foreach (string name in CloseButtons)
-        {
-            if (top.Transform.FindDeep(name)?.Object is { ActiveInHierarchy: true } o && o.GetComponent<Button>() is { } close)
-            {
-                Engine.Ui.Navigation.Press(close);
-                return;
-            }
-        }
+        if (top.GetComponent<MainPanel>() is not null)
+            AskQuit(close);
+        else
+            Engine.Ui.Navigation.Press(close);
     }
 
     /// <summary>Asks before quitting; yes presses the exit button, so the quit is the button's own.</summary>

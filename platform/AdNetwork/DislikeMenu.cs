@@ -45,7 +45,7 @@ internal sealed class DislikeMenu : Component
                 UiKit.Hex(0xF3E6CC), reasons[i], 42, UiKit.Ink, () => Choose(at));
         }
         UiKit.Button(sheet, "Btn_Cancel", UiKit.Anchors(0.5f, 0, 0.5f, 0), new Vector2(0.5f, 0), new Vector2(920, 120), new Vector2(0, 96),
-            UiKit.Vermilion, "取消", 46, UiKit.Cream, Cancel);
+            UiKit.Vermilion, "取消", 46, UiKit.Cream, Cancel).IsCancel = true;
     }
 
     protected override void OnUpdate()

@@ -73,7 +73,7 @@ internal sealed class RewardVideoLayout
             UiKit.Glass, "跳过", 40, UiKit.Cream, actions.Skip).Object;
         skip.SetActive(config.SkipAfterSeconds <= 0);
         UiKit.Button(root, "Btn_Close", UiKit.Anchors(1, 1, 1, 1), new Vector2(1, 1), new Vector2(88, 88), new Vector2(-40, -60),
-            UiKit.Glass, "×", 60, UiKit.Cream, actions.Close);
+            UiKit.Glass, "×", 60, UiKit.Cream, actions.Close).IsCancel = true;
 
         var hint = UiKit.Box(root, "RewardHint", UiKit.Anchors(0, 0, 1, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(0, 310));
         hintText = UiKit.Label(hint, PlayingHint, 38, new Color(1, 1, 1, 0.7f));

@@ -100,6 +100,25 @@ public sealed class FocusNavigator
         return true;
     }
 
+    /// <summary>
+    /// The first button marked <see cref="Button.IsCancel"/> among the active objects of
+    /// <paramref name="scope"/>, depth first in sibling order; null when there is none.
+    /// </summary>
+    public Button? CancelOf(SceneObject scope)
+    {
+        if (!scope.ActiveInHierarchy)
+            return null;
+        if (scope.GetComponent<Button>() is { IsCancel: true } cancel)
+            return cancel;
+        var children = scope.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (CancelOf(children[i].Object) is { } found)
+                return found;
+        }
+        return null;
+    }
+
     internal void OnPointerPress(SceneObject? pressed)
     {
         RingShown = false;

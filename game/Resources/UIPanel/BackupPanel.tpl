@@ -20,7 +20,9 @@
           "components": [ { "type": "Image", "Color": "#00000000" }, { "type": "ListView", "Spacing": 18, "ItemHeight": 260 } ],
           "children": [
             { "name": "BackupRow", "active": false, "rect": { "anchors": [0.5, 1, 0.5, 1], "pivot": [0.5, 1], "size": [880, 260] },
-              "components": [ { "type": "Image", "Sprite": "UI/row_bg" }, { "type": "BackupRow" } ],
+              "components": [ { "type": "Image", "Sprite": "UI/row_bg" }, { "type": "BackupRow",
+                "Text_When": "@Card/LLV_Backups/BackupRow/Text_When", "Text_Preview": "@Card/LLV_Backups/BackupRow/Text_Preview",
+                "Btn_Restore": "@Card/LLV_Backups/BackupRow/Btn_Restore" } ],
               "children": [
                 { "name": "Text_When", "rect": { "anchors": [0, 1, 1, 1], "pivot": [0, 1], "size": [-320, 64], "pos": [40, -24] },
                   "components": [ { "type": "Text", "Content": "", "FontSize": 42, "Color": "#3B2A1A", "Alignment": "MiddleLeft", "Wrap": false, "ShrinkToFit": true } ] },

@@ -3,7 +3,7 @@
     { "type": "Image", "Color": "#0000009C" },
     { "type": "NewPlayerGiftPanel" },
     { "type": "NewPlayerGiftPanel_Link", "Button_Exit": "@Card/Button_Exit", "Button_Sure": "@Card/Button_Sure",
-      "InputField_GiftCode": "@Card/InputField_GiftCode" } ],
+      "InputField_GiftCode": "@Card/InputField_GiftCode", "Text_Reward": "@Card/Reward" } ],
   "children": [
     { "name": "Card", "rect": { "size": [900, 940], "pos": [0, 60] },
       "components": [ { "type": "Image", "Sprite": "UI/panel_bg" } ],

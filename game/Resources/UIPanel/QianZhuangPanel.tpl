@@ -2,7 +2,8 @@
   "components": [
     { "type": "Image", "Color": "#0000009C" },
     { "type": "QianZhuangPanel" },
-    { "type": "QianZhuangPanel_Link", "Btn_Close": "@Card/Btn_Close", "Btn_PlayAd": "@Card/Btn_PlayAd", "Img_bg": "@Card/Img_bg" } ],
+    { "type": "QianZhuangPanel_Link", "Btn_Close": "@Card/Btn_Close", "Btn_PlayAd": "@Card/Btn_PlayAd", "Img_bg": "@Card/Img_bg",
+      "Text_Bonus": "@Card/Bonus/Label" } ],
   "children": [
     { "name": "Card", "rect": { "size": [900, 1160], "pos": [0, 90] },
       "components": [ { "type": "Image", "Sprite": "UI/panel_bg" } ],

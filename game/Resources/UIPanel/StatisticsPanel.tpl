@@ -21,7 +21,8 @@
             { "name": "Row",
               "active": false,
               "rect": {"anchors": [0.5, 1, 0.5, 1], "pivot": [0.5, 1], "size": [840, 110]},
-              "components": [ {"type": "Image", "Color": "#F3E6CC", "CornerRadius": 24, "RaycastTarget": false}, {"type": "ListItem"} ],
+              "components": [ {"type": "Image", "Color": "#F3E6CC", "CornerRadius": 24, "RaycastTarget": false}, {"type": "ListItem"},
+                {"type": "StatisticsRow", "Text_Name": "@Card/List_Statistics/Row/Text_Name", "Text_Value": "@Card/List_Statistics/Row/Text_Value"} ],
               "children": [
                 { "name": "Text_Name",
                   "rect": {"anchors": [0, 0, 0.4, 1], "offsetMin": [30, 0], "offsetMax": [0, 0]},

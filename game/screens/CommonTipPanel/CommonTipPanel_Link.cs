@@ -1,11 +1,13 @@
 using Kiln;
 using Kiln.UI;
+using Tindrel;
 
 /// <summary>The confirm dialog's widgets, set in its template.</summary>
 public sealed class CommonTipPanel_Link : Component
 {
     public Button Btn_Cancel = null!;
 
+    [CloseControl]
     public Button Btn_Exit = null!;
 
     public Button Btn_Sure = null!;

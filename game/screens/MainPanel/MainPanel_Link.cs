@@ -1,11 +1,13 @@
 using Kiln;
 using Kiln.UI;
+using Tindrel;
 
 /// <summary>The main screen's widgets, set in its template.</summary>
 public sealed class MainPanel_Link : Component
 {
     public Button Btn_compose = null!;
 
+    [CloseControl]
     public Button Btn_Exit = null!;
 
     public Button Btn_NewPlayerGift = null!;

@@ -13,8 +13,7 @@ public sealed class NewPlayerGiftPanel : UIBase<NewPlayerGiftPanel_Link>
 
     public override void Init(object[] args)
     {
-        rewardText = Transform.FindDeep("Reward")?.Object.GetComponent<Text>()
-            ?? throw new InvalidOperationException("NewPlayerGiftPanel needs a text Reward for the reward");
+        rewardText = m_ui.Text_Reward;
         ShowReward();
         m_ui.Button_Exit.OnClick.AddListener(() => UIManager.CloseUI(UIPanel.NewPlayerGiftPanel, true));
         m_ui.Button_Sure.OnClick.AddListener(Claim);

@@ -15,8 +15,7 @@ public sealed class QianZhuangPanel : UIBase<QianZhuangPanel_Link>
 
     public override void Init(object[] args)
     {
-        bonusText = Transform.FindDeep("Bonus")?.Find("Label")?.Object.GetComponent<Text>()
-            ?? throw new InvalidOperationException("QianZhuangPanel needs a text Bonus/Label for the reward");
+        bonusText = m_ui.Text_Bonus;
         ShowBonus();
         m_ui.Btn_Close.OnClick.AddListener(() =>
         {

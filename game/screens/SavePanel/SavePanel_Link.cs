@@ -1,9 +1,11 @@
 using Kiln;
 using Kiln.UI;
+using Tindrel;
 
 /// <summary>The save screen's widgets, set in its template.</summary>
 public sealed class SavePanel_Link : Component
 {
+    [CloseControl]
     public Button Btn_Exit = null!;
 
     public Button Btn_Export = null!;

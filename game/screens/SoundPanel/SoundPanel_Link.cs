@@ -1,9 +1,11 @@
 using Kiln;
 using Kiln.UI;
+using Tindrel;
 
 /// <summary>The settings screen's widgets, set in its template.</summary>
 public sealed class SoundPanel_Link : Component
 {
+    [CloseControl]
     public Button Btn_Exit = null!;
 
     public Toggle Toggle_Music = null!;

@@ -57,14 +57,7 @@ public sealed class StatisticsPanel : UIBase<StatisticsPanel_Link>
         if (index < 0 || index >= lines.Count || list.NewListViewItem(RowTemplate) is not { } row)
             return null;
         var (name, value) = lines[index];
-        SetText(row, "Text_Name", name);
-        SetText(row, "Text_Value", value);
+        row.GetComponent<StatisticsRow>()?.SetData(name, value);
         return row;
-    }
-
-    private static void SetText(ListItem row, string child, string content)
-    {
-        if (row.Transform.FindDeep(child)?.Object.GetComponent<Text>() is { } text)
-            text.Content = content;
     }
 }

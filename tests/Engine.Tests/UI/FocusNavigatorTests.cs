@@ -61,4 +61,26 @@ public class FocusNavigatorTests
         Assert.Same(button, navigation.Focused);
         Assert.True(navigation.RingShown);
     }
+
+    [Fact]
+    public void CancelOf_FindsTheFirstActiveCancelButton_DepthFirst_AndNoneWithoutOne()
+    {
+        using var d = new EngineDriver();
+        var screen = UiBuilder.Canvas();
+        var plain = UiBuilder.Button(screen, "Plain");
+        var card = UiBuilder.Box(screen, "Card", 600, 600);
+        var hidden = UiBuilder.Button(card, "Hidden");
+        hidden.IsCancel = true;
+        hidden.Object.SetActive(false);
+        var close = UiBuilder.Button(card, "Close");
+        close.IsCancel = true;
+        var later = UiBuilder.Button(screen, "Later");
+        later.IsCancel = true;
+        var navigation = d.Engine.Ui.Navigation;
+
+        Assert.Same(close, navigation.CancelOf(screen));
+        Assert.Null(navigation.CancelOf(plain.Object));
+        card.SetActive(false);
+        Assert.Same(later, navigation.CancelOf(screen));
+    }
 }

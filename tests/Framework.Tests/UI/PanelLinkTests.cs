@@ -25,6 +25,8 @@ public sealed class PanelLinkTests : IDisposable
         driver.Engine.Registry.RegisterAll(typeof(UIManager).Assembly);
         driver.Engine.Registry.Register<LinkedProbe>();
         driver.Engine.Registry.Register<LinkedProbe_Link>();
+        driver.Engine.Registry.Register<UndeclaredProbe>();
+        driver.Engine.Registry.Register<UndeclaredProbe_Link>();
         canvas = new SceneObject("UIRoot");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<UICanvas>();
@@ -41,7 +43,7 @@ public sealed class PanelLinkTests : IDisposable
         File.WriteAllText(resources.File(Path + ".tpl"), "{ \"name\": \"Linked\", \"components\": [ " + components + " ], " + Widgets);
 
     [Fact]
-    public void ALinkSetInTheTemplate_IsBoundBeforeInit()
+    public void ALinkSetInTheTemplate_IsBoundBeforeInit_AndItsCloseControlIsWhatTheCancelKeyFinds()
     {
         WritePanel("""{ "type": "LinkedProbe" }, { "type": "LinkedProbe_Link", "Btn_Go": "@Go", "Text_Label": "@Label" }""");
 
@@ -50,6 +52,7 @@ public sealed class PanelLinkTests : IDisposable
         var probe = panel.GetComponent<LinkedProbe>()!;
         Assert.Same(panel.GetComponent<LinkedProbe_Link>(), probe.m_ui);
         Assert.Equal("Go,Label", probe.SeenAtInit);
+        Assert.Same(probe.m_ui.Btn_Go, driver.Engine.Ui.Navigation.CancelOf(panel));
     }
 
     public static TheoryData<string, string[]> BrokenLinks => new()
@@ -64,6 +67,9 @@ public sealed class PanelLinkTests : IDisposable
             ["LinkedProbe_Link.Btn_Go", "\"@Label\" has no Button"] },
         { """{ "type": "LinkedProbe" }, { "type": "LinkedProbe_Link", "Btn_Go": "@Go", "Text_Label": "@Lable" }""",
             ["LinkedProbe_Link.Text_Label", "\"@Lable\" resolves to nothing"] },
+        // A screen whose link does not say which button closes it, nor that none does.
+        { """{ "type": "UndeclaredProbe" }, { "type": "UndeclaredProbe_Link", "Btn_Go": "@Go" }""",
+            ["UndeclaredProbe declares no close control", "UndeclaredProbe_Link"] },
     };
 
     [Theory]

@@ -26,6 +26,18 @@ public class LaunchProcessTests
         }
     }
 
+    // The start readies these on a thread of its own that keeps quiet about the failures the launch
+    // meets again; a record changed under a text of the warm-up would go unnoticed there.
+    [Fact]
+    public void TheStartsWarmUp_StillFitsTheRecordsItReadies()
+    {
+        using var console = new Kiln.Testing.LogCapture();
+
+        StartupWarmUp.Run();
+
+        Assert.Empty(console.Errors);
+    }
+
     [Fact]
     public void SettingsOnTheCommandLine_OverrideTheFile_AndABadKeyStopsTheStartWithoutShowingIt()
     {

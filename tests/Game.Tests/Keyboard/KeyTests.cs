@@ -8,6 +8,8 @@ namespace Game.Tests.Keyboard;
 
 public class KeyTests
 {
+    private const string DislikeMenu = "AdNetwork/DislikeMenu";
+
     private static void Press(PlayedGame game, Key key, bool shift = false) => game.Host.Driver.PressKey(key, shift: shift);
 
     [Theory]
@@ -32,11 +34,20 @@ public class KeyTests
     }
 
     [Fact]
-    public void Escape_ClosesAPlayingVideoByItsCloseControl_ThenTheBankWithItsBanner()
+    public void Escape_ClosesTheAdsOverlaysByTheirCloseControls_ThenTheBankWithItsBanner()
     {
         using var ads = new AdGame();
         ads.OpenBank();
         Assert.True(ads.IsShown(AdGame.Banner));
+        ads.Driver.Click(AdGame.Banner, "Btn_Dislike");
+        Assert.True(ads.IsShown(DislikeMenu));
+
+        ads.Driver.PressKey(Key.Escape);
+        ads.Driver.Frame();
+        Assert.False(ads.IsShown(DislikeMenu));
+        Assert.True(ads.IsShown(AdGame.Banner));
+        Assert.True(ads.Game.IsOpen(UIPanel.QianZhuangPanel));
+
         ads.Game.Click(UIPanel.QianZhuangPanel, "Btn_PlayAd");
         ads.Driver.RunFor(0.5);
         Assert.True(ads.IsShown(AdGame.Video));

@@ -10,23 +10,40 @@ public class PanelLinkTests
     private const string LevelUp = "UIPanel/UpLvPanel.tpl";
     private const string Links = "\"Btn_Exit\": \"@Card/Btn_Exit\", \"Btn_Sure\": \"@Card/Btn_Sure\"";
 
+    // Every template in the panels' folder, so that a new screen is checked without being listed here.
+    public static TheoryData<string> ShippedPanels =>
+        [.. Directory.GetFiles(Path.Combine(GameHost.GameResources, "UIPanel"), "*.tpl").Order(StringComparer.Ordinal)
+            .Select(f => "UIPanel/" + Path.GetFileNameWithoutExtension(f))];
+
     [Theory]
-    [InlineData(UIPanel.LoginPanel)]
-    [InlineData(UIPanel.MainPanel)]
-    [InlineData(UIPanel.TipPanel)]
-    [InlineData(UIPanel.SoundPanel)]
-    [InlineData(UIPanel.PrivatePanel)]
-    [InlineData(UIPanel.UpLvPanel)]
-    [InlineData(UIPanel.NewPlayerGiftPanel)]
-    [InlineData(UIPanel.QianZhuangPanel)]
-    [InlineData(UIPanel.CommonTipPanel)]
-    [InlineData(UIPanel.StatisticsPanel)]
-    public void EveryShippedPanel_HasEachOfItsLinksSet(string path)
+    [MemberData(nameof(ShippedPanels))]
+    public void EveryShippedPanel_HasEachOfItsLinksSet_AndDeclaresItsCloseControl(string path)
     {
         using var host = new GameHost();
         var template = host.Driver.Engine.Resources.Load<Template>(path)!;
 
         Assert.NotNull(host.Driver.Engine.Instantiate(template).GetComponent<UIBase>());
+    }
+
+    // Widgets that the code once looked up by name after the copy was made: now a missing one
+    // fails the copy, as every link does.
+    [Theory]
+    [InlineData("UIPanel/QianZhuangPanel.tpl", ",\n      \"Text_Bonus\": \"@Card/Bonus/Label\"", "QianZhuangPanel needs QianZhuangPanel_Link.Text_Bonus")]
+    [InlineData("UIPanel/NewPlayerGiftPanel.tpl", ", \"Text_Reward\": \"@Card/Reward\"", "NewPlayerGiftPanel needs NewPlayerGiftPanel_Link.Text_Reward")]
+    [InlineData("UIPanel/BackupPanel.tpl", " \"Text_Preview\": \"@Card/LLV_Backups/BackupRow/Text_Preview\",", "BackupRow needs BackupRow.Text_Preview")]
+    [InlineData("UIPanel/StatisticsPanel.tpl", ", \"Text_Value\": \"@Card/List_Statistics/Row/Text_Value\"", "StatisticsRow needs StatisticsRow.Text_Value")]
+    public void AWidgetLeftOutOfAScreensOrARowsLinks_FailsTheCopy_NamingIt(string file, string link, string problem)
+    {
+        string text = File.ReadAllText(Path.Combine(GameHost.GameResources, file));
+        Assert.Contains(link, text);
+        using var res = new ResourceFolder().With(file, text.Replace(link, "", StringComparison.Ordinal));
+        using var host = new GameHost(res.Root);
+        var template = host.Driver.Engine.Resources.Load<Template>(Path.ChangeExtension(file, null))!;
+
+        var e = Assert.Throws<TemplateException>(() => host.Driver.Engine.Instantiate(template));
+
+        Assert.Equal(file, e.File);
+        Assert.Contains(problem, e.Message, StringComparison.Ordinal);
     }
 
     [Theory]
