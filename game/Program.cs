@@ -107,7 +107,7 @@ internal static class GameProgram
         Engine? built = null;
         try
         {
-            built = GameStart.Build(settings, () =>
+            built = GameStart.Build(settings, files =>
             {
                 if (settings.Headless)
                     return new HeadlessBackend();
@@ -116,7 +116,7 @@ internal static class GameProgram
                     Title = Title,
                     Width = settings.Width,
                     Height = settings.Height,
-                    Placement = settings.SizeGiven ? null : WindowMemory.Remembered,
+                    Placement = settings.SizeGiven ? null : WindowMemory.Remembered(files.Preferences),
                     FontPath = settings.Font,
                     IconPath = Path.Combine(AppContext.BaseDirectory, IconFile),
                     // The frame-rate cap's wait would be timed as the frame.

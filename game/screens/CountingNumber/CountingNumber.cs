@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Kiln;
 using Kiln.UI;
+using Tindrel;
 
 /// <summary>
 /// Makes the whole number shown by its object's text run to a new value over a time, along the
@@ -34,7 +35,16 @@ public sealed partial class CountingNumber : Component
     // The value this component last wrote, shown again in a new notation; null before the first.
     private long? shown;
 
-    private int shownVersion;
+    private PlayerPreferences? preferences;
+
+    protected override void OnCreate()
+    {
+        preferences = PlayerFiles.Of(Engine).Preferences;
+        EventDispatcher.AddEventListener<PreferencesChange>(EventKey.OnPreferencesChanged, OnPreferencesChanged);
+    }
+
+    protected override void OnDestroy() =>
+        EventDispatcher.RemoveEventListener<PreferencesChange>(EventKey.OnPreferencesChanged, OnPreferencesChanged);
 
     protected override void OnStart()
     {
@@ -68,8 +78,6 @@ public sealed partial class CountingNumber : Component
     {
         if (isStartChange)
             Advance((float)Engine.Clock.DeltaTime);
-        else if (shown is { } last && shownVersion != PlayerPreferences.NotationVersion)
-            Show(last);
         if (Engine.Input.SecondaryPressed)
             ChangeTo(500, 3.0f);
     }
@@ -93,12 +101,18 @@ public sealed partial class CountingNumber : Component
         Show(value);
     }
 
+    // A run under way shows the new notation at its next step.
+    private void OnPreferencesChanged(PreferencesChange change)
+    {
+        if (!IsDestroyed && !isStartChange && shown is { } last && change.ChangesTexts)
+            Show(last);
+    }
+
     private void Show(long value)
     {
         shown = value;
-        shownVersion = PlayerPreferences.NotationVersion;
         if (mText is not null)
-            mText.Content = shownText.Of(value);
+            mText.Content = shownText.Of(value, preferences?.Notation ?? NumberNotation.Digits);
     }
 
     [GeneratedRegex(@"^[+-]?\d*$")]

@@ -9,34 +9,37 @@ public sealed class NewPlayerGiftPanel : UIBase<NewPlayerGiftPanel_Link>
 {
     private Text? rewardText;
 
-    private int shownVersion;
+    private PlayerPreferences? preferences;
 
     public override void Init(object[] args)
     {
         rewardText = Transform.FindDeep("Reward")?.Object.GetComponent<Text>()
             ?? throw new InvalidOperationException("NewPlayerGiftPanel needs a text Reward for the reward");
+        preferences = PlayerFiles.Of(Engine).Preferences;
         ShowReward();
         m_ui.Button_Exit.OnClick.AddListener(() => UIManager.CloseUI(UIPanel.NewPlayerGiftPanel, true));
         m_ui.Button_Sure.OnClick.AddListener(Claim);
+        EventDispatcher.AddEventListener<PreferencesChange>(EventKey.OnPreferencesChanged, OnPreferencesChanged);
     }
 
-    protected override void OnUpdate()
+    protected override void OnDestroy() =>
+        EventDispatcher.RemoveEventListener<PreferencesChange>(EventKey.OnPreferencesChanged, OnPreferencesChanged);
+
+    private void OnPreferencesChanged(PreferencesChange change)
     {
-        if (rewardText is not null && shownVersion != PlayerPreferences.NotationVersion)
+        if (!IsDestroyed && change.ChangesTexts)
             ShowReward();
     }
 
-    private void ShowReward()
-    {
-        shownVersion = PlayerPreferences.NotationVersion;
-        rewardText!.Content = "兑换礼包码，即得书籍 " + NumberText.Format(DataMgr.NewPlayerGiftBooks);
-    }
+    private string Books => NumberText.Format(DataMgr.NewPlayerGiftBooks, preferences?.Notation ?? NumberNotation.Digits);
+
+    private void ShowReward() => rewardText!.Content = "兑换礼包码，即得书籍 " + Books;
 
     private void Claim()
     {
         string code = m_ui.InputField_GiftCode.Text;
         if (DataMgr.Instance.mPlayerData is { isGetNewPlayerGift: false } && DataMgr.Instance.GiveNewPlayerGift(code))
-            UIManager.ShowTip("新手奖励领取成功！+" + NumberText.Format(DataMgr.NewPlayerGiftBooks), 1500);
+            UIManager.ShowTip("新手奖励领取成功！+" + Books, 1500);
         else
             UIManager.ShowTip("领取失败,请核对礼包码，或者您是否已经领过奖励", 1500);
     }

@@ -11,7 +11,7 @@ public sealed class QianZhuangPanel : UIBase<QianZhuangPanel_Link>
 
     private Text? bonusText;
 
-    private int shownVersion;
+    private PlayerPreferences? preferences;
 
     public override void Init(object[] args)
     {
@@ -32,17 +32,22 @@ public sealed class QianZhuangPanel : UIBase<QianZhuangPanel_Link>
         });
     }
 
-    protected override void OnUpdate()
+    protected override void OnCreate()
     {
-        if (bonusText is not null && shownVersion != PlayerPreferences.NotationVersion)
+        preferences = PlayerFiles.Of(Engine).Preferences;
+        EventDispatcher.AddEventListener<PreferencesChange>(EventKey.OnPreferencesChanged, OnPreferencesChanged);
+    }
+
+    protected override void OnDestroy() =>
+        EventDispatcher.RemoveEventListener<PreferencesChange>(EventKey.OnPreferencesChanged, OnPreferencesChanged);
+
+    private void OnPreferencesChanged(PreferencesChange change)
+    {
+        if (!IsDestroyed && bonusText is not null && change.ChangesTexts)
             ShowBonus();
     }
 
-    private void ShowBonus()
-    {
-        shownVersion = PlayerPreferences.NotationVersion;
-        bonusText!.Content = "书籍 +" + NumberText.Format(Bonus);
-    }
+    private void ShowBonus() => bonusText!.Content = "书籍 +" + NumberText.Format(Bonus, preferences?.Notation ?? NumberNotation.Digits);
 
     // A tap still waiting for its video must not start it on the main screen.
     public override void OnClose(object[] args) => ADManager.Instance.CancelRewardAdShow();
@@ -53,8 +58,8 @@ public sealed class QianZhuangPanel : UIBase<QianZhuangPanel_Link>
     {
         AudioSourceManager.Instance.PlayCommanBtnClick();
         NLog.LogInfo("QianZhuangPanel:add");
-        PlayerStatistics.VideoWatched();
+        EventDispatcher.TriggerEvent(EventKey.OnRewardVideoWatched);
         DataMgr.Instance.mPlayerData?.bookData.AddCount(Bonus);
-        UIManager.ShowTip("恭喜您的书籍值+" + NumberText.Format(Bonus), 2000);
+        UIManager.ShowTip("恭喜您的书籍值+" + NumberText.Format(Bonus, DataMgr.Instance.Files.Preferences.Notation), 2000);
     }
 }
