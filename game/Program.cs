@@ -165,7 +165,7 @@ internal static class GameProgram
                     e.Quit(1);
             };
         }
-        int exitCode = HostLoop.Run(engine, new HostSettings
+        int exitCode = HostLoop.Run(engine, new HostOptions
         {
             MaxFrames = settings.Frames,
             BenchFrames = settings.BenchFrames,

@@ -26,7 +26,6 @@ public sealed class AudioSourceManager : ComponentSingleton<AudioSourceManager>
     private float clickLevel;
     private bool appliedHeard;
     private PlayerPreferences? preferences;
-    private Action<PreferencesChange>? onPreferencesChanged;
 
     /// <summary>Music switch as last read from or written to the save.</summary>
     public bool IsBGMusicOn => playBGMusic;
@@ -51,13 +50,8 @@ public sealed class AudioSourceManager : ComponentSingleton<AudioSourceManager>
         {
             musicLevel = music.Volume;
             clickLevel = effects.Volume;
-            preferences = PlayerFiles.Of(Engine).Preferences;
+            preferences ??= PreferenceFollower.Follow(this, ChangedPreferences.Sound, ApplyVolumes);
             ApplyVolumes();
-            if (onPreferencesChanged is null)
-            {
-                onPreferencesChanged = OnPreferencesChanged;
-                EventDispatcher.AddEventListener(EventKey.OnPreferencesChanged, onPreferencesChanged);
-            }
         }
     }
 
@@ -72,19 +66,6 @@ public sealed class AudioSourceManager : ComponentSingleton<AudioSourceManager>
     protected override void OnUpdate()
     {
         if (preferences is not null && Heard() != appliedHeard)
-            ApplyVolumes();
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (onPreferencesChanged is not null)
-            EventDispatcher.RemoveEventListener(EventKey.OnPreferencesChanged, onPreferencesChanged);
-    }
-
-    private void OnPreferencesChanged(PreferencesChange change)
-    {
-        if (!IsDestroyed && change.Touches(ChangedPreferences.MusicVolume | ChangedPreferences.ClickVolume | ChangedPreferences.MuteWhenUnfocused))
             ApplyVolumes();
     }
 

@@ -9,4 +9,10 @@ public enum ChangedPreferences
     ClickVolume = 1 << 3,
     MuteWhenUnfocused = 1 << 4,
     Window = 1 << 5,
+
+    /// <summary>What the screens write their texts in: a change of it has them write their texts again.</summary>
+    Texts = Notation,
+
+    /// <summary>What the sound is played at.</summary>
+    Sound = MusicVolume | ClickVolume | MuteWhenUnfocused,
 }

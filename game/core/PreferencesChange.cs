@@ -4,11 +4,6 @@
 /// </summary>
 public readonly record struct PreferencesChange(ChangedPreferences What, Preferences Now)
 {
-    /// <summary>What the screens write in their texts: a change of it has them write their texts again.</summary>
-    public const ChangedPreferences Shown = ChangedPreferences.Notation;
-
+    /// <summary>Whether the change touched any of <paramref name="what"/>.</summary>
     public bool Touches(ChangedPreferences what) => (What & what) != 0;
-
-    /// <summary>Whether the screens' texts read differently now.</summary>
-    public bool ChangesTexts => Touches(Shown);
 }

@@ -1,5 +1,4 @@
 using Kiln;
-using Tindrel;
 
 /// <summary>
 /// The window's own keys and the text size. F11 or Alt+Enter switch full screen; Ctrl with plus
@@ -12,21 +11,14 @@ public sealed class WindowControls : Component
     /// <summary>No text is drawn smaller than this many screen pixels, at any window or text size.</summary>
     public const float LeastTextPixels = 12f;
 
-    private readonly Action<PreferencesChange> onPreferencesChanged;
-
     private PlayerPreferences? preferences;
-
-    public WindowControls() => onPreferencesChanged = OnPreferencesChanged;
 
     protected override void OnCreate()
     {
-        preferences = PlayerFiles.Of(Engine).Preferences;
+        preferences = PreferenceFollower.Follow(this, ChangedPreferences.TextSize, ApplyTextSize);
         Engine.Ui.LeastTextPixels = LeastTextPixels;
-        ApplyTextSize(preferences.Current);
-        EventDispatcher.AddEventListener(EventKey.OnPreferencesChanged, onPreferencesChanged);
+        ApplyTextSize();
     }
-
-    protected override void OnDestroy() => EventDispatcher.RemoveEventListener(EventKey.OnPreferencesChanged, onPreferencesChanged);
 
     protected override void OnUpdate()
     {
@@ -34,29 +26,17 @@ public sealed class WindowControls : Component
         bool alt = input.IsHeld(Key.LeftAlt) || input.IsHeld(Key.RightAlt);
         if (input.WentDown(Key.F11) || (alt && input.WentDown(Key.Enter)))
             Engine.Backend.ToggleFullScreen();
+        // Past either end a step is brought back into range and changes nothing, so nothing is stored.
         if (preferences is { } p && (input.IsHeld(Key.LeftControl) || input.IsHeld(Key.RightControl)))
         {
             if (input.WentDown(Key.Equal) || input.WentDown(Key.KeypadAdd))
-                ChangeTextPercent(p, p.Current.TextPercent + Preferences.TextPercentStep);
+                p.Change(static q => q.TextPercent += Preferences.TextPercentStep);
             else if (input.WentDown(Key.Minus) || input.WentDown(Key.KeypadSubtract))
-                ChangeTextPercent(p, p.Current.TextPercent - Preferences.TextPercentStep);
+                p.Change(static q => q.TextPercent -= Preferences.TextPercentStep);
             else if (input.WentDown(Key.Digit0) || input.WentDown(Key.Keypad0))
-                ChangeTextPercent(p, 100);
+                p.Change(static q => q.TextPercent = 100);
         }
     }
 
-    // Past either end the key changes nothing, so nothing is stored.
-    private static void ChangeTextPercent(PlayerPreferences preferences, int percent)
-    {
-        percent = Math.Clamp(percent, Preferences.LeastTextPercent, Preferences.MostTextPercent);
-        preferences.Change(p => p.TextPercent = percent);
-    }
-
-    private void OnPreferencesChanged(PreferencesChange change)
-    {
-        if (!IsDestroyed && change.Touches(ChangedPreferences.TextSize))
-            ApplyTextSize(change.Now);
-    }
-
-    private void ApplyTextSize(Preferences now) => Engine.Ui.TextScale = now.TextPercent / 100f;
+    private void ApplyTextSize() => Engine.Ui.TextScale = preferences!.Current.TextPercent / 100f;
 }

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Kiln;
 using Kiln.UI;
-using Tindrel;
 
 /// <summary>
 /// Makes the whole number shown by its object's text run to a new value over a time, along the
@@ -37,14 +36,7 @@ public sealed partial class CountingNumber : Component
 
     private PlayerPreferences? preferences;
 
-    protected override void OnCreate()
-    {
-        preferences = PlayerFiles.Of(Engine).Preferences;
-        EventDispatcher.AddEventListener<PreferencesChange>(EventKey.OnPreferencesChanged, OnPreferencesChanged);
-    }
-
-    protected override void OnDestroy() =>
-        EventDispatcher.RemoveEventListener<PreferencesChange>(EventKey.OnPreferencesChanged, OnPreferencesChanged);
+    protected override void OnCreate() => preferences = PreferenceFollower.Follow(this, ChangedPreferences.Texts, ShowAgain);
 
     protected override void OnStart()
     {
@@ -101,10 +93,10 @@ public sealed partial class CountingNumber : Component
         Show(value);
     }
 
-    // A run under way shows the new notation at its next step.
-    private void OnPreferencesChanged(PreferencesChange change)
+    // A run under way writes the new notation as it moves on.
+    private void ShowAgain()
     {
-        if (!IsDestroyed && !isStartChange && shown is { } last && change.ChangesTexts)
+        if (!isStartChange && shown is { } last)
             Show(last);
     }
 

@@ -27,7 +27,7 @@ public sealed class MainPanel : UIBase<MainPanel_Link>
     public override void Init(object[] args)
     {
         var book = Player.bookData;
-        preferences = PlayerFiles.Of(Engine).Preferences;
+        preferences = PreferenceFollower.Follow(this, ChangedPreferences.Texts, ShowCounts);
         m_ui.Btn_Exit.OnClick.AddListener(() =>
         {
             AudioSourceManager.Instance.PlayCommanBtnClick();
@@ -36,8 +36,7 @@ public sealed class MainPanel : UIBase<MainPanel_Link>
         });
         _bookSlider = m_ui.Slider_Book.GetComponent<BookSlider>();
         _bookSlider?.SetDataAndStart(book.curSpeed);
-        ShowSpeed();
-        ShowBookCount();
+        ShowCounts();
         m_ui.Btn_upLv.OnClick.AddListener(() =>
         {
             AudioSourceManager.Instance.PlayCommanBtnClick();
@@ -74,7 +73,6 @@ public sealed class MainPanel : UIBase<MainPanel_Link>
         EventDispatcher.AddEventListener(EventKey.OnRefreshAllList, OnRefreshAllList);
         EventDispatcher.AddEventListener(EventKey.OnProgressReplaced, OnProgressReplaced);
         EventDispatcher.AddEventListener<BookCountChange>(EventKey.OnBookCountChanged, OnBookCountChanged);
-        EventDispatcher.AddEventListener<PreferencesChange>(EventKey.OnPreferencesChanged, OnPreferencesChanged);
         if (DataMgr.Instance.BookLoginAdd != 0)
             OfflineCredit.Announce(DataMgr.Instance.BookLoginAdd, preferences.Notation);
     }
@@ -115,18 +113,10 @@ public sealed class MainPanel : UIBase<MainPanel_Link>
 
     private void OnBookCountChanged(BookCountChange change) => ShowBookCount();
 
-    private void OnPreferencesChanged(PreferencesChange change)
-    {
-        if (!change.ChangesTexts)
-            return;
-        ShowBookCount();
-        ShowSpeed();
-    }
 
     private void OnLvUp(PlayerData playerData)
     {
-        ShowBookCount();
-        ShowSpeed();
+        ShowCounts();
         _bookSlider?.SetDataAndStart(Player.bookData.curSpeed);
     }
 
@@ -138,6 +128,12 @@ public sealed class MainPanel : UIBase<MainPanel_Link>
     }
 
     private void OnRefreshAllList() => m_ui.LLV2_Rank.RefreshAllShownItem();
+
+    private void ShowCounts()
+    {
+        ShowBookCount();
+        ShowSpeed();
+    }
 
     private void ShowBookCount() => m_ui.Text_BookCount.Content = bookCountText.Of(Player.bookData.count, Notation);
 
@@ -152,6 +148,5 @@ public sealed class MainPanel : UIBase<MainPanel_Link>
         EventDispatcher.RemoveEventListener(EventKey.OnRefreshAllList, OnRefreshAllList);
         EventDispatcher.RemoveEventListener(EventKey.OnProgressReplaced, OnProgressReplaced);
         EventDispatcher.RemoveEventListener<BookCountChange>(EventKey.OnBookCountChanged, OnBookCountChanged);
-        EventDispatcher.RemoveEventListener<PreferencesChange>(EventKey.OnPreferencesChanged, OnPreferencesChanged);
     }
 }

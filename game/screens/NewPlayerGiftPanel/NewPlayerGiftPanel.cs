@@ -15,25 +15,20 @@ public sealed class NewPlayerGiftPanel : UIBase<NewPlayerGiftPanel_Link>
     {
         rewardText = Transform.FindDeep("Reward")?.Object.GetComponent<Text>()
             ?? throw new InvalidOperationException("NewPlayerGiftPanel needs a text Reward for the reward");
-        preferences = PlayerFiles.Of(Engine).Preferences;
         ShowReward();
         m_ui.Button_Exit.OnClick.AddListener(() => UIManager.CloseUI(UIPanel.NewPlayerGiftPanel, true));
         m_ui.Button_Sure.OnClick.AddListener(Claim);
-        EventDispatcher.AddEventListener<PreferencesChange>(EventKey.OnPreferencesChanged, OnPreferencesChanged);
     }
 
-    protected override void OnDestroy() =>
-        EventDispatcher.RemoveEventListener<PreferencesChange>(EventKey.OnPreferencesChanged, OnPreferencesChanged);
-
-    private void OnPreferencesChanged(PreferencesChange change)
-    {
-        if (!IsDestroyed && change.ChangesTexts)
-            ShowReward();
-    }
+    protected override void OnCreate() => preferences = PreferenceFollower.Follow(this, ChangedPreferences.Texts, ShowReward);
 
     private string Books => NumberText.Format(DataMgr.NewPlayerGiftBooks, preferences?.Notation ?? NumberNotation.Digits);
 
-    private void ShowReward() => rewardText!.Content = "兑换礼包码，即得书籍 " + Books;
+    private void ShowReward()
+    {
+        if (rewardText is not null)
+            rewardText.Content = "兑换礼包码，即得书籍 " + Books;
+    }
 
     private void Claim()
     {

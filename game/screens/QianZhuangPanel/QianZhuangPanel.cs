@@ -32,22 +32,13 @@ public sealed class QianZhuangPanel : UIBase<QianZhuangPanel_Link>
         });
     }
 
-    protected override void OnCreate()
+    protected override void OnCreate() => preferences = PreferenceFollower.Follow(this, ChangedPreferences.Texts, ShowBonus);
+
+    private void ShowBonus()
     {
-        preferences = PlayerFiles.Of(Engine).Preferences;
-        EventDispatcher.AddEventListener<PreferencesChange>(EventKey.OnPreferencesChanged, OnPreferencesChanged);
+        if (bonusText is not null)
+            bonusText.Content = "书籍 +" + NumberText.Format(Bonus, preferences?.Notation ?? NumberNotation.Digits);
     }
-
-    protected override void OnDestroy() =>
-        EventDispatcher.RemoveEventListener<PreferencesChange>(EventKey.OnPreferencesChanged, OnPreferencesChanged);
-
-    private void OnPreferencesChanged(PreferencesChange change)
-    {
-        if (!IsDestroyed && bonusText is not null && change.ChangesTexts)
-            ShowBonus();
-    }
-
-    private void ShowBonus() => bonusText!.Content = "书籍 +" + NumberText.Format(Bonus, preferences?.Notation ?? NumberNotation.Digits);
 
     // A tap still waiting for its video must not start it on the main screen.
     public override void OnClose(object[] args) => ADManager.Instance.CancelRewardAdShow();

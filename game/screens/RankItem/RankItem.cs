@@ -188,7 +188,7 @@ public sealed class RankItem : Component
 
     private void OnPreferencesChanged(PreferencesChange change)
     {
-        if (!IsDestroyed && itemData is not null && change.ChangesTexts)
+        if (!IsDestroyed && itemData is not null && change.Touches(ChangedPreferences.Texts))
             SetDataAndFlush(itemData);
     }
 

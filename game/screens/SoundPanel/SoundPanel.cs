@@ -9,12 +9,15 @@ using Tindrel;
 /// </summary>
 public sealed class SoundPanel : UIBase<SoundPanel_Link>
 {
+    // Every preference the screen shows.
+    private const ChangedPreferences Shown = ChangedPreferences.Notation | ChangedPreferences.TextSize | ChangedPreferences.Sound;
+
     private PlayerPreferences preferences = null!;
 
     public override void Init(object[] args)
     {
         var audio = AudioSourceManager.Instance;
-        preferences = PlayerFiles.Of(Engine).Preferences;
+        preferences = PreferenceFollower.Follow(this, Shown, ShowPreferences);
         m_ui.Toggle_Music.SetIsOnWithoutNotify(audio.IsBGMusicOn);
         m_ui.Toggle_Music.OnValueChanged.AddListener(on =>
         {
@@ -30,7 +33,6 @@ public sealed class SoundPanel : UIBase<SoundPanel_Link>
             audio.PlayCommanBtnClick();
         });
         ShowPreferences();
-        EventDispatcher.AddEventListener<PreferencesChange>(EventKey.OnPreferencesChanged, OnPreferencesChanged);
         m_ui.Slider_Music.OnValueChanged.AddListener(v => preferences.Change(p => p.MusicVolume = (int)v));
         m_ui.Slider_Click.OnValueChanged.AddListener(v => preferences.Change(p => p.ClickVolume = (int)v));
         m_ui.Toggle_MuteUnfocused.OnValueChanged.AddListener(on =>
@@ -58,15 +60,6 @@ public sealed class SoundPanel : UIBase<SoundPanel_Link>
             audio.PlayCommanBtnClick();
             UIManager.CloseUI(UIPanel.SoundPanel, true);
         });
-    }
-
-    protected override void OnDestroy() =>
-        EventDispatcher.RemoveEventListener<PreferencesChange>(EventKey.OnPreferencesChanged, OnPreferencesChanged);
-
-    private void OnPreferencesChanged(PreferencesChange change)
-    {
-        if (!IsDestroyed)
-            ShowPreferences();
     }
 
     private void Pick(NumberNotation notation)

@@ -10,11 +10,10 @@ public sealed class UpLvPanel : UIBase<UpLvPanel_Link>
 
     public override void Init(object[] args)
     {
-        preferences = PlayerFiles.Of(Engine).Preferences;
+        preferences = PreferenceFollower.Follow(this, ChangedPreferences.Texts, ShowNextLevel);
         ShowNextLevel();
         m_ui.Btn_Sure.OnClick.AddListener(Purchase);
         m_ui.Btn_Exit.OnClick.AddListener(() => UIManager.CloseUI(UIPanel.UpLvPanel, true));
-        EventDispatcher.AddEventListener<PreferencesChange>(EventKey.OnPreferencesChanged, OnPreferencesChanged);
     }
 
     // The confirm button's face follows the books.
@@ -22,15 +21,6 @@ public sealed class UpLvPanel : UIBase<UpLvPanel_Link>
     {
         if (DataMgr.Instance.mPlayerData is { } player)
             AffordFace.Show(m_ui.Btn_Sure, player.bookData.CanUpLv());
-    }
-
-    protected override void OnDestroy() =>
-        EventDispatcher.RemoveEventListener<PreferencesChange>(EventKey.OnPreferencesChanged, OnPreferencesChanged);
-
-    private void OnPreferencesChanged(PreferencesChange change)
-    {
-        if (!IsDestroyed && change.ChangesTexts)
-            ShowNextLevel();
     }
 
     private void Purchase()

@@ -92,7 +92,7 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal([ChangedPreferences.MusicVolume, ChangedPreferences.Notation | ChangedPreferences.TextSize], raised.Seen.Select(c => c.What));
         Assert.Equal((30, 100), (raised.Seen[0].Now.MusicVolume, raised.Seen[0].Now.TextPercent));
         Assert.Equal((NumberNotation.Chinese, Preferences.MostTextPercent), (raised.Seen[1].Now.Notation, raised.Seen[1].Now.TextPercent));
-        Assert.True(raised.Seen[1].ChangesTexts && !raised.Seen[0].ChangesTexts);
+        Assert.True(raised.Seen[1].Touches(ChangedPreferences.Texts) && !raised.Seen[0].Touches(ChangedPreferences.Texts));
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
