@@ -106,7 +106,7 @@ public class MainScreenTests
         game.Player.bookData.count = 777;
         game.Host.Driver.Backend.CloseRequested = true;
 
-        int code = HostLoop.Run(game.Engine, new HostSettings());
+        int code = HostLoop.Run(game.Engine, new HostOptions());
 
         Assert.Equal(0, code);
         Assert.Contains("\"count\":777", game.Host.ReadSave());
