@@ -38,20 +38,18 @@ internal sealed class PlayerPreferences
     public NumberNotation Notation => Current.Notation;
 
     /// <summary>
-    /// Applies <paramref name="edit"/>, brings the values into range and, when anything differs,
-    /// stores them and raises "OnPreferencesChanged" with what changed; an edit that changes nothing
-    /// stores and raises nothing.
+    /// Applies <paramref name="edit"/>, brings the values into range and stores them, whole, as
+    /// they now stand; when anything differs, raises "OnPreferencesChanged" once with what changed.
     /// </summary>
     public void Change(Action<Preferences> edit)
     {
         var before = Current.Copy();
         edit(Current);
         Current.Clamp();
-        var what = before.Differences(Current);
-        if (what == ChangedPreferences.None)
-            return;
         Store();
-        EventDispatcher.TriggerEvent(EventKey.OnPreferencesChanged, new PreferencesChange(what, Current.Copy()));
+        var what = before.Differences(Current);
+        if (what != ChangedPreferences.None)
+            EventDispatcher.TriggerEvent(EventKey.OnPreferencesChanged, new PreferencesChange(what, Current.Copy()));
     }
 
     /// <summary>Sets an unreadable file aside; only while holding the folder's lock.</summary>

@@ -26,16 +26,23 @@ public sealed class WindowControls : Component
         bool alt = input.IsHeld(Key.LeftAlt) || input.IsHeld(Key.RightAlt);
         if (input.WentDown(Key.F11) || (alt && input.WentDown(Key.Enter)))
             Engine.Backend.ToggleFullScreen();
-        // Past either end a step is brought back into range and changes nothing, so nothing is stored.
         if (preferences is { } p && (input.IsHeld(Key.LeftControl) || input.IsHeld(Key.RightControl)))
         {
             if (input.WentDown(Key.Equal) || input.WentDown(Key.KeypadAdd))
-                p.Change(static q => q.TextPercent += Preferences.TextPercentStep);
+                ChangeTextPercent(p, p.Current.TextPercent + Preferences.TextPercentStep);
             else if (input.WentDown(Key.Minus) || input.WentDown(Key.KeypadSubtract))
-                p.Change(static q => q.TextPercent -= Preferences.TextPercentStep);
+                ChangeTextPercent(p, p.Current.TextPercent - Preferences.TextPercentStep);
             else if (input.WentDown(Key.Digit0) || input.WentDown(Key.Keypad0))
-                p.Change(static q => q.TextPercent = 100);
+                ChangeTextPercent(p, 100);
         }
+    }
+
+    // Past either end the key changes nothing, so nothing is stored.
+    private static void ChangeTextPercent(PlayerPreferences preferences, int percent)
+    {
+        percent = Math.Clamp(percent, Preferences.LeastTextPercent, Preferences.MostTextPercent);
+        if (percent != preferences.Current.TextPercent)
+            preferences.Change(p => p.TextPercent = percent);
     }
 
     private void ApplyTextSize() => Engine.Ui.TextScale = preferences!.Current.TextPercent / 100f;
