@@ -22,7 +22,7 @@ internal sealed class PlayerFiles : IDisposable
         Statistics = new PlayerStatistics(this);
         Backups = new SaveBackups(dataFolder, clock, backups);
         Schedule = new BackupSchedule(this);
-        // Whatever ends the process, what was handed to the writer reaches the disk.
+        // What was handed to the writer reaches the disk before the process exits, disposed or not.
         flushAtExit = (_, _) => Writer.Flush();
         AppDomain.CurrentDomain.ProcessExit += flushAtExit;
     }
