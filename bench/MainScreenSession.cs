@@ -19,7 +19,7 @@ internal sealed class MainScreenSession : IDisposable
     {
         Directory.CreateDirectory(dataDirectory);
         var settings = GameSettings.Read([]) with { DataDirectory = dataDirectory };
-        Driver = new EngineDriver(dataDirectory, (backend, time) => GameStart.Build(settings, () => backend, time));
+        Driver = new EngineDriver(dataDirectory, (backend, time) => GameStart.Build(settings, _ => backend, time));
         File.WriteAllText(Path.Combine(dataDirectory, DataMgr.SaveFileName),
             Tools.EncryptString(CommonExtend.ToJson(ReturningPlayer())));
         Driver.Engine.Scenes.LoadNow(GameProgram.FirstScene);
@@ -57,7 +57,6 @@ internal sealed class MainScreenSession : IDisposable
     public void Dispose()
     {
         EventDispatcher.Cleanup();
-        DataMgr.FlushSave();
         Driver.Dispose();
         if (Directory.Exists(dataDirectory))
             Directory.Delete(dataDirectory, recursive: true);

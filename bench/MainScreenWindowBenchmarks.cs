@@ -38,7 +38,7 @@ public class MainScreenWindowBenchmarks
         Directory.CreateDirectory(dataDirectory);
         var settings = GameSettings.Read([]) with { DataDirectory = dataDirectory };
         var options = new RaylibOptions { Title = GameProgram.Title, TargetFps = 0 };
-        engine = GameStart.Build(settings, () => new RaylibBackend(options), time);
+        engine = GameStart.Build(settings, _ => new RaylibBackend(options), time);
         File.WriteAllText(Path.Combine(dataDirectory, DataMgr.SaveFileName),
             Tools.EncryptString(CommonExtend.ToJson(MainScreenSession.ReturningPlayer())));
         engine.Scenes.LoadNow(GameProgram.FirstScene);
@@ -132,7 +132,6 @@ public class MainScreenWindowBenchmarks
                 RL.UnloadFont(font);
         }
         EventDispatcher.Cleanup();
-        DataMgr.FlushSave();
         engine.Dispose();
         engine.Backend.Shutdown();
         Directory.Delete(dataDirectory, recursive: true);

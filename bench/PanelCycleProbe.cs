@@ -50,7 +50,7 @@ internal static class PanelCycleProbe
             Cycle();
         // Tips and tweens started by the last cycles run out; the save's writes land.
         driver.RunFor(2);
-        DataMgr.FlushSave();
+        DataMgr.Instance.FlushSave();
         var after = Counts.Take(driver.Engine);
 
         Console.WriteLine($"level-up screen opened and closed {cycles} times {(throughClicks ? "by clicks" : "through UIManager")}");

@@ -26,7 +26,7 @@ public class SaveBenchmarks
         dataDir = Path.Combine(Path.GetTempPath(), "shuguan-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         var settings = GameSettings.Read([]) with { DataDirectory = dataDir };
-        driver = new EngineDriver(dataDir, (backend, time) => GameStart.Build(settings, () => backend, time));
+        driver = new EngineDriver(dataDir, (backend, time) => GameStart.Build(settings, _ => backend, time));
         ConfigInfoMgr.Instance.Init();
         data = DataMgr.Instance;
         data.Init();
@@ -43,7 +43,7 @@ public class SaveBenchmarks
     public void SaveConfigAndFlush()
     {
         data!.SaveConfig();
-        DataMgr.FlushSave();
+        data.FlushSave();
     }
 
     /// <summary>The read of the save's JSON text at launch.</summary>
@@ -53,7 +53,6 @@ public class SaveBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        DataMgr.FlushSave();
         driver?.Dispose();
         if (Directory.Exists(dataDir))
             Directory.Delete(dataDir, recursive: true);

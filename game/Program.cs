@@ -116,7 +116,7 @@ internal static class GameProgram
         Engine? built = null;
         try
         {
-            built = GameStart.Build(settings, () =>
+            built = GameStart.Build(settings, files =>
             {
                 if (settings.Headless)
                     return new HeadlessBackend();
@@ -126,7 +126,7 @@ internal static class GameProgram
                     AppId = AppId,
                     Width = settings.Width,
                     Height = settings.Height,
-                    Placement = settings.SizeGiven ? null : WindowMemory.Remembered,
+                    Placement = settings.SizeGiven ? null : WindowMemory.Remembered(files.Preferences),
                     FontPath = settings.Font,
                     OwnFontPath = Path.Combine(AppContext.BaseDirectory, OwnFontFile),
                     IconPath = Path.Combine(AppContext.BaseDirectory, IconFile),
@@ -176,7 +176,7 @@ internal static class GameProgram
                     e.Quit(1);
             };
         }
-        int exitCode = HostLoop.Run(engine, new HostSettings
+        int exitCode = HostLoop.Run(engine, new HostOptions
         {
             MaxFrames = settings.Frames,
             BenchFrames = settings.BenchFrames,

@@ -33,15 +33,16 @@ internal static class SaveCommands
                 return 0;
             }
             // The previews count the ranks of the table the game plays, read as the game reads it.
-            using var engine = GameStart.Build(settings, () => new HeadlessBackend(), clock);
+            using var engine = GameStart.Build(settings, _ => new HeadlessBackend(), clock);
             var table = ConfigInfoMgr.Instance;
             table.Init();
+            var backups = PlayerFiles.Of(engine).Backups;
             if (settings.Import is { } importFile)
-                Import(settings.DataDirectory, importFile, clock, table, output);
+                Import(settings.DataDirectory, backups, importFile, clock, table, output);
             else if (settings.Restore is { } number)
-                output.WriteLine(Restore(settings.DataDirectory, number, table));
+                output.WriteLine(Restore(settings.DataDirectory, backups, number, table));
             else
-                ListBackups(settings.DataDirectory, clock, table, output);
+                ListBackups(settings.DataDirectory, backups, clock, table, output);
             return 0;
         }
         catch (FormatException e)
@@ -79,7 +80,7 @@ internal static class SaveCommands
         return $"{folder} 的存档已导出到 {target}，妥善收好。";
     }
 
-    private static void Import(string folder, string file, TimeProvider clock, ConfigInfoMgr table, TextWriter output)
+    private static void Import(string folder, SaveBackups backups, string file, TimeProvider clock, ConfigInfoMgr table, TextWriter output)
     {
         var player = ReadText(file);
         Access(folder, "数据目录无法建立", () => Directory.CreateDirectory(folder));
@@ -89,7 +90,7 @@ internal static class SaveCommands
         PlayerData? replaced = ReadSave(save, out _);
         // Made before the backup: a text that cannot become a save costs no backup.
         string text = Written(() => Tools.EncryptString(CommonExtend.ToJson(player)), $"无法导入 {file}：它的内容无法写成存档。什么也没有替换。");
-        string? kept = SaveBackups.TakeBefore(folder, SaveBackups.Import);
+        string? kept = backups.TakeBefore(SaveBackups.Import);
         Access(save, "导入的存档无法写入（原来的存档未动）", () => SaveFileWriter.WriteWhole(save, text));
 
         output.WriteLine($"已将 {Path.GetFullPath(file)} 导入 {folder}：{BackupText.Describe(SavePreview.Of(player, table), NumberNotation.Digits)}；"
@@ -101,34 +102,34 @@ internal static class SaveCommands
             output.WriteLine($"注意：导入的存档（保存于 {Time(player.lastLogin)}）比被替换的存档（保存于 {Time(replaced!.lastLogin)}）更旧，后者已备份为 {kept}。");
     }
 
-    private static void ListBackups(string folder, TimeProvider clock, ConfigInfoMgr table, TextWriter output)
+    private static void ListBackups(string folder, SaveBackups backups, TimeProvider clock, ConfigInfoMgr table, TextWriter output)
     {
-        var backups = SaveBackups.List(folder);
-        if (backups.Count == 0)
+        var listed = backups.List();
+        if (listed.Count == 0)
         {
             output.WriteLine($"{folder} 还没有存档备份。");
             return;
         }
-        output.WriteLine($"{folder} 共有 {backups.Count} 个存档备份，最新的一个是{BackupText.Age(clock.GetUtcNow() - backups[0].Time)}前的：");
-        for (int i = 0; i < backups.Count; i++)
+        output.WriteLine($"{folder} 共有 {listed.Count} 个存档备份，最新的一个是{BackupText.Age(clock.GetUtcNow() - listed[0].Time)}前的：");
+        for (int i = 0; i < listed.Count; i++)
         {
-            var backup = backups[i];
+            var backup = listed[i];
             var player = SaveBackups.Read(backup.Path);
             output.WriteLine($"{i + 1,3}  {BackupText.Local(backup.Time)}  {BackupText.KindName(backup.Kind)}  "
                 + (player is null ? "无法读取" : BackupText.Describe(SavePreview.Of(player, table), NumberNotation.Digits)));
         }
     }
 
-    private static string Restore(string folder, int number, ConfigInfoMgr table)
+    private static string Restore(string folder, SaveBackups backups, int number, ConfigInfoMgr table)
     {
         if (!Directory.Exists(folder))
             throw NoSuchBackup(number, 0);
         using var hold = DataFolderLock.Take(folder);
         hold.RemoveStaleTemporaries();
-        var backups = SaveBackups.List(folder);
-        if (number > backups.Count)
-            throw NoSuchBackup(number, backups.Count);
-        var backup = backups[number - 1];
+        var listed = backups.List();
+        if (number > listed.Count)
+            throw NoSuchBackup(number, listed.Count);
+        var backup = listed[number - 1];
         byte[] bytes;
         try
         {
@@ -141,7 +142,7 @@ internal static class SaveCommands
         var player = SaveBackups.Read(backup.Path) ?? throw new SaveAccessException(
             $"第 {number} 个备份 {backup.Path} 的内容读不出来（存档密钥 Save:Key 改过吗？），什么也没有替换。", UnusableTextExitCode);
         string save = Path.Combine(folder, DataMgr.SaveFileName);
-        string? kept = SaveBackups.TakeBefore(folder, SaveBackups.Restore);
+        string? kept = backups.TakeBefore(SaveBackups.Restore);
         Access(save, "存档无法写入（原来的存档未动）", () => SaveFileWriter.WriteWhole(save, bytes));
         return $"已恢复第 {number} 个备份（{BackupText.Local(backup.Time)}）：{BackupText.Describe(SavePreview.Of(player, table), NumberNotation.Digits)}；"
             + (kept is null ? "此前没有存档。" : $"原来的存档已备份为 {kept}。");

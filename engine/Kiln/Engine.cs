@@ -45,8 +45,8 @@ public sealed class Engine : IDisposable
     public static Engine? Current { get; private set; }
 
     /// <summary>
-    /// Raised once when an engine ends (is disposed), after <see cref="Current"/> has been cleared,
-    /// on the thread that disposes it: state kept for that engine's run can be dropped here.
+    /// Raised once when an engine ends (is disposed), after <see cref="Current"/> has been cleared
+    /// and its <see cref="Services"/> disposed, on the thread that disposes it: state kept for that engine's run can be dropped here.
     /// </summary>
     public static event Action<Engine>? Ended;
 
@@ -69,6 +69,9 @@ public sealed class Engine : IDisposable
     public TweenRunner Tweens { get; }
 
     public UiSystem Ui { get; }
+
+    /// <summary>What the application made for this engine's run; disposed when the engine ends.</summary>
+    public ServiceTable Services { get; } = new();
 
     internal SceneHierarchy Hierarchy { get; } = new();
 
@@ -262,6 +265,7 @@ public sealed class Engine : IDisposable
             return;
         Current = null;
         SynchronizationContext.SetSynchronizationContext(previousContext);
+        Services.DisposeAll();
         // Each listener drops state of its own: one that throws must not leave the others' behind.
         foreach (var ended in Delegate.EnumerateInvocationList(Ended))
         {

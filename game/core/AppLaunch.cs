@@ -73,7 +73,7 @@ public sealed class AppLaunch : Component
         bool consentPending = DataMgr.Instance.mPlayerData?.isShowPrivate ?? false;
         DataMgr.Instance.SuspendSaving = consentPending;
         // A launch that lost the save offers the newest backup before anything else.
-        if (DataMgr.Instance.MadeNewPlayer && SaveBackups.NewestReadable(Engine.PersistentDataPath) is { } found)
+        if (DataMgr.Instance.MadeNewPlayer && PlayerFiles.Of(Engine).Backups.NewestReadable() is { } found)
             UIManager.OpenUI(UIPanel.BackupOfferPanel, [found.Backup, found.Player]);
         else
             UIManager.OpenUI(consentPending ? UIPanel.PrivatePanel : UIPanel.LoginPanel, []);

@@ -24,8 +24,8 @@ public sealed class AudioSourceManager : ComponentSingleton<AudioSourceManager>
     // The sources' own volumes, as the scene sets them; the preferences scale these.
     private float musicLevel;
     private float clickLevel;
-    private int appliedVersion;
     private bool appliedHeard;
+    private PlayerPreferences? preferences;
 
     /// <summary>Music switch as last read from or written to the save.</summary>
     public bool IsBGMusicOn => playBGMusic;
@@ -50,7 +50,8 @@ public sealed class AudioSourceManager : ComponentSingleton<AudioSourceManager>
         {
             musicLevel = music.Volume;
             clickLevel = effects.Volume;
-            ApplyVolumes(force: true);
+            preferences ??= PreferenceFollower.Follow(this, ChangedPreferences.Sound, ApplyVolumes);
+            ApplyVolumes();
         }
     }
 
@@ -61,21 +62,25 @@ public sealed class AudioSourceManager : ComponentSingleton<AudioSourceManager>
         return f * f;
     }
 
-    protected override void OnUpdate() => ApplyVolumes(force: false);
-
-    /// <summary>Sets both sources' volumes when the preferences or the player's presence at the window changed.</summary>
-    private void ApplyVolumes(bool force)
+    // The window's focus is no event of the backend: it is looked at every frame.
+    protected override void OnUpdate()
     {
-        if (Music is not { } music || Effects is not { } effects)
+        if (preferences is not null && Heard() != appliedHeard)
+            ApplyVolumes();
+    }
+
+    private bool Heard() => !preferences!.Current.MuteWhenUnfocused || Engine.Backend.IsFocused;
+
+    /// <summary>Sets both sources' volumes from the preferences and the player's presence at the window.</summary>
+    private void ApplyVolumes()
+    {
+        if (Music is not { } music || Effects is not { } effects || preferences is null)
             return;
-        var preferences = PlayerPreferences.Current;
-        bool heard = !preferences.MuteWhenUnfocused || Engine.Backend.IsFocused;
-        if (!force && PlayerPreferences.Version == appliedVersion && heard == appliedHeard)
-            return;
-        appliedVersion = PlayerPreferences.Version;
+        var p = preferences.Current;
+        bool heard = Heard();
         appliedHeard = heard;
-        music.Volume = heard ? musicLevel * Loudness(preferences.MusicVolume) : 0f;
-        effects.Volume = heard ? clickLevel * Loudness(preferences.ClickVolume) : 0f;
+        music.Volume = heard ? musicLevel * Loudness(p.MusicVolume) : 0f;
+        effects.Volume = heard ? clickLevel * Loudness(p.ClickVolume) : 0f;
     }
 
     private AudioSource? Music => audioSource.Length >= 2 ? audioSource[0] : null;

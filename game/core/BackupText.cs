@@ -20,8 +20,8 @@ internal static class BackupText
         string.Create(CultureInfo.InvariantCulture, $"第 {p.Level} 级，书籍 {NumberText.Format(p.Books, notation)}，官阶 {p.RanksOwned} 种{Unknown(p)}");
 
     /// <summary>The same in two lines, the books (up to 20 digits) on the second, for a narrow row.</summary>
-    public static string DescribeInTwoLines(SavePreview p) =>
-        string.Create(CultureInfo.InvariantCulture, $"第 {p.Level} 级，官阶 {p.RanksOwned} 种{Unknown(p)}\n书籍 {NumberText.Format(p.Books)}");
+    public static string DescribeInTwoLines(SavePreview p, NumberNotation notation) =>
+        string.Create(CultureInfo.InvariantCulture, $"第 {p.Level} 级，官阶 {p.RanksOwned} 种{Unknown(p)}\n书籍 {NumberText.Format(p.Books, notation)}");
 
     /// <summary>What a save holds of ranks the rank table does not know, or "" when nothing.</summary>
     public static string UnknownSlots(SavePreview p) =>

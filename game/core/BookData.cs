@@ -30,15 +30,19 @@ public class BookData
     public static int Cost(int level) => Saturate(500L * level + 1000);
 
     /// <summary>The per-second gain: adds the speed, raises "OnAddBook" and saves.</summary>
-    public void AddPerSecond() => AddCount(curSpeed > 0 ? (ulong)curSpeed : 0);
+    public void AddPerSecond() => Add(curSpeed > 0 ? (ulong)curSpeed : 0, BookCountCause.Tick);
 
     /// <summary>Adds <paramref name="vaT"/> books (stopping at the largest count), raises "OnAddBook" and saves.</summary>
-    public void AddCount(ulong vaT)
+    public void AddCount(ulong vaT) => Add(vaT, BookCountCause.Added);
+
+    /// <summary>
+    /// Adds <paramref name="books"/> (stopping at the largest count) without "OnAddBook" and without
+    /// saving, as the gift code and the credit at launch do; only the change of the count is raised.
+    /// </summary>
+    internal void Receive(ulong books, BookCountCause cause)
     {
-        count = SaturatingAdd(count, vaT);
-        PlayerStatistics.Earned(vaT, count);
-        EventDispatcher.TriggerEvent(EventKey.OnAddBook, count);
-        DataMgr.Instance.SaveConfig();
+        count = SaturatingAdd(count, books);
+        Changed(books, cause);
     }
 
     /// <summary>Whether <see cref="UpLv"/> would succeed now: the books for the cost, below the top level.</summary>
@@ -49,11 +53,12 @@ public class BookData
     {
         if (!CanUpLv())
             return false;
-        count -= (ulong)curUpLvCost;
+        ulong price = (ulong)curUpLvCost;
+        count -= price;
         curLv++;
         curSpeed = Speed(curLv);
         curUpLvCost = Cost(curLv);
-        PlayerStatistics.LeveledUp();
+        Changed(price, BookCountCause.LevelUp);
         EventDispatcher.TriggerEvent(EventKey.OnLvUp, DataMgr.Instance.mPlayerData);
         return true;
     }
@@ -63,7 +68,9 @@ public class BookData
     {
         if (!CanCompose(cost, composeCount))
             return false;
-        count -= cost * composeCount;
+        ulong total = cost * composeCount;
+        count -= total;
+        Changed(total, BookCountCause.Composed);
         return true;
     }
 
@@ -82,6 +89,19 @@ public class BookData
         total = product > ulong.MaxValue ? 0 : (ulong)product;
         return product <= ulong.MaxValue;
     }
+
+    private void Add(ulong books, BookCountCause cause)
+    {
+        count = SaturatingAdd(count, books);
+        Changed(books, cause);
+        EventDispatcher.TriggerEvent(EventKey.OnAddBook, count);
+        DataMgr.Instance.SaveConfig();
+    }
+
+    // Every change of the count is told, spending as well as earning, so that what shows the count
+    // shows it in the frame of the change.
+    private void Changed(ulong books, BookCountCause cause) =>
+        EventDispatcher.TriggerEvent(EventKey.OnBookCountChanged, new BookCountChange(count, books, cause));
 
     private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 

@@ -16,9 +16,6 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
     /// <summary>The exit code of a launch stopped because another copy of the game uses the data folder.</summary>
     public const int AlreadyRunningExitCode = 5;
 
-    // The data folder's lock, held from Init to the end of the run.
-    private static DataFolderLock? folderLock;
-
     /// <summary>The gift code; the game sets it from its settings at start-up. While empty, no code is right.</summary>
     public static string newplayergift = "";
 
@@ -32,22 +29,22 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
     public ulong BookLoginAdd;
 
     /// <summary>
-    /// While true, <see cref="SaveConfig"/> writes nothing: a first launch stores nothing on the
-    /// device until the player has accepted the privacy terms. Cleared while the folder is held,
-    /// it lets the file log, held until then, write what it kept.
+    /// While true, <see cref="SaveConfig"/> writes nothing, nor do the player's files: a first launch
+    /// stores nothing on the device until the player has accepted the privacy terms. Cleared while
+    /// the folder is held, it lets the file log, held until then, write what it kept.
     /// </summary>
     public bool SuspendSaving
     {
-        get => suspendSaving;
+        get => Files.WritesSuspended;
         set
         {
-            suspendSaving = value;
-            if (MayWriteFolder)
+            Files.WritesSuspended = value;
+            if (Files.MayWrite)
                 LogerWriter.Release();
         }
     }
 
-    private bool suspendSaving;
+    private PlayerFiles? files;
 
     // The game time at which the player's lastLogin was last stamped: the frames since then have
     // counted that much of the wall time since the stamp.
@@ -56,8 +53,8 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
     /// <summary>True when <see cref="Init"/> found no save it could use and made a new player.</summary>
     public bool MadeNewPlayer { get; private set; }
 
-    /// <summary>True while the game holds the data folder and may store in it (the privacy terms accepted).</summary>
-    internal static bool MayWriteFolder => folderLock is not null && _instance is not { SuspendSaving: true };
+    /// <summary>The preferences, statistics and backups beside the save, and the writer of them all.</summary>
+    internal PlayerFiles Files => files ??= PlayerFiles.Of(Engine);
 
     private string SavePath => Engine.PersistentDataPath + "/" + SaveFileName;
 
@@ -69,13 +66,8 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
     /// </summary>
     public void Init()
     {
-        ReleaseFolder();
-        folderLock = DataFolderLock.Take(Engine.PersistentDataPath);
-        folderLock.RemoveStaleTemporaries();
-        PlayerPreferences.TakeFolder();
-        PlayerStatistics.Load(Engine.PersistentDataPath);
-        SaveFileWriter.ForgetToldFailures();
-        SaveFileWriter.WriteDone = new SaveFailureNotice(Engine.Dispatcher, SavePath).OnWriteDone;
+        Files.TakeFolder();
+        Files.Writer.WriteDone = new SaveFailureNotice(Engine.Dispatcher, SavePath).OnWriteDone;
         var loaded = SaveFileReader.Read(SavePath, isEncrypt);
         MadeNewPlayer = loaded is null;
         if (loaded is not null)
@@ -92,7 +84,7 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         Engine.WallClockLeaped -= CreditStop;
         Engine.WallClockLeaped += CreditStop;
         AddItemCount();
-        SaveBackups.StartSchedule(this, Engine.PersistentDataPath);
+        Files.Schedule.Start(this);
     }
 
     /// <summary>
@@ -106,8 +98,8 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         if (mPlayerData is null || SuspendSaving)
             return;
         var (text, dropped) = TakeSnapshot(mPlayerData);
-        SaveFileWriter.Write(SavePath, "存档", text, dropped);
-        PlayerStatistics.Store();
+        Files.Writer.Write(SavePath, "存档", text, dropped);
+        Files.Statistics.StoreUnstored();
     }
 
     /// <summary>
@@ -138,7 +130,7 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
     {
         SaveConfig();
         FlushSave();
-        SaveBackups.TakeBefore(Engine.PersistentDataPath, reason);
+        Files.Backups.TakeBefore(reason);
         BagSlots.MatchToTable(incoming);
         mPlayerData = incoming;
         // Its stamp is another run's; only this run's time is credited after a stop.
@@ -148,8 +140,8 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
         EventDispatcher.TriggerEvent(EventKey.OnProgressReplaced);
     }
 
-    /// <summary>Blocks until every save taken so far is on disk.</summary>
-    public static void FlushSave() => SaveFileWriter.Flush();
+    /// <summary>Blocks until every save taken so far, and every file beside it, is on disk.</summary>
+    public void FlushSave() => Files.Writer.Flush();
 
     /// <summary>The slot at <paramref name="indexT"/>; out of range throws.</summary>
     public BagDataItem GetBagDataByIndex(int indexT) => Player.bagItems[indexT];
@@ -175,26 +167,18 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
             return false;
         var player = Player;
         player.isGetNewPlayerGift = true;
-        player.bookData.count = BookData.SaturatingAdd(player.bookData.count, NewPlayerGiftBooks);
-        PlayerStatistics.GiftRedeemed(NewPlayerGiftBooks, player.bookData.count);
+        player.bookData.Receive(NewPlayerGiftBooks, BookCountCause.Gift);
         SaveConfig();
         return true;
-    }
-
-    /// <summary>Lets go of the data folder; the end of the process does the same.</summary>
-    public static void ReleaseFolder()
-    {
-        folderLock?.Dispose();
-        folderLock = null;
     }
 
     protected override void OnApplicationQuit()
     {
         // Before the folder is let go: the preferences are stored only while it is held.
-        WindowMemory.Remember(Engine.Backend);
+        WindowMemory.Remember(Engine.Backend, Files.Preferences);
         SaveConfig();
         FlushSave();
-        ReleaseFolder();
+        Files.ReleaseFolder();
     }
 
     protected override void OnDestroy()
@@ -217,7 +201,7 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
             return;
         Stamp(player);
         player.bookData.AddCount(credit);
-        OfflineCredit.Announce(credit);
+        OfflineCredit.Announce(credit, Files.Preferences.Notation);
     }
 
     private void Stamp(PlayerData player)
@@ -257,7 +241,6 @@ public sealed class DataMgr : ComponentSingleton<DataMgr>
                 MTask.RemoveTask(task);
                 return;
             }
-            PlayerStatistics.SecondPlayed();
             mPlayerData.bookData.AddPerSecond();
         }, -1).Start();
     }

@@ -15,17 +15,11 @@ public static class NumberText
 
     private static readonly string[] groupNames = ["万兆", "兆", "亿", "万"];
 
-    /// <summary>The number in the notation of the current preferences.</summary>
-    public static string Format(ulong value) => Format(value, PlayerPreferences.Current.Notation);
-
     public static string Format(ulong value, NumberNotation notation)
     {
         Span<char> text = stackalloc char[MaxLength];
         return new string(text[..Write(value, notation, text)]);
     }
-
-    /// <summary>The number, with its sign, in the notation of the current preferences.</summary>
-    public static string Format(long value) => Format(value, PlayerPreferences.Current.Notation);
 
     public static string Format(long value, NumberNotation notation)
     {

@@ -32,8 +32,7 @@ internal static class OfflineCredit
             return 0;
         }
         ulong credit = Books(player.bookData, seconds);
-        player.bookData.count = BookData.SaturatingAdd(player.bookData.count, credit);
-        PlayerStatistics.Earned(credit, player.bookData.count);
+        player.bookData.Receive(credit, BookCountCause.OfflineCredit);
         return credit;
     }
 
@@ -52,9 +51,9 @@ internal static class OfflineCredit
         return missing < 1 ? 0 : Books(player.bookData, (long)missing);
     }
 
-    /// <summary>The toast that tells the player what the time away made.</summary>
-    public static void Announce(ulong credit) =>
-        UIManager.Instance.ShowATip("亲,您退出的时间内共生成书籍" + NumberText.Format(credit), 1500);
+    /// <summary>The toast that tells the player what the time away made, in <paramref name="notation"/>.</summary>
+    public static void Announce(ulong credit, NumberNotation notation) =>
+        UIManager.Instance.ShowATip("亲,您退出的时间内共生成书籍" + NumberText.Format(credit, notation), 1500);
 
     // The speed times the seconds, stopping at the largest count; logged as the launch's credit is.
     private static ulong Books(BookData book, long seconds)

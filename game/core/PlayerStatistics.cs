@@ -3,63 +3,117 @@ using Kiln.IO;
 using Tindrel;
 
 /// <summary>
-/// The statistics of the data folder in use: read when the save is loaded, counted where things
-/// happen, and written whole with every save and at quit while the game holds the folder and may
-/// store. A file that cannot be read is set aside with one warning and counting starts afresh:
-/// statistics never stop the game. Main thread only.
+/// The statistics of the data folder in use: read when the game takes the folder, counted from the
+/// events of the game (the book count's changes, compositions, videos watched) and written whole
+/// after every count and with every save that finds counts not yet written, while the game holds
+/// the folder and may store. A file that cannot be read is set aside with one warning and counting
+/// starts afresh: statistics never stop the game. Main thread only.
 /// </summary>
-internal static class PlayerStatistics
+internal sealed class PlayerStatistics : IDisposable
 {
     public const string FileName = "Statistics.json";
 
     // Far above what the statistics of the largest rank table hold.
     private const long MostBytes = 16 * 1024 * 1024;
 
-    private static string path = FileName;
+    private readonly PlayerFiles files;
+    private readonly string path;
 
-    public static Statistics Current { get; private set; } = new();
+    // The bus removes a listener by the delegate it was given.
+    private readonly Action<BookCountChange> onBookCountChanged;
+    private readonly Action<Composition> onComposed;
+    private readonly Action onVideoWatched;
 
-    /// <summary>Reads the file in <paramref name="dataFolder"/>; only while holding the folder's lock.</summary>
-    public static void Load(string dataFolder)
+    // Counts made while the game could not store them: the next save writes them.
+    private bool unstored;
+
+    /// <summary>Starts listening; the file is read by <see cref="Load"/>.</summary>
+    public PlayerStatistics(PlayerFiles files)
     {
-        path = Path.Combine(dataFolder, FileName);
-        Current = Read(path);
-        Current.FirstLaunch ??= Tools.TimeProvider.GetUtcNow();
+        this.files = files;
+        path = Path.Combine(files.DataFolder, FileName);
+        onBookCountChanged = Count;
+        onComposed = Count;
+        onVideoWatched = CountVideo;
+        EventDispatcher.AddEventListener(EventKey.OnBookCountChanged, onBookCountChanged);
+        EventDispatcher.AddEventListener(EventKey.OnComposed, onComposed);
+        EventDispatcher.AddEventListener(EventKey.OnRewardVideoWatched, onVideoWatched);
     }
 
-    /// <summary>Queues the file's new content; nothing while the game may not store in the folder.</summary>
-    public static void Store()
+    public Statistics Current { get; private set; } = new();
+
+    /// <summary>Raised after each second of play is counted, with the seconds played in all.</summary>
+    public event Action<ulong>? SecondCounted;
+
+    /// <summary>Reads the file of the files' folder; only while holding the folder's lock.</summary>
+    public void Load()
     {
-        if (!DataMgr.MayWriteFolder)
+        Current = Read(path);
+        if (Current.FirstLaunch is null)
+        {
+            Current.FirstLaunch = files.Clock.GetUtcNow();
+            unstored = true;
+        }
+    }
+
+    /// <summary>Queues the file's new content; while the game may not store in the folder, the next save does.</summary>
+    public void Store()
+    {
+        if (!files.MayWrite)
+        {
+            unstored = true;
             return;
+        }
+        unstored = false;
         // A copy now, its text on the writer's thread, as the save's own snapshot is.
         var copy = Current.Copy();
-        SaveFileWriter.Write(path, "统计", () => JsonSerializer.Serialize(copy, StatisticsJsonContext.Default.Statistics));
+        files.Writer.Write(path, "统计", () => JsonSerializer.Serialize(copy, StatisticsJsonContext.Default.Statistics));
     }
 
-    /// <summary><paramref name="books"/> gained, leaving <paramref name="count"/> held.</summary>
-    public static void Earned(ulong books, ulong count)
+    /// <summary>Stores the counts that have not been written yet; nothing when every count is on its way.</summary>
+    public void StoreUnstored()
     {
-        Current.BooksEarned = BookData.SaturatingAdd(Current.BooksEarned, books);
-        Current.HighestCount = Math.Max(Current.HighestCount, count);
+        if (unstored)
+            Store();
     }
 
-    public static void SecondPlayed() => Current.SecondsPlayed = BookData.SaturatingAdd(Current.SecondsPlayed, 1);
-
-    public static void LeveledUp() => Current.LevelUps = BookData.SaturatingAdd(Current.LevelUps, 1);
-
-    public static void Composed(string rankId, ulong count)
+    public void Dispose()
     {
-        Current.Compositions.TryGetValue(rankId, out ulong before);
-        Current.Compositions[rankId] = BookData.SaturatingAdd(before, count);
+        EventDispatcher.RemoveEventListener(EventKey.OnBookCountChanged, onBookCountChanged);
+        EventDispatcher.RemoveEventListener(EventKey.OnComposed, onComposed);
+        EventDispatcher.RemoveEventListener(EventKey.OnRewardVideoWatched, onVideoWatched);
     }
 
-    public static void VideoWatched() => Current.VideosWatched = BookData.SaturatingAdd(Current.VideosWatched, 1);
-
-    public static void GiftRedeemed(ulong books, ulong count)
+    private void Count(BookCountChange change)
     {
-        Current.GiftRedeemed = true;
-        Earned(books, count);
+        var s = Current;
+        if (change.Earned)
+        {
+            s.BooksEarned = BookData.SaturatingAdd(s.BooksEarned, change.Books);
+            s.HighestCount = Math.Max(s.HighestCount, change.Count);
+        }
+        if (change.Cause == BookCountCause.Tick)
+            s.SecondsPlayed = BookData.SaturatingAdd(s.SecondsPlayed, 1);
+        else if (change.Cause == BookCountCause.LevelUp)
+            s.LevelUps = BookData.SaturatingAdd(s.LevelUps, 1);
+        else if (change.Cause == BookCountCause.Gift)
+            s.GiftRedeemed = true;
+        Store();
+        if (change.Cause == BookCountCause.Tick)
+            SecondCounted?.Invoke(s.SecondsPlayed);
+    }
+
+    private void Count(Composition composed)
+    {
+        Current.Compositions.TryGetValue(composed.RankId, out ulong before);
+        Current.Compositions[composed.RankId] = BookData.SaturatingAdd(before, composed.Count);
+        Store();
+    }
+
+    private void CountVideo()
+    {
+        Current.VideosWatched = BookData.SaturatingAdd(Current.VideosWatched, 1);
+        Store();
     }
 
     private static Statistics Read(string file)

@@ -37,4 +37,31 @@ public sealed class Preferences
         MusicVolume = Math.Clamp(MusicVolume, 0, 100);
         ClickVolume = Math.Clamp(ClickVolume, 0, 100);
     }
+
+    /// <summary>A copy that later changes do not touch.</summary>
+    public Preferences Copy()
+    {
+        var copy = (Preferences)MemberwiseClone();
+        copy.Window = Window?.Copy();
+        return copy;
+    }
+
+    /// <summary>Which members differ between these preferences and <paramref name="other"/>; a new member adds its line here.</summary>
+    public ChangedPreferences Differences(Preferences other)
+    {
+        var what = ChangedPreferences.None;
+        if (Notation != other.Notation)
+            what |= ChangedPreferences.Notation;
+        if (TextPercent != other.TextPercent)
+            what |= ChangedPreferences.TextSize;
+        if (MusicVolume != other.MusicVolume)
+            what |= ChangedPreferences.MusicVolume;
+        if (ClickVolume != other.ClickVolume)
+            what |= ChangedPreferences.ClickVolume;
+        if (MuteWhenUnfocused != other.MuteWhenUnfocused)
+            what |= ChangedPreferences.MuteWhenUnfocused;
+        if (!WindowPlacement.Same(Window, other.Window))
+            what |= ChangedPreferences.Window;
+        return what;
+    }
 }

@@ -11,7 +11,7 @@ using Tindrel;
 /// within its counts and size, oldest first out, the newest never. Only files of the names the game
 /// gives, of its own kinds, are backups; nothing else there is listed, counted or removed.
 /// </summary>
-internal static class SaveBackups
+internal sealed class SaveBackups(string dataFolder, TimeProvider clock, BackupSettings settings)
 {
     public const string FolderName = "Backups";
 
@@ -25,30 +25,21 @@ internal static class SaveBackups
     private const string Suffix = ".json";
     private const string StampFormat = "yyyyMMdd-HHmmss";
 
-    /// <summary>The file in the backups folder holding the seconds played, which the intervals count.</summary>
-    public const string PlayTimeFileName = "PlayTime.txt";
-
-    // Far above the digits of any count of seconds.
-    private const long MostPlayTimeBytes = 1024;
-
     private static readonly string[] Kinds = [Minutes, Hourly, Daily, Import, Restore];
 
-    // The name given last, by its folder and second, and its number.
-    private static string lastStamp = "";
-    private static int lastSequence;
+    // The name given last, by its second, and its number.
+    private string lastStamp = "";
+    private int lastSequence;
 
-    // Each start of the schedule ends the one before, whose task sees a newer number and stops.
-    private static int scheduleRun;
-
-    /// <summary>The intervals, counts and size cap; the game sets them from its settings at start-up.</summary>
-    public static BackupSettings Settings { get; set; } = BackupSettings.Default;
+    /// <summary>The intervals, counts and size cap.</summary>
+    public BackupSettings Settings => settings;
 
     /// <summary>
-    /// Copies the save of <paramref name="dataFolder"/> as it is on disk into the backups, named by
-    /// the time and <paramref name="reason"/> (a word of lower-case letters); the copy's path, or null
-    /// when there is no save. Throws <see cref="SaveAccessException"/> when the copy cannot be made.
+    /// Copies the save of the data folder as it is on disk into the backups, named by the time and
+    /// <paramref name="reason"/> (a word of lower-case letters); the copy's path, or null when there
+    /// is no save. Throws <see cref="SaveAccessException"/> when the copy cannot be made.
     /// </summary>
-    public static string? TakeBefore(string dataFolder, string reason)
+    public string? TakeBefore(string reason)
     {
         string save = Path.Combine(dataFolder, DataMgr.SaveFileName);
         try
@@ -62,14 +53,14 @@ internal static class SaveBackups
             {
                 return null;
             }
-            string copy = NewName(dataFolder, reason);
+            string copy = NewName(reason);
             Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
             SaveFileWriter.WriteWhole(copy, bytes);
             // Only now: a copy that could not be written (a full disk) has cost no older one. Pruning
             // is housekeeping: the copy is made, so a folder that cannot be listed refuses nothing.
             try
             {
-                Prune(dataFolder, copy, bytes.Length);
+                Prune(copy, bytes.Length);
             }
             catch (SaveAccessException e)
             {
@@ -84,18 +75,18 @@ internal static class SaveBackups
     }
 
     /// <summary>
-    /// The backups of <paramref name="dataFolder"/>, newest first: the regular files of the names
-    /// the game gives, of its own kinds. A name of a time still to come cannot be one the game
+    /// The backups of the data folder, newest first: the regular files of the names the game
+    /// gives, of its own kinds. A name of a time still to come cannot be one the game
     /// gave, unless the clock went back: such a backup is placed at the time of the progress it
     /// holds, where that is earlier, and left out when it cannot be read.
     /// </summary>
-    public static List<SaveBackup> List(string dataFolder)
+    public List<BackupFile> List()
     {
-        var found = new List<SaveBackup>();
+        var found = new List<BackupFile>();
         string folder = Path.Combine(dataFolder, FolderName);
         if (!Directory.Exists(folder))
             return found;
-        var now = Tools.TimeProvider.GetUtcNow();
+        var now = clock.GetUtcNow();
         try
         {
             foreach (var file in new DirectoryInfo(folder).EnumerateFiles(Prefix + "*" + Suffix))
@@ -150,11 +141,11 @@ internal static class SaveBackups
     }
 
     /// <summary>The newest backup that can be read, with its progress; null when there is none.</summary>
-    public static (SaveBackup Backup, PlayerData Player)? NewestReadable(string dataFolder)
+    public (BackupFile Backup, PlayerData Player)? NewestReadable()
     {
         try
         {
-            foreach (var backup in List(dataFolder))
+            foreach (var backup in List())
             {
                 if (Read(backup.Path) is { } player)
                     return (backup, player);
@@ -167,7 +158,7 @@ internal static class SaveBackups
         return null;
     }
 
-    /// <summary>The kind of backup due when the run has played <paramref name="playedSeconds"/>; null when none is.</summary>
+    /// <summary>The kind of backup due when <paramref name="playedSeconds"/> of play have been counted; null when none is.</summary>
     public static string? KindDue(long playedSeconds, BackupSettings s) =>
         playedSeconds <= 0 ? null
             : playedSeconds % s.DailyEverySeconds == 0 ? Daily
@@ -179,10 +170,10 @@ internal static class SaveBackups
     /// Of <paramref name="newestFirst"/>, the backups to remove: those past the count of their kind,
     /// then the oldest until the files and their bytes are within the caps. The newest stays.
     /// </summary>
-    public static List<SaveBackup> ToRemove(IReadOnlyList<SaveBackup> newestFirst, BackupSettings s)
+    public static List<BackupFile> ToRemove(IReadOnlyList<BackupFile> newestFirst, BackupSettings s)
     {
-        var remove = new List<SaveBackup>();
-        var kept = new List<SaveBackup>();
+        var remove = new List<BackupFile>();
+        var kept = new List<BackupFile>();
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
         long bytes = 0;
         for (int i = 0; i < newestFirst.Count; i++)
@@ -207,73 +198,18 @@ internal static class SaveBackups
     }
 
     /// <summary>
-    /// Counts the play time for <paramref name="data"/>, from where the runs before left it, and takes
-    /// the backup each interval asks for; the count is stored every minute of play, so short runs
-    /// add up to the intervals too.
-    /// </summary>
-    public static void StartSchedule(DataMgr data, string dataFolder)
-    {
-        int run = ++scheduleRun;
-        string clock = Path.Combine(dataFolder, FolderName, PlayTimeFileName);
-        long played = ReadPlayTime(clock);
-        MTask.AddTask(1000, "", task =>
-        {
-            if (run != scheduleRun || data.IsDestroyed || data.mPlayerData is null)
-            {
-                MTask.RemoveTask(task);
-                return;
-            }
-            played++;
-            if (KindDue(played, Settings) is { } kind)
-                TakeNow(data, dataFolder, kind);
-            if (played % 60 == 0 && DataMgr.MayWriteFolder)
-            {
-                string text = played.ToString(CultureInfo.InvariantCulture);
-                SaveFileWriter.Write(clock, "备份的游戏时长", () =>
-                {
-                    Directory.CreateDirectory(Path.GetDirectoryName(clock)!);
-                    return text;
-                });
-            }
-        }, -1).Start();
-    }
-
-    // The seconds played, as last stored; 0 when never stored or unreadable.
-    private static long ReadPlayTime(string path)
-    {
-        try
-        {
-            if (long.TryParse(RegularFile.ReadAllText(path, MostPlayTimeBytes).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out long seconds)
-                && seconds < long.MaxValue / 2)
-                return seconds;
-            NLog.Warning($"备份的游戏时长 {path} 读不出来，从零算起");
-        }
-        catch (RegularFileException e) when (e.Problem == RegularFileProblem.Missing)
-        {
-            return 0;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            NLog.Warning($"备份的游戏时长 {path} 读不出来，从零算起：{FileProblem.Why(e)}");
-        }
-        return 0;
-    }
-
-    /// <summary>
     /// Queues a backup of <paramref name="data"/>'s progress as the game would save it now, made and
-    /// written off the main thread like the save; nothing while the game may not write the folder.
+    /// written off the main thread by <paramref name="writer"/> like the save.
     /// </summary>
-    public static void TakeNow(DataMgr data, string dataFolder, string kind)
+    public void TakeNow(DataMgr data, PlayerData player, SaveFileWriter writer, string kind)
     {
-        if (!DataMgr.MayWriteFolder || data.mPlayerData is not { } player)
-            return;
         var (makeText, dropped) = data.TakeSnapshot(player);
-        string path = NewName(dataFolder, kind);
-        SaveFileWriter.Write(path, "存档备份", () =>
+        string path = NewName(kind);
+        writer.Write(path, "存档备份", () =>
         {
             string text = makeText();
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            Prune(dataFolder, path, Encoding.UTF8.GetByteCount(text));
+            Prune(path, Encoding.UTF8.GetByteCount(text));
             return text;
         }, dropped);
     }
@@ -300,20 +236,21 @@ internal static class SaveBackups
         {
             NLog.Error($"无法清理备份的临时文件 {folder}：{e.Message}");
         }
-        names.Add(PlayTimeFileName);
+        // What a write of the play time that the game once kept there left.
+        names.Add(BackupSchedule.PlayTimeFileName);
         foreach (string name in names)
             SaveFileWriter.RemoveStaleTemporaries(Path.Combine(folder, name));
     }
 
     // The backups beyond the caps, counting the one about to be written at newPath, are removed first,
     // so the folder never holds more than its caps allow.
-    private static void Prune(string dataFolder, string newPath, long newBytes)
+    private void Prune(string newPath, long newBytes)
     {
-        var all = List(dataFolder);
+        var all = List();
         all.RemoveAll(b => string.Equals(b.Path, newPath, StringComparison.Ordinal));
         if (Parse(newPath, newBytes) is { } incoming)
             all.Insert(0, incoming);
-        foreach (var old in ToRemove(all, Settings))
+        foreach (var old in ToRemove(all, settings))
         {
             if (string.Equals(old.Path, newPath, StringComparison.Ordinal))
                 continue;
@@ -329,10 +266,10 @@ internal static class SaveBackups
     }
 
     // Numbered after every backup of the same second, whatever its kind, so the names sort as they were taken.
-    private static string NewName(string dataFolder, string kind)
+    private string NewName(string kind)
     {
         string folder = Path.Combine(dataFolder, FolderName);
-        string stamp = Tools.TimeProvider.GetUtcNow().ToString(StampFormat, CultureInfo.InvariantCulture);
+        string stamp = clock.GetUtcNow().ToString(StampFormat, CultureInfo.InvariantCulture);
         int last = 0;
         if (Directory.Exists(folder))
         {
@@ -352,7 +289,7 @@ internal static class SaveBackups
     }
 
     // "PlayerData-20261224-225349-minutes.json", or "...-minutes-2.json" for the second of that second.
-    private static SaveBackup? Parse(string path, long bytes)
+    private static BackupFile? Parse(string path, long bytes)
     {
         string name = Path.GetFileName(path);
         if (!name.StartsWith(Prefix, StringComparison.Ordinal) || !name.EndsWith(Suffix, StringComparison.Ordinal))
@@ -366,10 +303,10 @@ internal static class SaveBackups
         int sequence = 1;
         if (parts.Length == 4 && !(int.TryParse(parts[3], NumberStyles.None, CultureInfo.InvariantCulture, out sequence) && sequence >= 2))
             return null;
-        return new SaveBackup(path, time, sequence, parts[2], bytes);
+        return new BackupFile(path, time, sequence, parts[2], bytes);
     }
 
-    private static int NewestFirst(SaveBackup a, SaveBackup b)
+    private static int NewestFirst(BackupFile a, BackupFile b)
     {
         int byTime = b.Time.CompareTo(a.Time);
         return byTime != 0 ? byTime : b.Sequence.CompareTo(a.Sequence);

@@ -5,21 +5,20 @@ using Tindrel;
 /// Makes and writes save texts off the main thread, one file at a time: each text goes to a
 /// temporary file in the save's directory, is flushed to disk and renamed over the save, so a save
 /// on disk is always whole. Texts handed in while a write runs replace each other; only the newest
-/// of each path is made and written. Pending writes finish before the process exits.
+/// of each path is made and written. The player's files own one queue for the run and flush it
+/// before the process exits; the static members write at once and keep no state.
 /// </summary>
-internal static class SaveFileWriter
+internal sealed class SaveFileWriter
 {
     private const string TempSuffix = ".tmp";
 
-    private static readonly Lock Gate = new();
-    private static readonly Dictionary<string, (string What, Func<string> Make, Action? Dropped)> Pending = new(StringComparer.Ordinal);
+    private readonly Lock gate = new();
+    private readonly Dictionary<string, (string What, Func<string> Make, Action? Dropped)> pending = new(StringComparer.Ordinal);
 
     // The kinds of file whose failing writes have been logged: one line for each run of failures,
     // however many backups, each of its own name, fail in it.
-    private static readonly HashSet<string> Failing = new(StringComparer.Ordinal);
-    private static Task? running;
-
-    static SaveFileWriter() => AppDomain.CurrentDomain.ProcessExit += static (_, _) => Flush();
+    private readonly HashSet<string> failing = new(StringComparer.Ordinal);
+    private Task? running;
 
     /// <summary>
     /// Queues <paramref name="text"/>, called later on the writer's thread, as the maker of the next
@@ -28,24 +27,24 @@ internal static class SaveFileWriter
     /// 偏好设置, ...) is logged in one line, "…写入失败", naming the file. When a newer text replaces
     /// this one before it is made, <paramref name="dropped"/> runs instead.
     /// </summary>
-    public static void Write(string path, string what, Func<string> text, Action? dropped = null)
+    public void Write(string path, string what, Func<string> text, Action? dropped = null)
     {
-        lock (Gate)
+        lock (gate)
         {
-            if (Pending.TryGetValue(path, out var older))
+            if (pending.TryGetValue(path, out var older))
                 older.Dropped?.Invoke();
-            Pending[path] = (what, text, dropped);
+            pending[path] = (what, text, dropped);
             running ??= Task.Run(Drain);
         }
     }
 
     /// <summary>Blocks until every text handed in so far is on disk (or its failure logged).</summary>
-    public static void Flush()
+    public void Flush()
     {
         while (true)
         {
             Task? task;
-            lock (Gate)
+            lock (gate)
                 task = running;
             if (task is null)
                 return;
@@ -54,17 +53,17 @@ internal static class SaveFileWriter
     }
 
     /// <summary>Forgets which kinds of file have had their failures logged: a new run tells its own.</summary>
-    public static void ForgetToldFailures()
+    public void ForgetToldFailures()
     {
-        lock (Gate)
-            Failing.Clear();
+        lock (gate)
+            failing.Clear();
     }
 
     /// <summary>
     /// Told of every write on the writer's thread: the path, then the reason and true for a
     /// failure, an empty reason and false for a success.
     /// </summary>
-    public static Action<string, string, bool>? WriteDone { get; set; }
+    public Action<string, string, bool>? WriteDone { get; set; }
 
     /// <summary>
     /// Deletes the temporary files of <paramref name="path"/> that a process killed mid-write left
@@ -116,21 +115,21 @@ internal static class SaveFileWriter
         }
     }
 
-    private static void WriteNow(string path, string what, Func<string> makeText)
+    private void WriteNow(string path, string what, Func<string> makeText)
     {
         try
         {
             WriteWhole(path, makeText());
-            lock (Gate)
-                Failing.Remove(what);
+            lock (gate)
+                failing.Remove(what);
             WriteDone?.Invoke(path, "", false);
         }
         catch (Exception e)
         {
             // A failed write keeps the previous file; the next one tries again.
             bool first;
-            lock (Gate)
-                first = Failing.Add(what);
+            lock (gate)
+                first = failing.Add(what);
             if (first)
                 NLog.Error($"{what}写入失败 {path}：{e.Message}");
             WriteDone?.Invoke(path, e.Message, true);
@@ -152,20 +151,20 @@ internal static class SaveFileWriter
         return true;
     }
 
-    private static void Drain()
+    private void Drain()
     {
         var batch = new List<KeyValuePair<string, (string What, Func<string> Make, Action? Dropped)>>();
         while (true)
         {
-            lock (Gate)
+            lock (gate)
             {
-                if (Pending.Count == 0)
+                if (pending.Count == 0)
                 {
                     running = null;
                     return;
                 }
-                batch.AddRange(Pending);
-                Pending.Clear();
+                batch.AddRange(pending);
+                pending.Clear();
             }
             foreach (var (path, text) in batch)
                 WriteNow(path, text.What, text.Make);

@@ -6,24 +6,22 @@ public sealed class ShownNumber(string prefix = "", string suffix = "")
 {
     private long value;
     private bool unsigned;
-    private int version;
+    private NumberNotation notation;
     private string text = "";
 
-    /// <summary>The text of <paramref name="shown"/> in the current notation.</summary>
-    public string Of(ulong shown) => Of(unchecked((long)shown), true);
+    /// <summary>The text of <paramref name="shown"/> in <paramref name="inNotation"/>.</summary>
+    public string Of(ulong shown, NumberNotation inNotation) => Of(unchecked((long)shown), true, inNotation);
 
-    /// <summary>The text of <paramref name="shown"/>, with its sign, in the current notation.</summary>
-    public string Of(long shown) => Of(shown, false);
+    /// <summary>The text of <paramref name="shown"/>, with its sign, in <paramref name="inNotation"/>.</summary>
+    public string Of(long shown, NumberNotation inNotation) => Of(shown, false, inNotation);
 
-    private string Of(long shown, bool isUnsigned)
+    private string Of(long shown, bool isUnsigned, NumberNotation inNotation)
     {
-        int now = PlayerPreferences.NotationVersion;
-        if (text.Length == 0 || shown != value || isUnsigned != unsigned || now != version)
+        if (text.Length == 0 || shown != value || isUnsigned != unsigned || inNotation != notation)
         {
             value = shown;
             unsigned = isUnsigned;
-            version = now;
-            var notation = PlayerPreferences.Current.Notation;
+            notation = inNotation;
             Span<char> digits = stackalloc char[NumberText.MaxLength];
             int length = isUnsigned
                 ? NumberText.Write(unchecked((ulong)shown), notation, digits)

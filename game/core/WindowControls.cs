@@ -3,18 +3,19 @@ using Kiln;
 /// <summary>
 /// The window's own keys and the text size. F11 or Alt+Enter switch full screen; Ctrl with plus
 /// (or =), minus or 0 make every text larger, smaller or as designed, in steps of ten percent. A
-/// change of the text-size preference, from here or from the settings, reaches every text at the
-/// next frame.
+/// change of the text-size preference, from here or from the settings, reaches every text in the
+/// frame of the change.
 /// </summary>
 public sealed class WindowControls : Component
 {
     /// <summary>No text is drawn smaller than this many screen pixels, at any window or text size.</summary>
     public const float LeastTextPixels = 12f;
 
-    private int seenVersion = -1;
+    private PlayerPreferences? preferences;
 
     protected override void OnCreate()
     {
+        preferences = PreferenceFollower.Follow(this, ChangedPreferences.TextSize, ApplyTextSize);
         Engine.Ui.LeastTextPixels = LeastTextPixels;
         ApplyTextSize();
     }
@@ -25,31 +26,24 @@ public sealed class WindowControls : Component
         bool alt = input.IsHeld(Key.LeftAlt) || input.IsHeld(Key.RightAlt);
         if (input.WentDown(Key.F11) || (alt && input.WentDown(Key.Enter)))
             Engine.Backend.ToggleFullScreen();
-        if (input.IsHeld(Key.LeftControl) || input.IsHeld(Key.RightControl))
+        if (preferences is { } p && (input.IsHeld(Key.LeftControl) || input.IsHeld(Key.RightControl)))
         {
             if (input.WentDown(Key.Equal) || input.WentDown(Key.KeypadAdd))
-                ChangeTextPercent(PlayerPreferences.Current.TextPercent + Preferences.TextPercentStep);
+                ChangeTextPercent(p, p.Current.TextPercent + Preferences.TextPercentStep);
             else if (input.WentDown(Key.Minus) || input.WentDown(Key.KeypadSubtract))
-                ChangeTextPercent(PlayerPreferences.Current.TextPercent - Preferences.TextPercentStep);
+                ChangeTextPercent(p, p.Current.TextPercent - Preferences.TextPercentStep);
             else if (input.WentDown(Key.Digit0) || input.WentDown(Key.Keypad0))
-                ChangeTextPercent(100);
+                ChangeTextPercent(p, 100);
         }
-        ApplyTextSize();
     }
 
     // Past either end the key changes nothing, so nothing is stored.
-    private static void ChangeTextPercent(int percent)
+    private static void ChangeTextPercent(PlayerPreferences preferences, int percent)
     {
         percent = Math.Clamp(percent, Preferences.LeastTextPercent, Preferences.MostTextPercent);
-        if (percent != PlayerPreferences.Current.TextPercent)
-            PlayerPreferences.Change(p => p.TextPercent = percent);
+        if (percent != preferences.Current.TextPercent)
+            preferences.Change(p => p.TextPercent = percent);
     }
 
-    private void ApplyTextSize()
-    {
-        if (seenVersion == PlayerPreferences.Version)
-            return;
-        seenVersion = PlayerPreferences.Version;
-        Engine.Ui.TextScale = PlayerPreferences.Current.TextPercent / 100f;
-    }
+    private void ApplyTextSize() => Engine.Ui.TextScale = preferences!.Current.TextPercent / 100f;
 }

@@ -4,17 +4,17 @@ using Kiln.Hosting;
 internal static class WindowMemory
 {
     /// <summary>Where the window closed last time; null before it has closed once.</summary>
-    public static WindowState? Remembered => PlayerPreferences.Current.Window is { Width: > 0, Height: > 0 } w
+    public static WindowState? Remembered(PlayerPreferences preferences) => preferences.Current.Window is { Width: > 0, Height: > 0 } w
         ? new WindowState(w.X, w.Y, w.Width, w.Height, w.Maximized, w.FullScreen)
         : null;
 
     /// <summary>Keeps where the window stands now; nothing for a backend without a window.</summary>
-    public static void Remember(IBackend backend)
+    public static void Remember(IBackend backend, PlayerPreferences preferences)
     {
         if (!backend.HasScreen)
             return;
         var w = backend.Window;
-        PlayerPreferences.Change(p => p.Window = new WindowPlacement
+        preferences.Change(p => p.Window = new WindowPlacement
         {
             X = w.X,
             Y = w.Y,

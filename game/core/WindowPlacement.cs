@@ -12,4 +12,12 @@ public sealed class WindowPlacement
     public bool Maximized { get; set; }
 
     public bool FullScreen { get; set; }
+
+    public WindowPlacement Copy() => (WindowPlacement)MemberwiseClone();
+
+    /// <summary>Whether <paramref name="a"/> and <paramref name="b"/> are the same place, or both none.</summary>
+    public static bool Same(WindowPlacement? a, WindowPlacement? b) =>
+        a is null || b is null
+            ? a is null && b is null
+            : (a.X, a.Y, a.Width, a.Height, a.Maximized, a.FullScreen) == (b.X, b.Y, b.Width, b.Height, b.Maximized, b.FullScreen);
 }

@@ -11,27 +11,27 @@ namespace Kiln.Hosting;
 public static class HostLoop
 {
     /// <summary>The exit code of the run.</summary>
-    public static int Run(Engine engine, HostSettings settings)
+    public static int Run(Engine engine, HostOptions options)
     {
-        using var signals = settings.QuitOnSignals ? new QuitSignals() : null;
+        using var signals = options.QuitOnSignals ? new QuitSignals() : null;
         try
         {
-            RunFrames(engine, settings, signals);
+            RunFrames(engine, options, signals);
         }
         finally
         {
             // The game's quit path (its final save above all) runs even when a frame threw.
-            settings.AfterLastFrame?.Invoke(engine);
+            options.AfterLastFrame?.Invoke(engine);
             engine.RunQuitHooks();
             engine.Backend.Shutdown();
         }
         return engine.ExitCode;
     }
 
-    private static void RunFrames(Engine engine, HostSettings settings, QuitSignals? signals)
+    private static void RunFrames(Engine engine, HostOptions options, QuitSignals? signals)
     {
         var pace = Stopwatch.StartNew();
-        var statistics = settings.BenchFrames > 0 ? new FrameStatistics(settings.BenchFrames) : null;
+        var statistics = options.BenchFrames > 0 ? new FrameStatistics(options.BenchFrames) : null;
         long frames = 0;
         while (!engine.QuitRequested && !engine.Backend.CloseRequested)
         {
@@ -40,28 +40,28 @@ public static class HostLoop
                 engine.Quit(0);
                 return;
             }
-            settings.AdvanceTime?.Invoke();
-            settings.BeforeFrame?.Invoke(engine);
+            options.AdvanceTime?.Invoke();
+            options.BeforeFrame?.Invoke(engine);
             if (engine.QuitRequested)
                 return;
-            if (statistics is null || frames < settings.BenchWarmUpFrames)
+            if (statistics is null || frames < options.BenchWarmUpFrames)
                 engine.RunFrame();
             else
             {
                 statistics.Time(engine);
                 if (statistics.Done)
                 {
-                    statistics.Write(settings.BenchOutput ?? Console.Out);
+                    statistics.Write(options.BenchOutput ?? Console.Out);
                     engine.Quit(0);
                     return;
                 }
             }
             frames++;
-            if (settings.MaxFrames > 0 && frames >= settings.MaxFrames)
+            if (options.MaxFrames > 0 && frames >= options.MaxFrames)
                 return;
-            if (settings.PaceToWallClock)
+            if (options.PaceToWallClock)
             {
-                double due = frames * settings.FrameDelta;
+                double due = frames * options.FrameDelta;
                 double ahead = due - pace.Elapsed.TotalSeconds;
                 if (ahead > 0)
                     Thread.Sleep(TimeSpan.FromSeconds(ahead));

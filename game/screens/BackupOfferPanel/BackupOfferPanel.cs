@@ -10,9 +10,9 @@ public sealed class BackupOfferPanel : UIBase<BackupOfferPanel_Link>
     /// <summary><paramref name="args"/>: the backup and the progress read from it.</summary>
     public override void Init(object[] args)
     {
-        if (args is not [SaveBackup backup, PlayerData player])
+        if (args is not [BackupFile backup, PlayerData player])
             throw new ArgumentException("The backup offer needs a backup and its progress.", nameof(args));
-        m_ui.Text_Tip.Content = $"没有找到能用的存档，\n但有 {BackupText.Local(backup.Time)} 的备份：\n{BackupText.Describe(SavePreview.Of(player, ConfigInfoMgr.Instance), PlayerPreferences.Current.Notation)}\n要恢复它吗？";
+        m_ui.Text_Tip.Content = $"没有找到能用的存档，\n但有 {BackupText.Local(backup.Time)} 的备份：\n{BackupText.Describe(SavePreview.Of(player, ConfigInfoMgr.Instance), PlayerFiles.Of(Engine).Preferences.Notation)}\n要恢复它吗？";
         m_ui.Btn_Restore.OnClick.AddListener(() =>
         {
             AudioSourceManager.Instance.PlayCommanBtnClick();

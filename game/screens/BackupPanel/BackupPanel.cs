@@ -19,10 +19,12 @@ public sealed class BackupPanel : UIBase<BackupPanel_Link>
             AudioSourceManager.Instance.PlayCommanBtnClick();
             UIManager.CloseUI(UIPanel.BackupPanel, true);
         });
-        List<SaveBackup> backups;
+        var files = PlayerFiles.Of(Engine);
+        var notation = files.Preferences.Notation;
+        List<BackupFile> backups;
         try
         {
-            backups = SaveBackups.List(Engine.PersistentDataPath);
+            backups = files.Backups.List();
         }
         catch (SaveAccessException e)
         {
@@ -34,12 +36,12 @@ public sealed class BackupPanel : UIBase<BackupPanel_Link>
         {
             var player = SaveBackups.Read(backup.Path);
             rows.Add(($"{BackupText.Local(backup.Time)}  {BackupText.KindName(backup.Kind)}",
-                player is null ? null : BackupText.DescribeInTwoLines(SavePreview.Of(player, ConfigInfoMgr.Instance)), () => AskToRestore(backup)));
+                player is null ? null : BackupText.DescribeInTwoLines(SavePreview.Of(player, ConfigInfoMgr.Instance), notation), () => AskToRestore(backup, notation)));
         }
         m_ui.Text_Empty.Object.SetActive(backups.Count == 0);
         m_ui.Text_Newest.Content = backups.Count == 0
             ? "还没有备份"
-            : $"共 {backups.Count} 个备份，最新的在{BackupText.Age(Tools.TimeProvider.GetUtcNow() - backups[0].Time)}前";
+            : $"共 {backups.Count} 个备份，最新的在{BackupText.Age(files.Clock.GetUtcNow() - backups[0].Time)}前";
         if (backups.Count > 0)
             m_ui.LLV_Backups.InitListView(backups.Count, OnGetItemByIndex);
     }
@@ -58,7 +60,7 @@ public sealed class BackupPanel : UIBase<BackupPanel_Link>
         return row;
     }
 
-    private static void AskToRestore(SaveBackup backup)
+    private static void AskToRestore(BackupFile backup, NumberNotation notation)
     {
         AudioSourceManager.Instance.PlayCommanBtnClick();
         var player = SaveBackups.Read(backup.Path);
@@ -70,7 +72,7 @@ public sealed class BackupPanel : UIBase<BackupPanel_Link>
         UIManager.OpenUI(UIPanel.CommonTipPanel, [new CommonPanelData
         {
             title = "恢复备份",
-            content = $"用 {BackupText.Local(backup.Time)} 的备份\n（{BackupText.Describe(SavePreview.Of(player, ConfigInfoMgr.Instance), PlayerPreferences.Current.Notation)}）\n替换现在的进度？现在的进度会先备份。",
+            content = $"用 {BackupText.Local(backup.Time)} 的备份\n（{BackupText.Describe(SavePreview.Of(player, ConfigInfoMgr.Instance), notation)}）\n替换现在的进度？现在的进度会先备份。",
             sureAction = () =>
             {
                 UIManager.CloseUI(UIPanel.CommonTipPanel, true);
@@ -80,7 +82,7 @@ public sealed class BackupPanel : UIBase<BackupPanel_Link>
         }]);
     }
 
-    private static void Restore(SaveBackup backup, PlayerData player)
+    private static void Restore(BackupFile backup, PlayerData player)
     {
         try
         {

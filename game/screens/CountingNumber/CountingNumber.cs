@@ -34,7 +34,9 @@ public sealed partial class CountingNumber : Component
     // The value this component last wrote, shown again in a new notation; null before the first.
     private long? shown;
 
-    private int shownVersion;
+    private PlayerPreferences? preferences;
+
+    protected override void OnCreate() => preferences = PreferenceFollower.Follow(this, ChangedPreferences.Texts, ShowAgain);
 
     protected override void OnStart()
     {
@@ -68,8 +70,6 @@ public sealed partial class CountingNumber : Component
     {
         if (isStartChange)
             Advance((float)Engine.Clock.DeltaTime);
-        else if (shown is { } last && shownVersion != PlayerPreferences.NotationVersion)
-            Show(last);
         if (Engine.Input.SecondaryPressed)
             ChangeTo(500, 3.0f);
     }
@@ -93,12 +93,18 @@ public sealed partial class CountingNumber : Component
         Show(value);
     }
 
+    // A run under way writes the new notation as it moves on.
+    private void ShowAgain()
+    {
+        if (!isStartChange && shown is { } last)
+            Show(last);
+    }
+
     private void Show(long value)
     {
         shown = value;
-        shownVersion = PlayerPreferences.NotationVersion;
         if (mText is not null)
-            mText.Content = shownText.Of(value);
+            mText.Content = shownText.Of(value, preferences?.Notation ?? NumberNotation.Digits);
     }
 
     [GeneratedRegex(@"^[+-]?\d*$")]

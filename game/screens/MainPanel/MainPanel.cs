@@ -4,7 +4,8 @@ using Tindrel;
 /// <summary>
 /// The home screen: the book counter and speed, the progress bar, the buttons to the other screens
 /// and the list of official ranks. It follows the economy through the "OnAddBook", "OnLvUp" and
-/// "OnRefreshAllList" events and stays open until the game quits.
+/// "OnRefreshAllList" events, and every other change of the count (a composition, the gift code)
+/// through "OnBookCountChanged", in the frame of the change; it stays open until the game quits.
 /// </summary>
 public sealed class MainPanel : UIBase<MainPanel_Link>
 {
@@ -18,7 +19,7 @@ public sealed class MainPanel : UIBase<MainPanel_Link>
 
     private readonly ShownNumber speedText = new(suffix: "/s");
 
-    private int shownVersion;
+    private PlayerPreferences? preferences;
 
     private static PlayerData Player => DataMgr.Instance.mPlayerData
         ?? throw new InvalidOperationException("The main screen needs a loaded save.");
@@ -26,6 +27,7 @@ public sealed class MainPanel : UIBase<MainPanel_Link>
     public override void Init(object[] args)
     {
         var book = Player.bookData;
+        preferences = PreferenceFollower.Follow(this, ChangedPreferences.Texts, ShowCounts);
         m_ui.Btn_Exit.OnClick.AddListener(() =>
         {
             AudioSourceManager.Instance.PlayCommanBtnClick();
@@ -34,9 +36,7 @@ public sealed class MainPanel : UIBase<MainPanel_Link>
         });
         _bookSlider = m_ui.Slider_Book.GetComponent<BookSlider>();
         _bookSlider?.SetDataAndStart(book.curSpeed);
-        ShowSpeed();
-        ShowBookCount();
-        shownVersion = PlayerPreferences.NotationVersion;
+        ShowCounts();
         m_ui.Btn_upLv.OnClick.AddListener(() =>
         {
             AudioSourceManager.Instance.PlayCommanBtnClick();
@@ -72,22 +72,16 @@ public sealed class MainPanel : UIBase<MainPanel_Link>
         EventDispatcher.AddEventListener<PlayerData>(EventKey.OnLvUp, OnLvUp);
         EventDispatcher.AddEventListener(EventKey.OnRefreshAllList, OnRefreshAllList);
         EventDispatcher.AddEventListener(EventKey.OnProgressReplaced, OnProgressReplaced);
+        EventDispatcher.AddEventListener<BookCountChange>(EventKey.OnBookCountChanged, OnBookCountChanged);
         if (DataMgr.Instance.BookLoginAdd != 0)
-            OfflineCredit.Announce(DataMgr.Instance.BookLoginAdd);
+            OfflineCredit.Announce(DataMgr.Instance.BookLoginAdd, preferences.Notation);
     }
 
-    // The notation may change while the screen is open; the level-up's face follows the books.
+    // The level-up's face follows the books.
     protected override void OnUpdate()
     {
-        if (DataMgr.Instance.mPlayerData is not { } player)
-            return;
-        if (shownVersion != PlayerPreferences.NotationVersion)
-        {
-            shownVersion = PlayerPreferences.NotationVersion;
-            ShowBookCount();
-            ShowSpeed();
-        }
-        AffordFace.Show(m_ui.Btn_upLv, player.bookData.CanUpLv());
+        if (DataMgr.Instance.mPlayerData is { } player)
+            AffordFace.Show(m_ui.Btn_upLv, player.bookData.CanUpLv());
     }
 
     public override void OnClose(object[] args)
@@ -117,10 +111,12 @@ public sealed class MainPanel : UIBase<MainPanel_Link>
 
     private void OnAddBook(ulong bookCount) => ShowBookCount();
 
+    private void OnBookCountChanged(BookCountChange change) => ShowBookCount();
+
+
     private void OnLvUp(PlayerData playerData)
     {
-        ShowBookCount();
-        ShowSpeed();
+        ShowCounts();
         _bookSlider?.SetDataAndStart(Player.bookData.curSpeed);
     }
 
@@ -133,9 +129,17 @@ public sealed class MainPanel : UIBase<MainPanel_Link>
 
     private void OnRefreshAllList() => m_ui.LLV2_Rank.RefreshAllShownItem();
 
-    private void ShowBookCount() => m_ui.Text_BookCount.Content = bookCountText.Of(Player.bookData.count);
+    private void ShowCounts()
+    {
+        ShowBookCount();
+        ShowSpeed();
+    }
 
-    private void ShowSpeed() => m_ui.Text_Speed.Content = speedText.Of((long)Player.bookData.curSpeed);
+    private void ShowBookCount() => m_ui.Text_BookCount.Content = bookCountText.Of(Player.bookData.count, Notation);
+
+    private void ShowSpeed() => m_ui.Text_Speed.Content = speedText.Of((long)Player.bookData.curSpeed, Notation);
+
+    private NumberNotation Notation => preferences?.Notation ?? NumberNotation.Digits;
 
     private void Unsubscribe()
     {
@@ -143,5 +147,6 @@ public sealed class MainPanel : UIBase<MainPanel_Link>
         EventDispatcher.RemoveEventListener<PlayerData>(EventKey.OnLvUp, OnLvUp);
         EventDispatcher.RemoveEventListener(EventKey.OnRefreshAllList, OnRefreshAllList);
         EventDispatcher.RemoveEventListener(EventKey.OnProgressReplaced, OnProgressReplaced);
+        EventDispatcher.RemoveEventListener<BookCountChange>(EventKey.OnBookCountChanged, OnBookCountChanged);
     }
 }

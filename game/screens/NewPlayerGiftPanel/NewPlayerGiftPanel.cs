@@ -9,7 +9,7 @@ public sealed class NewPlayerGiftPanel : UIBase<NewPlayerGiftPanel_Link>
 {
     private Text? rewardText;
 
-    private int shownVersion;
+    private PlayerPreferences? preferences;
 
     public override void Init(object[] args)
     {
@@ -19,23 +19,21 @@ public sealed class NewPlayerGiftPanel : UIBase<NewPlayerGiftPanel_Link>
         m_ui.Button_Sure.OnClick.AddListener(Claim);
     }
 
-    protected override void OnUpdate()
-    {
-        if (rewardText is not null && shownVersion != PlayerPreferences.NotationVersion)
-            ShowReward();
-    }
+    protected override void OnCreate() => preferences = PreferenceFollower.Follow(this, ChangedPreferences.Texts, ShowReward);
+
+    private string Books => NumberText.Format(DataMgr.NewPlayerGiftBooks, preferences?.Notation ?? NumberNotation.Digits);
 
     private void ShowReward()
     {
-        shownVersion = PlayerPreferences.NotationVersion;
-        rewardText!.Content = "兑换礼包码，即得书籍 " + NumberText.Format(DataMgr.NewPlayerGiftBooks);
+        if (rewardText is not null)
+            rewardText.Content = "兑换礼包码，即得书籍 " + Books;
     }
 
     private void Claim()
     {
         string code = m_ui.InputField_GiftCode.Text;
         if (DataMgr.Instance.mPlayerData is { isGetNewPlayerGift: false } && DataMgr.Instance.GiveNewPlayerGift(code))
-            UIManager.ShowTip("新手奖励领取成功！+" + NumberText.Format(DataMgr.NewPlayerGiftBooks), 1500);
+            UIManager.ShowTip("新手奖励领取成功！+" + Books, 1500);
         else
             UIManager.ShowTip("领取失败,请核对礼包码，或者您是否已经领过奖励", 1500);
     }

@@ -11,7 +11,7 @@ public sealed class QianZhuangPanel : UIBase<QianZhuangPanel_Link>
 
     private Text? bonusText;
 
-    private int shownVersion;
+    private PlayerPreferences? preferences;
 
     public override void Init(object[] args)
     {
@@ -31,16 +31,12 @@ public sealed class QianZhuangPanel : UIBase<QianZhuangPanel_Link>
         });
     }
 
-    protected override void OnUpdate()
-    {
-        if (bonusText is not null && shownVersion != PlayerPreferences.NotationVersion)
-            ShowBonus();
-    }
+    protected override void OnCreate() => preferences = PreferenceFollower.Follow(this, ChangedPreferences.Texts, ShowBonus);
 
     private void ShowBonus()
     {
-        shownVersion = PlayerPreferences.NotationVersion;
-        bonusText!.Content = "书籍 +" + NumberText.Format(Bonus);
+        if (bonusText is not null)
+            bonusText.Content = "书籍 +" + NumberText.Format(Bonus, preferences?.Notation ?? NumberNotation.Digits);
     }
 
     // A tap still waiting for its video must not start it on the main screen.
@@ -52,8 +48,8 @@ public sealed class QianZhuangPanel : UIBase<QianZhuangPanel_Link>
     {
         AudioSourceManager.Instance.PlayCommanBtnClick();
         NLog.LogInfo("QianZhuangPanel:add");
-        PlayerStatistics.VideoWatched();
+        EventDispatcher.TriggerEvent(EventKey.OnRewardVideoWatched);
         DataMgr.Instance.mPlayerData?.bookData.AddCount(Bonus);
-        UIManager.ShowTip("恭喜您的书籍值+" + NumberText.Format(Bonus), 2000);
+        UIManager.ShowTip("恭喜您的书籍值+" + NumberText.Format(Bonus, DataMgr.Instance.Files.Preferences.Notation), 2000);
     }
 }

@@ -54,7 +54,7 @@ public sealed class RankItem : Component
 
     private readonly ShownNumber composeShown = new(suffix: "个");
 
-    private int shownVersion;
+    private PlayerPreferences? preferences;
 
     // One delegate for every binding: each binding sets the compose button's listener again.
     public RankItem() => onClickCompose = OnClickCompose;
@@ -69,28 +69,27 @@ public sealed class RankItem : Component
         Image_Unlock = Child<Image>("Image_Unlock");
         composeSlider = Child<Slider>("Slider_composeCount");
         composeCountText = composeSlider?.Transform.FindDeep("composeCountText")?.Object.GetComponent<Text>();
+        preferences = PlayerFiles.Of(Engine).Preferences;
         EventDispatcher.AddEventListener<ulong>(EventKey.OnAddBook, OnAddBook);
         EventDispatcher.AddEventListener<PlayerData>(EventKey.OnLvUp, OnLvUp);
+        EventDispatcher.AddEventListener<PreferencesChange>(EventKey.OnPreferencesChanged, OnPreferencesChanged);
     }
 
     protected override void OnDestroy()
     {
         EventDispatcher.RemoveEventListener<ulong>(EventKey.OnAddBook, OnAddBook);
         EventDispatcher.RemoveEventListener<PlayerData>(EventKey.OnLvUp, OnLvUp);
+        EventDispatcher.RemoveEventListener<PreferencesChange>(EventKey.OnPreferencesChanged, OnPreferencesChanged);
     }
 
     public void Init()
     {
     }
 
-    // The notation may change while the row is shown; the compose button's face follows the stock.
+    // The compose button's face follows the stock.
     protected override void OnUpdate()
     {
-        if (itemData is null)
-            return;
-        if (shownVersion != PlayerPreferences.NotationVersion)
-            SetDataAndFlush(itemData);
-        if (Btn_compose is { } compose)
+        if (itemData is not null && Btn_compose is { } compose)
             AffordFace.Show(compose, CanCompose());
     }
 
@@ -98,13 +97,12 @@ public sealed class RankItem : Component
     public void SetDataAndFlush(BagDataItem dataItem)
     {
         itemData = dataItem;
-        shownVersion = PlayerPreferences.NotationVersion;
         curConfigData = ConfigInfoMgr.Instance.GetRankRuleById(dataItem.rankRuleId ?? "");
         var rule = curConfigData;
         var texts = TextsOf(dataItem);
         string rankName = rule?.RankName ?? dataItem.nameDes ?? "";
         SetText(Text_Name, texts.Name(rankName));
-        SetText(Text_count, texts.Count(dataItem.Count));
+        SetText(Text_count, texts.Count(dataItem.Count, Notation));
         Image_Unlock?.Object.SetActive(!dataItem.isUnlock);
         texts.DeriveNeed(rule);
         string needId = rule?.NeedRankId ?? "";
@@ -118,7 +116,7 @@ public sealed class RankItem : Component
             slider.MinValue = 0;
             slider.MaxValue = needCount == 0 ? 0 : stock / needCount;
         }
-        SetText(Text_unlockRule, texts.Rule(needName, needCount, rankName));
+        SetText(Text_unlockRule, texts.Rule(needName, needCount, rankName, Notation));
         if (composeSlider is { } s)
         {
             if (!listening)
@@ -161,9 +159,9 @@ public sealed class RankItem : Component
         if (paid)
         {
             itemData.Count = BookData.SaturatingAdd(itemData.Count, composeCount);
-            PlayerStatistics.Composed(itemData.rankRuleId ?? "", composeCount);
+            EventDispatcher.TriggerEvent(EventKey.OnComposed, new Composition(itemData.rankRuleId ?? "", composeCount));
             UIManager.ShowTip("合成成功", 1500);
-            SetText(Text_count, TextsOf(itemData).Count(itemData.Count));
+            SetText(Text_count, TextsOf(itemData).Count(itemData.Count, Notation));
             EventDispatcher.TriggerEvent(EventKey.OnRefreshAllList);
         }
         else
@@ -187,6 +185,14 @@ public sealed class RankItem : Component
     private void OnAddBook(ulong valueT) => FollowBooks();
 
     private void OnLvUp(PlayerData valueT) => FollowBooks();
+
+    private void OnPreferencesChanged(PreferencesChange change)
+    {
+        if (!IsDestroyed && itemData is not null && change.Touches(ChangedPreferences.Texts))
+            SetDataAndFlush(itemData);
+    }
+
+    private NumberNotation Notation => preferences?.Notation ?? NumberNotation.Digits;
 
     // Book-paid rows follow the stock as it grows; rows paid with a rank wait for their next binding.
     private void FollowBooks()
@@ -212,7 +218,7 @@ public sealed class RankItem : Component
         // Both notations write numbers this small the same way.
         if (count < KeptComposeTexts)
             return composeTexts[count] ??= count.ToString(CultureInfo.InvariantCulture) + "个";
-        return composeShown.Of(count);
+        return composeShown.Of(count, Notation);
     }
 
     private static ShownTexts TextsOf(BagDataItem item)
@@ -241,7 +247,7 @@ public sealed class RankItem : Component
         private string? name;
         private string nameText = "";
         private readonly ShownNumber countText = new("数量：");
-        private int ruleVersion;
+        private NumberNotation ruleNotation;
         private string? needName;
         private ulong needCount;
         private string? ruleRankName;
@@ -259,18 +265,18 @@ public sealed class RankItem : Component
             return nameText;
         }
 
-        public string Count(ulong value) => countText.Of(value);
+        public string Count(ulong value, NumberNotation notation) => countText.Of(value, notation);
 
-        public string Rule(string need, ulong needCountValue, string rankName)
+        public string Rule(string need, ulong needCountValue, string rankName, NumberNotation notation)
         {
             if (!ReferenceEquals(need, needName) || needCountValue != needCount || !ReferenceEquals(rankName, ruleRankName)
-                || ruleVersion != PlayerPreferences.NotationVersion || ruleText.Length == 0)
+                || notation != ruleNotation || ruleText.Length == 0)
             {
                 needName = need;
                 needCount = needCountValue;
                 ruleRankName = rankName;
-                ruleVersion = PlayerPreferences.NotationVersion;
-                ruleText = "合成条件：需要<" + need + ">" + NumberText.Format(needCountValue) + "个合成一个<" + rankName + ">";
+                ruleNotation = notation;
+                ruleText = "合成条件：需要<" + need + ">" + NumberText.Format(needCountValue, notation) + "个合成一个<" + rankName + ">";
             }
             return ruleText;
         }

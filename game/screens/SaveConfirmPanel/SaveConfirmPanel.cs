@@ -16,9 +16,10 @@ public sealed class SaveConfirmPanel : UIBase<SaveConfirmPanel_Link>
             throw new ArgumentException("The import's confirm needs the incoming progress, and a progress to replace.", nameof(args));
         var now = SavePreview.Of(current, ConfigInfoMgr.Instance);
         var next = SavePreview.Of(incoming, ConfigInfoMgr.Instance);
-        m_ui.Text_Current.Content = Column(now);
-        m_ui.Text_Incoming.Content = Column(next);
-        m_ui.Text_Warning.Content = Warning(now, next, Tools.TimeProvider.GetUtcNow());
+        var files = PlayerFiles.Of(Engine);
+        m_ui.Text_Current.Content = Column(now, files.Preferences.Notation);
+        m_ui.Text_Incoming.Content = Column(next, files.Preferences.Notation);
+        m_ui.Text_Warning.Content = Warning(now, next, files.Clock.GetUtcNow());
         var audio = AudioSourceManager.Instance;
         // An open of the screen while it is open runs this again: only the newest incoming save is bound.
         m_ui.Btn_Sure.OnClick.RemoveAllListeners();
@@ -57,13 +58,13 @@ public sealed class SaveConfirmPanel : UIBase<SaveConfirmPanel_Link>
         return time.Length > 0 && unknown.Length > 0 ? time + "\n" + unknown : time + unknown;
     }
 
-    private static string Column(SavePreview p)
+    private static string Column(SavePreview p, NumberNotation notation)
     {
         string saved = p.LastSaved is { } at
             ? BackupText.Local(at)
             : "未知";
         // The books come last: a long count that wraps moves no other line.
-        return string.Create(CultureInfo.InvariantCulture, $"等级 {p.Level}\n速度 {NumberText.Format(p.Speed)}/秒\n官阶 {p.RanksOwned} 种\n上次保存\n{saved}\n书籍\n{NumberText.Format(p.Books)}");
+        return string.Create(CultureInfo.InvariantCulture, $"等级 {p.Level}\n速度 {NumberText.Format(p.Speed, notation)}/秒\n官阶 {p.RanksOwned} 种\n上次保存\n{saved}\n书籍\n{NumberText.Format(p.Books, notation)}");
     }
 
     private void Close()

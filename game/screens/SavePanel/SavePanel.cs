@@ -59,7 +59,8 @@ public sealed class SavePanel : UIBase<SavePanel_Link>
     private void Export()
     {
         var player = DataMgr.Instance.mPlayerData;
-        if (player is null || !DataMgr.MayWriteFolder)
+        var playerFiles = PlayerFiles.Of(Engine);
+        if (player is null || !playerFiles.MayWrite)
         {
             Tell("现在还不能导出存档", true);
             return;
@@ -68,7 +69,7 @@ public sealed class SavePanel : UIBase<SavePanel_Link>
         string path;
         try
         {
-            path = SaveExportFiles.Write(Engine.PersistentDataPath, text, Tools.TimeProvider.GetLocalNow());
+            path = SaveExportFiles.Write(Engine.PersistentDataPath, text, playerFiles.Clock.GetLocalNow());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

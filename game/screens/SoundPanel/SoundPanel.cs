@@ -5,15 +5,19 @@ using Tindrel;
 /// The settings screen (设置): the two sound switches, each kept in the save as it is flipped, and
 /// the preferences of this computer (volumes, muting while unfocused, notation, text size), each
 /// stored the moment it changes; the way to the statistics and to the save's export and import.
-/// Shows the stored values again whenever the preferences change elsewhere (a text-size key).
+/// Shows the stored values again whenever the preferences change, here or elsewhere (a text-size key).
 /// </summary>
 public sealed class SoundPanel : UIBase<SoundPanel_Link>
 {
-    private int shownVersion = -1;
+    // Every preference the screen shows.
+    private const ChangedPreferences Shown = ChangedPreferences.Notation | ChangedPreferences.TextSize | ChangedPreferences.Sound;
+
+    private PlayerPreferences preferences = null!;
 
     public override void Init(object[] args)
     {
         var audio = AudioSourceManager.Instance;
+        preferences = PreferenceFollower.Follow(this, Shown, ShowPreferences);
         m_ui.Toggle_Music.SetIsOnWithoutNotify(audio.IsBGMusicOn);
         m_ui.Toggle_Music.OnValueChanged.AddListener(on =>
         {
@@ -29,11 +33,11 @@ public sealed class SoundPanel : UIBase<SoundPanel_Link>
             audio.PlayCommanBtnClick();
         });
         ShowPreferences();
-        m_ui.Slider_Music.OnValueChanged.AddListener(v => PlayerPreferences.Change(p => p.MusicVolume = (int)v));
-        m_ui.Slider_Click.OnValueChanged.AddListener(v => PlayerPreferences.Change(p => p.ClickVolume = (int)v));
+        m_ui.Slider_Music.OnValueChanged.AddListener(v => preferences.Change(p => p.MusicVolume = (int)v));
+        m_ui.Slider_Click.OnValueChanged.AddListener(v => preferences.Change(p => p.ClickVolume = (int)v));
         m_ui.Toggle_MuteUnfocused.OnValueChanged.AddListener(on =>
         {
-            PlayerPreferences.Change(p => p.MuteWhenUnfocused = on);
+            preferences.Change(p => p.MuteWhenUnfocused = on);
             audio.PlayCommanBtnClick();
         });
         // The two notation switches act as one choice: either click picks its own notation.
@@ -58,16 +62,10 @@ public sealed class SoundPanel : UIBase<SoundPanel_Link>
         });
     }
 
-    protected override void OnUpdate()
-    {
-        if (shownVersion != PlayerPreferences.Version)
-            ShowPreferences();
-    }
-
     private void Pick(NumberNotation notation)
     {
         AudioSourceManager.Instance.PlayCommanBtnClick();
-        PlayerPreferences.Change(p => p.Notation = notation);
+        preferences.Change(p => p.Notation = notation);
         // A click on the switch already on turns it off; show the choice as it stands.
         ShowPreferences();
     }
@@ -75,14 +73,13 @@ public sealed class SoundPanel : UIBase<SoundPanel_Link>
     private void StepTextPercent(int step)
     {
         AudioSourceManager.Instance.PlayCommanBtnClick();
-        PlayerPreferences.Change(p => p.TextPercent += step);
+        preferences.Change(p => p.TextPercent += step);
     }
 
     // The widgets are set without their listeners, so showing a value never stores it again.
     private void ShowPreferences()
     {
-        var p = PlayerPreferences.Current;
-        shownVersion = PlayerPreferences.Version;
+        var p = preferences.Current;
         m_ui.Slider_Music.SetValueWithoutNotify(p.MusicVolume);
         m_ui.Text_MusicVolume.Content = p.MusicVolume.ToString(CultureInfo.InvariantCulture);
         m_ui.Slider_Click.SetValueWithoutNotify(p.ClickVolume);

@@ -12,9 +12,13 @@ public sealed class StatisticsPanel : UIBase<StatisticsPanel_Link>
 
     private readonly List<(string Name, string Value)> lines = [];
 
+    private NumberNotation notation;
+
     public override void Init(object[] args)
     {
-        Collect(PlayerStatistics.Current);
+        var files = PlayerFiles.Of(Engine);
+        notation = files.Preferences.Notation;
+        Collect(files.Statistics.Current, files.Clock.LocalTimeZone);
         m_ui.List_Statistics.InitListView(lines.Count, RowOf);
         m_ui.Btn_Exit.OnClick.AddListener(() =>
         {
@@ -24,13 +28,13 @@ public sealed class StatisticsPanel : UIBase<StatisticsPanel_Link>
     }
 
     // Every count of the screen is in the player's notation.
-    private static string Number(ulong value) => NumberText.Format(value);
+    private string Number(ulong value) => NumberText.Format(value, notation);
 
     /// <summary>Hours, minutes and seconds, as 3小时05分09秒.</summary>
-    public static string Duration(ulong seconds) => string.Format(CultureInfo.InvariantCulture,
+    private string Duration(ulong seconds) => string.Format(CultureInfo.InvariantCulture,
         "{0}小时{1:00}分{2:00}秒", Number(seconds / 3600), seconds / 60 % 60, seconds % 60);
 
-    private void Collect(Statistics s)
+    private void Collect(Statistics s, TimeZoneInfo zone)
     {
         lines.Clear();
         lines.Add(("累计获得书籍", Number(s.BooksEarned)));
@@ -40,7 +44,7 @@ public sealed class StatisticsPanel : UIBase<StatisticsPanel_Link>
         lines.Add(("看完视频", Number(s.VideosWatched) + "次"));
         lines.Add(("礼包码", s.GiftRedeemed ? "已兑换" : "未兑换"));
         lines.Add(("首次启动", (s.FirstLaunch is { } first
-            ? TimeZoneInfo.ConvertTime(first, Tools.TimeProvider.LocalTimeZone).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)
+            ? TimeZoneInfo.ConvertTime(first, zone).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)
             : "—")));
         int before = lines.Count;
         foreach (var rule in ConfigInfoMgr.Instance.RankRules.Values)

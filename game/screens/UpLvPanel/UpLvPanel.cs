@@ -6,23 +6,21 @@ public sealed class UpLvPanel : UIBase<UpLvPanel_Link>
 {
     public const string TopLevelTip = "已达最高等级，无法继续升级";
 
-    private int shownVersion;
+    private PlayerPreferences? preferences;
 
     public override void Init(object[] args)
     {
+        preferences = PreferenceFollower.Follow(this, ChangedPreferences.Texts, ShowNextLevel);
         ShowNextLevel();
         m_ui.Btn_Sure.OnClick.AddListener(Purchase);
         m_ui.Btn_Exit.OnClick.AddListener(() => UIManager.CloseUI(UIPanel.UpLvPanel, true));
     }
 
-    // The notation may change while the screen is open; the confirm button's face follows the books.
+    // The confirm button's face follows the books.
     protected override void OnUpdate()
     {
-        if (DataMgr.Instance.mPlayerData is not { } player)
-            return;
-        if (shownVersion != PlayerPreferences.NotationVersion)
-            ShowNextLevel();
-        AffordFace.Show(m_ui.Btn_Sure, player.bookData.CanUpLv());
+        if (DataMgr.Instance.mPlayerData is { } player)
+            AffordFace.Show(m_ui.Btn_Sure, player.bookData.CanUpLv());
     }
 
     private void Purchase()
@@ -41,7 +39,6 @@ public sealed class UpLvPanel : UIBase<UpLvPanel_Link>
 
     private void ShowNextLevel()
     {
-        shownVersion = PlayerPreferences.NotationVersion;
         if (DataMgr.Instance.mPlayerData is not { } player)
             return;
         var book = player.bookData;
@@ -49,6 +46,6 @@ public sealed class UpLvPanel : UIBase<UpLvPanel_Link>
         m_ui.Text_Tip.Content = book.IsTopLevel()
             ? "已达最高等级：" + book.curLv.ToString(CultureInfo.InvariantCulture)
             : "升级到：" + (book.curLv + 1).ToString(CultureInfo.InvariantCulture) + "需要书籍："
-                + NumberText.Format((long)book.curUpLvCost);
+                + NumberText.Format((long)book.curUpLvCost, preferences?.Notation ?? NumberNotation.Digits);
     }
 }

@@ -12,7 +12,7 @@ public class BenchModeTests
         using var d = new EngineDriver();
         var counter = new SceneObject("Counter").AddComponent<FrameCounter>();
         var output = new StringWriter();
-        var settings = new HostSettings { AdvanceTime = () => d.Advance(EngineDriver.DefaultDelta), BenchFrames = 25, BenchOutput = output };
+        var settings = new HostOptions { AdvanceTime = () => d.Advance(EngineDriver.DefaultDelta), BenchFrames = 25, BenchOutput = output };
 
         int code = HostLoop.Run(d.Engine, settings);
 

@@ -12,7 +12,7 @@ public class FrameTimeTests
         using var engine = new Kiln.Engine(new EngineOptions { TimeProvider = frames });
         var probe = new SceneObject("Probe").AddComponent<DeltaProbe>();
 
-        HostLoop.Run(engine, new HostSettings { AdvanceTime = frames.Step, MaxFrames = 6000 });
+        HostLoop.Run(engine, new HostOptions { AdvanceTime = frames.Step, MaxFrames = 6000 });
 
         Assert.Equal((6000L, 100.0), (engine.Clock.FrameCount, engine.Clock.RealTime));
         Assert.Equal([1.0 / 60], probe.Deltas);

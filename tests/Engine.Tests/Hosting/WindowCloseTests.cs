@@ -13,7 +13,7 @@ public class WindowCloseTests
         var probe = new SceneObject("Probe").AddComponent<CloseProbe>();
         probe.Backend = d.Backend;
 
-        int code = HostLoop.Run(d.Engine, new HostSettings { AdvanceTime = () => d.Advance(EngineDriver.DefaultDelta), MaxFrames = 1000 });
+        int code = HostLoop.Run(d.Engine, new HostOptions { AdvanceTime = () => d.Advance(EngineDriver.DefaultDelta), MaxFrames = 1000 });
 
         Assert.Equal(0, code);
         Assert.Equal(3, probe.Updates);

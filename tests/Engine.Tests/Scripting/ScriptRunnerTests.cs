@@ -36,7 +36,7 @@ public class ScriptRunnerTests
     }
 
     private static int Run(EngineDriver d, ScriptRunner runner) =>
-        HostLoop.Run(d.Engine, new HostSettings { AdvanceTime = () => d.Advance(EngineDriver.DefaultDelta), BeforeFrame = runner.BeforeFrame, MaxFrames = 10_000 });
+        HostLoop.Run(d.Engine, new HostOptions { AdvanceTime = () => d.Advance(EngineDriver.DefaultDelta), BeforeFrame = runner.BeforeFrame, MaxFrames = 10_000 });
 
     [Fact]
     public void Script_ClicksTypesScrollsAndWaits_ThenQuitsWithZero()
@@ -132,7 +132,7 @@ public class ScriptRunnerTests
             runner.BeforeFrame(e);
         }
 
-        int code = HostLoop.Run(d.Engine, new HostSettings { AdvanceTime = () => d.Advance(EngineDriver.DefaultDelta), BeforeFrame = BeforeFrame, MaxFrames = 100 });
+        int code = HostLoop.Run(d.Engine, new HostOptions { AdvanceTime = () => d.Advance(EngineDriver.DefaultDelta), BeforeFrame = BeforeFrame, MaxFrames = 100 });
 
         Assert.Equal(2, code);
         Assert.Equal("s.txt:2: type: \"UIPanel/MainPanel/Input\" is not interactable", runner.Error);

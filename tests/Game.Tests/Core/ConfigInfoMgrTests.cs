@@ -192,7 +192,7 @@ public class ConfigInfoMgrTests
 
         host.Launch();
         host.Driver.Engine.RunQuitHooks();
-        DataMgr.FlushSave();
+        host.Flush();
 
         Assert.True(host.Driver.Engine.QuitRequested);
         Assert.Equal(AppLaunch.ConfigFailureExitCode, host.Driver.Engine.ExitCode);

@@ -34,7 +34,7 @@ public class DataMgrTests
         Assert.Null(data.GetBagDataByRankId(RankRuleConfig.BookRankId));
 
         host.Driver.RunFor(0.9);
-        DataMgr.FlushSave();
+        host.Flush();
         Assert.False(File.Exists(host.SavePath));
         host.Driver.RunFor(0.2);
         Assert.Contains("\"count\":1015", host.ReadSave());
@@ -130,7 +130,7 @@ public class DataMgrTests
         Assert.Equal(4UL, data.GetBagDataByRankId("10011")!.Count);
 
         data.SaveConfig();
-        DataMgr.FlushSave();
+        host.Flush();
         string written = File.ReadAllText(host.SavePath);
         Assert.Matches("^[A-Za-z0-9+/]+=*$", written);
         Assert.Equal(RecipeEncrypt(CommonExtend.ToJson(data.mPlayerData)), written);
@@ -148,7 +148,7 @@ public class DataMgrTests
         Assert.True(player.bagItems[0].Compose(5, 1));
         // The writer is held on another file until the tree has changed after the save.
         using var held = new ManualResetEventSlim();
-        SaveFileWriter.Write(Path.Combine(host.DataDirectory, "held.txt"), "存档", () =>
+        host.Files.Writer.Write(Path.Combine(host.DataDirectory, "held.txt"), "存档", () =>
         {
             held.Wait(TimeSpan.FromMinutes(1));
             return "";
@@ -185,7 +185,7 @@ public class DataMgrTests
         data.isEncrypt = false;
         data.Init();
         data.SaveConfig();
-        DataMgr.FlushSave();
+        host.Flush();
         byte[] bytes = File.ReadAllBytes(host.SavePath);
         Assert.Equal((byte)'{', bytes[0]);
         Assert.Equal(CommonExtend.ToJson(data.mPlayerData), Encoding.UTF8.GetString(bytes));

@@ -42,13 +42,13 @@ public class NumberTextTests
     public void AShownNumber_AskedAgainForTheSameValue_AllocatesNothing()
     {
         var shown = new ShownNumber("数量：", "个");
-        string first = shown.Of(123_456_789UL);
+        string first = shown.Of(123_456_789UL, NumberNotation.Digits);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)
-            shown.Of(123_456_789UL);
+            shown.Of(123_456_789UL, NumberNotation.Digits);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-        Assert.Same(first, shown.Of(123_456_789UL));
-        // Another value, different in either notation (the test does not choose the player's).
-        Assert.NotEqual(first, shown.Of(223_456_789UL));
+        Assert.Same(first, shown.Of(123_456_789UL, NumberNotation.Digits));
+        Assert.NotEqual(first, shown.Of(223_456_789UL, NumberNotation.Digits));
+        Assert.Equal("数量：1.23亿个", shown.Of(123_456_789UL, NumberNotation.Chinese));
     }
 }

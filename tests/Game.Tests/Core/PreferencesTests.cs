@@ -1,9 +1,17 @@
 using Game.Tests.Support;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Game.Tests.Core;
 
-public sealed class PreferencesTests
+public sealed class PreferencesTests : IDisposable
 {
+    private readonly string folder = Directory.CreateTempSubdirectory("shuguan-preferences-").FullName;
+    private readonly FakeTimeProvider clock = new(DateTimeOffset.FromUnixTimeMilliseconds(1_800_000_000_000));
+
+    private string FilePath => Path.Combine(folder, PlayerPreferences.FileName);
+
+    private PlayerFiles Files() => new(folder, clock, BackupSettings.Default);
+
     [Theory]
     [InlineData("{ \"TextPercent\": ")]
     [InlineData("{ \"Notation\": \"Roman\" }")]
@@ -11,33 +19,17 @@ public sealed class PreferencesTests
     [InlineData("[1, 2]")]
     public void AnUnreadableFile_IsSetAsideOnceTheFolderIsHeld_AndTheDefaultsServe(string content)
     {
-        using var host = new GameHost();
-        string file = Path.Combine(host.DataDirectory, PlayerPreferences.FileName);
-        File.WriteAllText(file, content);
+        File.WriteAllText(FilePath, content);
 
-        PlayerPreferences.Load(host.DataDirectory);
-        // Read at the start, before the folder is held: another copy may be running on it.
-        Assert.True(File.Exists(file));
-        host.InitSave();
+        using var files = Files();
+        // Read when the files are made, before the folder is held: another copy may be running on it.
+        Assert.True(File.Exists(FilePath));
+        files.TakeFolder();
 
-        Assert.Equal(100, PlayerPreferences.Current.TextPercent);
-        Assert.Equal(NumberNotation.Digits, PlayerPreferences.Current.Notation);
-        Assert.False(File.Exists(file));
-        string aside = Assert.Single(Directory.GetFiles(host.DataDirectory, PlayerPreferences.FileName + UnreadableFile.Suffix + "*"));
+        Assert.Equal((100, NumberNotation.Digits), (files.Preferences.Current.TextPercent, files.Preferences.Notation));
+        Assert.False(File.Exists(FilePath));
+        string aside = Assert.Single(Directory.GetFiles(folder, PlayerPreferences.FileName + UnreadableFile.Suffix + "*"));
         Assert.Equal(content, File.ReadAllText(aside));
-    }
-
-    [Fact]
-    public void OnlyANotationChange_TellsTheNumbersToLookAgain()
-    {
-        using var host = new GameHost();
-        int notation = PlayerPreferences.NotationVersion, any = PlayerPreferences.Version;
-        PlayerPreferences.Change(p => p.MusicVolume = 30);
-        PlayerPreferences.Change(p => p.Notation = p.Notation);
-        Assert.Equal((notation, any + 2), (PlayerPreferences.NotationVersion, PlayerPreferences.Version));
-
-        PlayerPreferences.Change(p => p.Notation = p.Notation == NumberNotation.Digits ? NumberNotation.Chinese : NumberNotation.Digits);
-        Assert.Equal(notation + 1, PlayerPreferences.NotationVersion);
     }
 
     [Theory]
@@ -46,30 +38,62 @@ public sealed class PreferencesTests
     [InlineData("{ \"TextPercent\": 80, \"MusicVolume\": 100, \"ClickVolume\": -1 }", 80, 100, 0, NumberNotation.Digits)]
     public void ValuesOutOfRange_AreBroughtIntoIt_AndUnknownMembersIgnored(string content, int text, int music, int click, NumberNotation notation)
     {
-        using var host = new GameHost();
-        File.WriteAllText(Path.Combine(host.DataDirectory, PlayerPreferences.FileName), content);
+        File.WriteAllText(FilePath, content);
 
-        PlayerPreferences.Load(host.DataDirectory);
+        using var files = Files();
 
-        var read = PlayerPreferences.Current;
+        var read = files.Preferences.Current;
         Assert.Equal((text, music, click, notation), (read.TextPercent, read.MusicVolume, read.ClickVolume, read.Notation));
     }
 
     [Fact]
-    public void AChange_IsStoredOnlyWhileTheGameHoldsTheFolder_AndReadBack()
+    public void AChange_IsStoredOnlyWhileTheGameHoldsTheFolderAndMayStore_AndReadBack()
+    {
+        using (var files = Files())
+        {
+            files.Preferences.Change(p => p.TextPercent = 120);
+            files.Writer.Flush();
+            Assert.False(File.Exists(FilePath));
+
+            files.TakeFolder();
+            files.WritesSuspended = true;
+            files.Preferences.Change(p => p.MusicVolume = 40);
+            files.Writer.Flush();
+            Assert.False(File.Exists(FilePath));
+
+            files.WritesSuspended = false;
+            files.Preferences.Change(p => p.Window = new WindowPlacement { X = 10, Y = 20, Width = 600, Height = 900, Maximized = true });
+        }
+
+        using var again = Files();
+        var read = again.Preferences.Current;
+        Assert.Equal((120, 40, 600, true), (read.TextPercent, read.MusicVolume, read.Window!.Width, read.Window.Maximized));
+    }
+
+    // One event for each edit that changes something, naming all it changed, in the frame of the edit.
+    [Fact]
+    public void EachChange_IsRaisedOnceOnTheBus_WithWhatItChanged()
     {
         using var host = new GameHost();
-        string file = Path.Combine(host.DataDirectory, PlayerPreferences.FileName);
-        PlayerPreferences.Change(p => p.TextPercent = 120);
-        DataMgr.FlushSave();
-        Assert.False(File.Exists(file));
+        var preferences = host.Files.Preferences;
+        using var raised = new EventProbe<PreferencesChange>(EventKey.OnPreferencesChanged);
 
-        host.InitSave();
-        PlayerPreferences.Change(p => p.Window = new WindowPlacement { X = 10, Y = 20, Width = 600, Height = 900, Maximized = true });
-        DataMgr.FlushSave();
-        PlayerPreferences.Load(host.DataDirectory);
+        preferences.Change(p => p.MusicVolume = 30);
+        preferences.Change(p => p.Notation = p.Notation);
+        preferences.Change(p =>
+        {
+            p.Notation = NumberNotation.Chinese;
+            p.TextPercent = 500;
+        });
+        preferences.Change(p => p.TextPercent = 150);
+        Assert.Empty(raised.Seen);
+        host.Driver.Frame();
 
-        var read = PlayerPreferences.Current;
-        Assert.Equal((120, 600, true), (read.TextPercent, read.Window!.Width, read.Window.Maximized));
+        Assert.Equal([ChangedPreferences.MusicVolume, ChangedPreferences.Notation | ChangedPreferences.TextSize], raised.Seen.Select(c => c.What));
+        Assert.Equal((30, 100), (raised.Seen[0].Now.MusicVolume, raised.Seen[0].Now.TextPercent));
+        Assert.Equal((NumberNotation.Chinese, Preferences.MostTextPercent), (raised.Seen[1].Now.Notation, raised.Seen[1].Now.TextPercent));
+        Assert.True(raised.Seen[1].Touches(ChangedPreferences.Texts) && !raised.Seen[0].Touches(ChangedPreferences.Texts));
     }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 }

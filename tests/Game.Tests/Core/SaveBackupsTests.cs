@@ -10,6 +10,14 @@ public sealed class SaveBackupsTests
     public static string WriteBackup(string dataFolder, string name, PlayerData player) =>
         WriteBackupText(dataFolder, name, Tools.EncryptString(CommonExtend.ToJson(player)));
 
+    /// <summary>The backups of <paramref name="dataFolder"/>, newest first, as a game or a command run on the wall clock lists them.</summary>
+    internal static List<BackupFile> Listed(string dataFolder) => new SaveBackups(dataFolder, TimeProvider.System, BackupSettings.Default).List();
+
+    /// <summary>Writes a statistics file, as the game writes it, that has counted <paramref name="secondsPlayed"/> of play.</summary>
+    internal static void WriteStatistics(string dataFolder, ulong secondsPlayed) =>
+        File.WriteAllText(Path.Combine(dataFolder, PlayerStatistics.FileName), System.Text.Json.JsonSerializer.Serialize(
+            new Statistics { SecondsPlayed = secondsPlayed, FirstLaunch = Start }, StatisticsJsonContext.Default.Statistics));
+
     public static string WriteBackupText(string dataFolder, string name, string text)
     {
         string folder = Path.Combine(dataFolder, SaveBackups.FolderName);
@@ -29,14 +37,14 @@ public sealed class SaveBackupsTests
     public void PlayTime_TakesEachKindOnItsInterval_AndKeepsTheLastOfEach(int played, int minutes, int hourly, int daily)
     {
         var s = BackupSettings.Default;
-        var kept = new List<SaveBackup>();
+        var kept = new List<BackupFile>();
         long lastDue = 0;
         for (long t = 1; t <= played; t++)
         {
             if (SaveBackups.KindDue(t, s) is not { } kind)
                 continue;
             lastDue = t;
-            kept.Insert(0, new SaveBackup($"{t}", Start.AddSeconds(t), 1, kind, 2500));
+            kept.Insert(0, new BackupFile($"{t}", Start.AddSeconds(t), 1, kind, 2500));
             foreach (var gone in SaveBackups.ToRemove(kept, s))
                 kept.Remove(gone);
         }
@@ -54,7 +62,7 @@ public sealed class SaveBackupsTests
     [Fact]
     public void TheCaps_PutTheOldestOutFirst_TheNewestNever()
     {
-        SaveBackup B(int minute, string kind, long bytes) => new($"{minute}-{kind}", Start.AddMinutes(minute), 1, kind, bytes);
+        BackupFile B(int minute, string kind, long bytes) => new($"{minute}-{kind}", Start.AddMinutes(minute), 1, kind, bytes);
         var s = BackupSettings.Default with { MostFiles = 3, MostBytes = 1000 };
         var five = new[] { B(5, "restore", 400), B(4, "import", 400), B(3, "minutes", 400), B(2, "hourly", 100), B(1, "daily", 100) };
         var alone = new[] { B(2, "minutes", 5000), B(1, "minutes", 10) };
@@ -80,9 +88,9 @@ public sealed class SaveBackupsTests
         };
         using var game = new PlayedGame(PlayedGame.Returning(books: 5000), change: s => s with { Backups = quick });
         game.Wait(25.5);
-        DataMgr.FlushSave();
+        game.Host.Flush();
 
-        var backups = SaveBackups.List(game.Host.DataDirectory);
+        var backups = game.Host.Files.Backups.List();
         // At 24 s the daily one; the minutes ones of 22 and 20 s; the hourly one of 18 s.
         Assert.Equal([SaveBackups.Daily, SaveBackups.Minutes, SaveBackups.Minutes, SaveBackups.Hourly], backups.Select(b => b.Kind));
         var books = backups.Select(b => SaveBackups.Read(b.Path)?.bookData.count).ToList();
@@ -91,22 +99,47 @@ public sealed class SaveBackupsTests
         Assert.True(books[0] > 5000 && books[0] <= game.Player.bookData.count);
     }
 
+    // Play time is the statistics' own: a run that starts at 598 s played is backed up 2 s in.
     [Fact]
-    public void PlayTime_AddsUpOverRuns_SoShortRunsReachTheInterval()
+    public void TheSchedule_CountsTheStatisticsPlayTime_SoShortRunsReachTheInterval()
     {
-        using var game = new PlayedGame(PlayedGame.Returning(), prepare: dir => WriteBackupText(dir, SaveBackups.PlayTimeFileName, "598"));
+        using var game = new PlayedGame(PlayedGame.Returning(), prepare: dir => WriteStatistics(dir, 598));
         game.Wait(1.5);
-        DataMgr.FlushSave();
-        Assert.Empty(SaveBackups.List(game.Host.DataDirectory));
+        game.Host.Flush();
+        Assert.Empty(game.Host.Files.Backups.List());
 
         game.Wait(1);
-        DataMgr.FlushSave();
-        Assert.Equal(SaveBackups.Minutes, Assert.Single(SaveBackups.List(game.Host.DataDirectory)).Kind);
+        game.Host.Flush();
+        Assert.Equal(SaveBackups.Minutes, Assert.Single(game.Host.Files.Backups.List()).Kind);
+        Assert.Equal(600UL, game.Host.Files.Statistics.Current.SecondsPlayed);
+        Assert.False(File.Exists(Path.Combine(game.Host.DataDirectory, SaveBackups.FolderName, BackupSchedule.PlayTimeFileName)));
+    }
 
-        game.Wait(60);
-        DataMgr.FlushSave();
-        string stored = File.ReadAllText(Path.Combine(game.Host.DataDirectory, SaveBackups.FolderName, SaveBackups.PlayTimeFileName));
-        Assert.Equal("660", stored);
+    // An earlier version counted 18 s where the statistics count 5: its backups stay due at 20 and
+    // 30 of its seconds (2 and 12 s into the run), not at the statistics' 10 and 20 (5 and 15 s in).
+    [Fact]
+    public void ThePlayTimeOfAnEarlierVersion_IsReadOnce_SoNoBackupComesEarlyOrLate()
+    {
+        var quick = BackupSettings.Default with { MinutesEverySeconds = 10, HourlyEverySeconds = 3600, DailyEverySeconds = 86400 };
+        string playTime = "";
+        using var game = new PlayedGame(PlayedGame.Returning(), change: s => s with { Backups = quick }, prepare: dir =>
+        {
+            WriteStatistics(dir, 5);
+            playTime = WriteBackupText(dir, BackupSchedule.PlayTimeFileName, "18");
+        });
+        // Looked at half a second after each second's tick, from 0.5 s to 15.5 s.
+        int[] expected = [0, 0, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 2, 2, 2, 2];
+        var counted = new List<int>();
+        game.Wait(0.5);
+        for (int second = 0; second < expected.Length; second++)
+        {
+            game.Host.Flush();
+            counted.Add(game.Host.Files.Backups.List().Count);
+            game.Wait(1);
+        }
+
+        Assert.Equal(expected, counted);
+        Assert.False(File.Exists(playTime));
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public class SoundLevelTests
         float fullClick = LastClickVolume(game);
         Assert.True(fullMusic > 0 && fullClick > 0, $"music {fullMusic}, click {fullClick}");
 
-        PlayerPreferences.Change(p =>
+        game.Preferences.Change(p =>
         {
             p.MusicVolume = 50;
             p.ClickVolume = 20;
@@ -50,7 +50,7 @@ public class SoundLevelTests
         game.LogIn();
         float music = MusicVolume(game);
         float click = LastClickVolume(game);
-        PlayerPreferences.Change(p => p.MuteWhenUnfocused = mute);
+        game.Preferences.Change(p => p.MuteWhenUnfocused = mute);
         ulong books = game.Player.bookData.count;
 
         game.Host.Driver.Backend.IsFocused = false;

@@ -83,13 +83,14 @@ public sealed class StatisticsTests
 
         var data = host.InitSave();
 
-        Assert.Equal(0UL, PlayerStatistics.Current.BooksEarned);
-        Assert.NotNull(PlayerStatistics.Current.FirstLaunch);
+        Assert.Equal(0UL, host.Files.Statistics.Current.BooksEarned);
+        Assert.NotNull(host.Files.Statistics.Current.FirstLaunch);
         string aside = Assert.Single(Directory.GetFiles(host.DataDirectory, PlayerStatistics.FileName + UnreadableFile.Suffix + "*"));
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.Single(console.Lines, line => line.Kind == Kiln.LogKind.Warning && line.Text.Contains(PlayerStatistics.FileName, StringComparison.Ordinal));
 
         host.Driver.RunFor(1.1);
+        host.Flush();
         Assert.Equal(15UL, Read(host.DataDirectory).BooksEarned);
         Assert.NotNull(data.mPlayerData);
     }
@@ -108,7 +109,6 @@ public sealed class StatisticsTests
 
     private static Statistics Read(string dataFolder)
     {
-        DataMgr.FlushSave();
         string text = File.ReadAllText(Path.Combine(dataFolder, PlayerStatistics.FileName));
         return JsonSerializer.Deserialize(text, StatisticsJsonContext.Default.Statistics)!;
     }

@@ -32,7 +32,7 @@ public sealed class SaveCommandTests : IDisposable
 
     private static string Json(string dir) => Tools.DecryptString(File.ReadAllText(SaveOf(dir)));
 
-    private static List<SaveBackup> KeptAside(string dir) => SaveBackups.List(dir);
+    private static List<BackupFile> KeptAside(string dir) => Core.SaveBackupsTests.Listed(dir);
 
     private static string[] Lines(string output) => output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
@@ -157,7 +157,7 @@ public sealed class SaveCommandTests : IDisposable
 
         Assert.Equal(0, restored.Code);
         Assert.Equal(olderBytes, File.ReadAllBytes(SaveOf(dir)));
-        var kept = SaveBackups.List(dir)[0];
+        var kept = KeptAside(dir)[0];
         Assert.Equal(SaveBackups.Restore, kept.Kind);
         Assert.Equal(current, File.ReadAllBytes(kept.Path));
         Assert.Contains(kept.Path, restored.Output, StringComparison.Ordinal);
@@ -195,7 +195,7 @@ public sealed class SaveCommandTests : IDisposable
         [
             Temporary(DataMgr.SaveFileName), Temporary(PlayerPreferences.FileName), Temporary(PlayerStatistics.FileName),
             Temporary("shuguan-save"), Temporary(Path.Combine(SaveBackups.FolderName, "PlayerData-20260101-100000-hourly.json")),
-            Temporary(Path.Combine(SaveBackups.FolderName, SaveBackups.PlayTimeFileName)),
+            Temporary(Path.Combine(SaveBackups.FolderName, BackupSchedule.PlayTimeFileName)),
         ];
         string mine = Path.Combine(dir, DataMgr.SaveFileName + ".notes.tmp");
         foreach (string file in (string[])[.. left, mine])

@@ -3,8 +3,9 @@ using System.Globalization;
 namespace Game.Tests.Json;
 
 /// <summary>
-/// The states of the fixture saves. Each file under Fixtures was written from these states by a
-/// build that still used the previous JSON layer; the files are never regenerated.
+/// The states of the fixture saves. Each save under Fixtures was written from these states by a
+/// build that still used the previous JSON layer ("preferences.json" and "statistics.json" by a
+/// session of the game before its player's files became one object); the files are never regenerated.
 /// </summary>
 internal static class SaveFixtures
 {

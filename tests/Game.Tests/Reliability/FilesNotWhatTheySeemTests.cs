@@ -69,16 +69,16 @@ public sealed class FilesNotWhatTheySeemTests : IDisposable
         Assert.Equal(command == "--import", File.Exists(text));
     }
 
-    // The player's own files are set aside, as an unreadable one is; the play time, the game's
-    // count, is counted from zero and replaced at its next store.
+    // The player's own files are set aside, as an unreadable one is; the play time an earlier
+    // version kept, the game's own count, is passed over for the statistics' one and removed.
     [Theory]
     [InlineData(PlayerPreferences.FileName, "pipe", true)]
     [InlineData(PlayerPreferences.FileName, "link to /dev/zero", true)]
     [InlineData(PlayerStatistics.FileName, "pipe", true)]
     [InlineData(PlayerStatistics.FileName, "link to /dev/urandom", true)]
     [InlineData(PlayerStatistics.FileName, "directory", true)]
-    [InlineData(SaveBackups.FolderName + "/" + SaveBackups.PlayTimeFileName, "pipe", false)]
-    [InlineData(SaveBackups.FolderName + "/" + SaveBackups.PlayTimeFileName, "link to /dev/zero", false)]
+    [InlineData(SaveBackups.FolderName + "/" + BackupSchedule.PlayTimeFileName, "pipe", false)]
+    [InlineData(SaveBackups.FolderName + "/" + BackupSchedule.PlayTimeFileName, "link to /dev/zero", false)]
     public void AFileOfTheDataFolderThatIsNoRegularFile_NeitherHoldsNorStopsTheStart(string name, string kind, bool setAside)
     {
         string data = Path.Combine(root, "data");

@@ -21,7 +21,7 @@ public class SaveFaultTests
         host.Launch();
         host.Driver.Frames(70);
         host.Driver.Engine.RunQuitHooks();
-        DataMgr.FlushSave();
+        host.Flush();
 
         Assert.Equal(DataMgr.SaveAccessExitCode, host.Driver.Engine.ExitCode);
         Assert.True(host.Driver.Engine.QuitRequested);
@@ -63,7 +63,7 @@ public class SaveFaultTests
 
         host.InitSave();
         DataMgr.Instance.SaveConfig();
-        DataMgr.FlushSave();
+        host.Flush();
 
         Assert.Equal("keep me", File.ReadAllText(elsewhere));
         Assert.NotNull(CommonExtend.ToObj<PlayerData>(host.ReadSave()));
@@ -80,7 +80,7 @@ public class SaveFaultTests
     {
         using var game = new PlayedGame(PlayedGame.Returning(), change: s => s with { Backups = s.Backups with { MinutesEverySeconds = 1 } });
         game.LogIn();
-        DataMgr.FlushSave();
+        game.Host.Flush();
         string path = Path.Combine(game.Host.DataDirectory, blocked);
         if (Directory.Exists(path))
             Directory.Delete(path, recursive: true);
@@ -93,10 +93,10 @@ public class SaveFaultTests
 
         for (int i = 0; i < 3; i++)
         {
-            PlayerPreferences.Change(p => p.MusicVolume = 50 + i);
+            game.Host.Files.Preferences.Change(p => p.MusicVolume = 50 + i);
             game.Wait(1.5);
         }
-        DataMgr.FlushSave();
+        game.Host.Flush();
 
         string line = Assert.Single(console.Text.Split('\n'), l => l.Contains("写入失败", StringComparison.Ordinal));
         Assert.StartsWith($"[error] {what}写入失败 {path}", line);
@@ -114,7 +114,7 @@ public class SaveFaultTests
             for (double t = 0; t < seconds; t += 0.25)
             {
                 game.Wait(0.25);
-                DataMgr.FlushSave();
+                game.Host.Flush();
                 game.Host.Driver.Frame();
                 foreach (var tip in game.Engine.FindObjectsOfType<SmallTipItem>())
                 {

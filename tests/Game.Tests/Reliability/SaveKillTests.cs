@@ -42,11 +42,11 @@ public class SaveKillTests
                 AssertReadable(Path.Combine(dir, PlayerPreferences.FileName), PreferencesJsonContext.Default.Preferences, round);
                 AssertReadable(Path.Combine(dir, PlayerStatistics.FileName), StatisticsJsonContext.Default.Statistics, round);
                 Assert.Empty(Directory.GetFiles(dir, "*.unreadable-*"));
-                var kept = SaveBackups.List(dir);
+                var kept = Core.SaveBackupsTests.Listed(dir);
                 Assert.InRange(kept.Count, 0, 12);
                 Assert.All(kept, b => Assert.True(SaveBackups.Read(b.Path) is not null, $"round {round}: the backup {b.Path} does not load"));
             }
-            Assert.NotEmpty(SaveBackups.List(dir));
+            Assert.NotEmpty(Core.SaveBackupsTests.Listed(dir));
         }
         finally
         {

@@ -35,7 +35,7 @@ public sealed class BackupScreenTests
         Assert.Equal(book.count.ToString(CultureInfo.InvariantCulture), game.TextOf(UIPanel.MainPanel, "Text_BookCount"));
         Assert.StartsWith(book.curSpeed.ToString(CultureInfo.InvariantCulture), game.TextOf(UIPanel.MainPanel, "Text_Speed"), StringComparison.Ordinal);
         Assert.Equal(7, CommonExtend.ToObj<PlayerData>(game.Host.ReadSave())!.bookData.curLv);
-        var kept = SaveBackups.List(game.Host.DataDirectory)[0];
+        var kept = game.Host.Files.Backups.List()[0];
         Assert.Equal(SaveBackups.Restore, kept.Kind);
         Assert.Equal(1, SaveBackups.Read(kept.Path)!.bookData.curLv);
     }
@@ -77,7 +77,7 @@ public sealed class BackupScreenTests
             Assert.Equal(1, game.Player.bookData.curLv);
             Assert.False(File.Exists(game.Host.SavePath));
         }
-        Assert.Equal(3, SaveBackups.List(game.Host.DataDirectory).Count);
+        Assert.Equal(3, game.Host.Files.Backups.List().Count);
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public sealed class BackupScreenTests
 
             Assert.True(code == 0, output);
             Assert.Equal(7, CommonExtend.ToObj<PlayerData>(Tools.DecryptString(File.ReadAllText(Path.Combine(data, DataMgr.SaveFileName))))!.bookData.curLv);
-            var kept = SaveBackups.List(data)[0];
+            var kept = Core.SaveBackupsTests.Listed(data)[0];
             Assert.Equal((SaveBackups.Restore, 1), (kept.Kind, SaveBackups.Read(kept.Path)!.bookData.curLv));
         }
         finally

@@ -72,16 +72,11 @@ public class CountingNumberTests
         number.ChangeTo(123_456_789, 0.5f);
         host.Driver.RunFor(0.6);
         Assert.Equal("123456789", text.Content);
-        try
-        {
-            PlayerPreferences.Change(p => p.Notation = NumberNotation.Chinese);
-            host.Driver.Frame();
-            Assert.Equal("1.23亿", text.Content);
-        }
-        finally
-        {
-            PlayerPreferences.Change(p => p.Notation = NumberNotation.Digits);
-        }
+
+        host.Files.Preferences.Change(p => p.Notation = NumberNotation.Chinese);
+        host.Driver.Frame();
+
+        Assert.Equal("1.23亿", text.Content);
     }
 
     private static (CountingNumber Number, Text Text) Make(GameHost host, string shown)

@@ -33,7 +33,7 @@ public class LaunchAndLoginTests
 
         Assert.True(game.Engine.QuitRequested);
         Assert.Equal(0, game.Engine.ExitCode);
-        DataMgr.FlushSave();
+        game.Host.Flush();
         Assert.False(File.Exists(game.Host.SavePath));
     }
 

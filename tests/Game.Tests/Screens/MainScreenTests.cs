@@ -1,5 +1,7 @@
+using System.Globalization;
 using Game.Tests.Support;
 using Kiln.Hosting;
+using Kiln.UI;
 
 namespace Game.Tests.Screens;
 
@@ -21,6 +23,38 @@ public class MainScreenTests
         Assert.Equal(before + 10, game.Player.bookData.count);
         Assert.Equal((before + 10).ToString(), game.TextOf(UIPanel.MainPanel, "Text_BookCount"));
         Assert.Contains("书籍值+10", game.Texts());
+    }
+
+    // What spends or grants books besides the per-second gain shows on the counter in the very
+    // frame it happens, not at the next tick: the last frame drawn is the click's.
+    [Theory]
+    [InlineData("compose", 1055UL)]
+    [InlineData("level-up", 555UL)]
+    [InlineData("gift", 102055UL)]
+    public void Counter_ShowsTheNewCount_InTheFrameOfTheChange(string change, ulong after)
+    {
+        using var game = new PlayedGame(PlayedGame.Returning(books: 2055));
+        game.LogIn();
+        switch (change)
+        {
+            case "compose":
+                // The first rank costs 100 books.
+                game.Row(0).composeSlider!.Value = 10;
+                game.Click(game.Row(0).Btn_compose!.Object);
+                break;
+            case "level-up":
+                game.Click(UIPanel.MainPanel, "Btn_upLv");
+                game.Click(UIPanel.UpLvPanel, "Btn_Sure");
+                break;
+            default:
+                game.Click(UIPanel.MainPanel, "Btn_NewPlayerGift");
+                WidgetLocator.Find(game.Engine, UIPanel.NewPlayerGiftPanel, "InputField_GiftCode")!.GetComponent<InputField>()!.Text = DataMgr.newplayergift;
+                game.Click(UIPanel.NewPlayerGiftPanel, "Button_Sure");
+                break;
+        }
+
+        Assert.Equal(after, game.Player.bookData.count);
+        Assert.Contains(after.ToString(CultureInfo.InvariantCulture), game.Texts());
     }
 
     [Fact]
@@ -72,7 +106,7 @@ public class MainScreenTests
         game.Player.bookData.count = 777;
         game.Host.Driver.Backend.CloseRequested = true;
 
-        int code = HostLoop.Run(game.Engine, new HostSettings());
+        int code = HostLoop.Run(game.Engine, new HostOptions());
 
         Assert.Equal(0, code);
         Assert.Contains("\"count\":777", game.Host.ReadSave());

@@ -20,20 +20,15 @@ public class NotationAndAffordTests
         game.Row(1).composeSlider!.Value = 20_000;
         game.Click(UIPanel.MainPanel, "Btn_upLv");
         Assert.Equal("升级到：20001需要书籍：10001000", game.TextOf(UIPanel.UpLvPanel, "Text_Tip"));
-        try
-        {
-            PlayerPreferences.Change(p => p.Notation = NumberNotation.Chinese);
-            game.Host.Driver.Frame();
+        game.Preferences.Change(p => p.Notation = NumberNotation.Chinese);
+        game.Host.Driver.Frame();
 
-            Assert.Equal(("1.23亿", "10万/s"), (game.TextOf(UIPanel.MainPanel, "Text_BookCount"), game.TextOf(UIPanel.MainPanel, "Text_Speed")));
-            Assert.Equal(("数量：2万", "合成条件：需要<书籍>12.3万个合成一个<从九品>"), (game.Row(0).Text_count!.Content, game.Row(0).Text_unlockRule!.Content));
-            Assert.Equal("2万个", game.Row(1).composeCountText!.Content);
-            Assert.Equal("升级到：20001需要书籍：1000万", game.TextOf(UIPanel.UpLvPanel, "Text_Tip"));
-        }
-        finally
-        {
-            PlayerPreferences.Change(p => p.Notation = NumberNotation.Digits);
-        }
+        Assert.Equal(("1.23亿", "10万/s"), (game.TextOf(UIPanel.MainPanel, "Text_BookCount"), game.TextOf(UIPanel.MainPanel, "Text_Speed")));
+        Assert.Equal(("数量：2万", "合成条件：需要<书籍>12.3万个合成一个<从九品>"), (game.Row(0).Text_count!.Content, game.Row(0).Text_unlockRule!.Content));
+        Assert.Equal("2万个", game.Row(1).composeCountText!.Content);
+        Assert.Equal("升级到：20001需要书籍：1000万", game.TextOf(UIPanel.UpLvPanel, "Text_Tip"));
+
+        game.Preferences.Change(p => p.Notation = NumberNotation.Digits);
         game.Host.Driver.Frame();
         Assert.Equal("数量：20000", game.Row(0).Text_count!.Content);
     }
@@ -42,36 +37,29 @@ public class NotationAndAffordTests
     public void AScript_SwitchesTheNotationOnTheSettingsScreen_AndTheMainScreenCountsIn万()
     {
         using var game = new PlayedGame(PlayedGame.Returning(books: 123_456_789));
-        try
-        {
-            string? error = game.Play("""
-                click UIPanel/LoginPanel Btn_Login
-                wait 0.3
-                click UIPanel/MainPanel Btn_Sound
-                click UIPanel/SoundPanel Toggle_Chinese
-                click UIPanel/SoundPanel Btn_Exit
-                wait 0.3
-                """);
+        string? error = game.Play("""
+            click UIPanel/LoginPanel Btn_Login
+            wait 0.3
+            click UIPanel/MainPanel Btn_Sound
+            click UIPanel/SoundPanel Toggle_Chinese
+            click UIPanel/SoundPanel Btn_Exit
+            wait 0.3
+            """);
 
-            Assert.Null(error);
-            Assert.False(game.IsOpen(UIPanel.SoundPanel));
-            Assert.Equal(NumberNotation.Chinese, PlayerPreferences.Current.Notation);
-            Assert.Equal("1.23亿", game.TextOf(UIPanel.MainPanel, "Text_BookCount"));
-            Assert.Contains("1.23亿", game.Texts());
+        Assert.Null(error);
+        Assert.False(game.IsOpen(UIPanel.SoundPanel));
+        Assert.Equal(NumberNotation.Chinese, game.Preferences.Notation);
+        Assert.Equal("1.23亿", game.TextOf(UIPanel.MainPanel, "Text_BookCount"));
+        Assert.Contains("1.23亿", game.Texts());
 
-            // The import's preview counts in the same notation.
-            Assert.Null(game.Play("""
-                click UIPanel/MainPanel Btn_Sound
-                click UIPanel/SoundPanel Btn_Save
-                click UIPanel/SavePanel Btn_Export
-                click UIPanel/SavePanel Btn_File1
-                """));
-            Assert.Contains("书籍\n1.23亿", game.TextOf(UIPanel.SaveConfirmPanel, "Text_Incoming"), StringComparison.Ordinal);
-        }
-        finally
-        {
-            PlayerPreferences.Change(p => p.Notation = NumberNotation.Digits);
-        }
+        // The import's preview counts in the same notation.
+        Assert.Null(game.Play("""
+            click UIPanel/MainPanel Btn_Sound
+            click UIPanel/SoundPanel Btn_Save
+            click UIPanel/SavePanel Btn_Export
+            click UIPanel/SavePanel Btn_File1
+            """));
+        Assert.Contains("书籍\n1.23亿", game.TextOf(UIPanel.SaveConfirmPanel, "Text_Incoming"), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -79,22 +67,17 @@ public class NotationAndAffordTests
     {
         using var game = new PlayedGame(PlayedGame.Returning());
         game.LogIn();
-        try
-        {
-            PlayerPreferences.Change(p => p.Notation = NumberNotation.Chinese);
-            game.Click(UIPanel.MainPanel, "Btn_NewPlayerGift");
-            game.Host.Driver.Frame();
-            Assert.Equal("兑换礼包码，即得书籍 10万", game.TextOf(UIPanel.NewPlayerGiftPanel, "Reward"));
+        game.Preferences.Change(p => p.Notation = NumberNotation.Chinese);
+        game.Click(UIPanel.MainPanel, "Btn_NewPlayerGift");
+        game.Host.Driver.Frame();
+        Assert.Equal("兑换礼包码，即得书籍 10万", game.TextOf(UIPanel.NewPlayerGiftPanel, "Reward"));
 
-            var field = WidgetLocator.Find(game.Engine, UIPanel.NewPlayerGiftPanel, "InputField_GiftCode")!.GetComponent<InputField>()!;
-            field.Text = DataMgr.newplayergift;
-            game.Click(UIPanel.NewPlayerGiftPanel, "Button_Sure");
-            Assert.Contains("新手奖励领取成功！+10万", game.Texts());
-        }
-        finally
-        {
-            PlayerPreferences.Change(p => p.Notation = NumberNotation.Digits);
-        }
+        var field = WidgetLocator.Find(game.Engine, UIPanel.NewPlayerGiftPanel, "InputField_GiftCode")!.GetComponent<InputField>()!;
+        field.Text = DataMgr.newplayergift;
+        game.Click(UIPanel.NewPlayerGiftPanel, "Button_Sure");
+        Assert.Contains("新手奖励领取成功！+10万", game.Texts());
+
+        game.Preferences.Change(p => p.Notation = NumberNotation.Digits);
         game.Host.Driver.Frame();
         Assert.Equal("兑换礼包码，即得书籍 100000", game.TextOf(UIPanel.NewPlayerGiftPanel, "Reward"));
     }

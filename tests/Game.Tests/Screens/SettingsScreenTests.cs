@@ -29,8 +29,8 @@ public class SettingsScreenTests
                 game.Click(UIPanel.SoundPanel, control);
         }
 
-        Assert.Equal(expected, Describe(PlayerPreferences.Current));
-        DataMgr.FlushSave();
+        Assert.Equal(expected, Describe(game.Preferences.Current));
+        game.Host.Flush();
         string file = Path.Combine(game.Host.DataDirectory, PlayerPreferences.FileName);
         Assert.Equal(expected, Describe(JsonSerializer.Deserialize(File.ReadAllText(file), PreferencesJsonContext.Default.Preferences)!));
         Assert.True(game.Player.isOpenEffectMusic, "a preference flipped a sound switch");
@@ -39,10 +39,8 @@ public class SettingsScreenTests
     [Fact]
     public void TheScreen_ShowsTheStoredValues_WhenOpened_AndAgainWhenTheyChangeElsewhere()
     {
-        using var game = new PlayedGame(PlayedGame.Returning(music: true, clicks: false));
-        File.WriteAllText(Path.Combine(game.Host.DataDirectory, PlayerPreferences.FileName),
-            "{ \"Notation\": \"Chinese\", \"TextPercent\": 130, \"MusicVolume\": 30, \"ClickVolume\": 70, \"MuteWhenUnfocused\": false }");
-        PlayerPreferences.Load(game.Host.DataDirectory);
+        using var game = new PlayedGame(PlayedGame.Returning(music: true, clicks: false), beforeBuild: dir => File.WriteAllText(Path.Combine(dir, PlayerPreferences.FileName),
+            "{ \"Notation\": \"Chinese\", \"TextPercent\": 130, \"MusicVolume\": 30, \"ClickVolume\": 70, \"MuteWhenUnfocused\": false }"));
         game.LogIn();
 
         game.Click(UIPanel.MainPanel, "Btn_Sound");
@@ -54,7 +52,7 @@ public class SettingsScreenTests
         Assert.Equal([true, false, false, false, true], switches);
 
         // As the text-size keys do, with the screen open.
-        PlayerPreferences.Change(p => p.TextPercent = Preferences.MostTextPercent);
+        game.Preferences.Change(p => p.TextPercent = Preferences.MostTextPercent);
         game.Host.Driver.Frame();
 
         Assert.Equal("150%", Shown(game, "Text_TextPercent"));
@@ -65,10 +63,10 @@ public class SettingsScreenTests
     public void TheStatisticsButton_OpensTheStatistics_WithTheCountsAsTheyStand()
     {
         using var game = OpenSettings();
-        PlayerStatistics.Current.BooksEarned = 12345678901234567890;
-        PlayerStatistics.Current.SecondsPlayed = 3 * 3600 + 5 * 60 + 9;
-        string firstRank = game.Player.bagItems[0].rankRuleId!;
-        PlayerStatistics.Composed(firstRank, 4);
+        var counted = game.Host.Files.Statistics.Current;
+        counted.BooksEarned = 12345678901234567890;
+        counted.SecondsPlayed = 3 * 3600 + 5 * 60 + 9;
+        counted.Compositions[game.Player.bagItems[0].rankRuleId!] = 4;
 
         game.Click(UIPanel.SoundPanel, "Btn_Statistics");
 

@@ -17,27 +17,27 @@ public sealed class WindowAndTextTests
         game.Host.Driver.PressKey(Key.Equal, control: true);
         game.Host.Driver.PressKey(Key.KeypadAdd, control: true);
         game.Host.Driver.Frame();
-        Assert.Equal(120, PlayerPreferences.Current.TextPercent);
+        Assert.Equal(120, game.Preferences.Current.TextPercent);
         Assert.Equal(designed * 1.2f, Drawn(game, "书籍"), 3);
 
         for (int i = 0; i < 8; i++)
             game.Host.Driver.PressKey(Key.Minus, control: true);
         game.Host.Driver.Frame();
-        Assert.Equal(Preferences.LeastTextPercent, PlayerPreferences.Current.TextPercent);
+        Assert.Equal(Preferences.LeastTextPercent, game.Preferences.Current.TextPercent);
         game.Host.Driver.PressKey(Key.Equal);
-        Assert.Equal(Preferences.LeastTextPercent, PlayerPreferences.Current.TextPercent);
+        Assert.Equal(Preferences.LeastTextPercent, game.Preferences.Current.TextPercent);
 
         game.Host.Driver.PressKey(Key.Keypad0, control: true);
         for (int i = 0; i < 8; i++)
             game.Host.Driver.PressKey(Key.KeypadAdd, control: true);
-        DataMgr.FlushSave();
-        Assert.Equal(Preferences.MostTextPercent, PlayerPreferences.Current.TextPercent);
-        PlayerPreferences.Load(game.Host.DataDirectory);
-        Assert.Equal(Preferences.MostTextPercent, PlayerPreferences.Current.TextPercent);
+        game.Host.Flush();
+        Assert.Equal(Preferences.MostTextPercent, game.Preferences.Current.TextPercent);
+        using (var stored = new PlayerFiles(game.Host.DataDirectory, game.Host.Clock, BackupSettings.Default))
+            Assert.Equal(Preferences.MostTextPercent, stored.Preferences.Current.TextPercent);
 
         game.Host.Driver.PressKey(Key.Digit0, control: true);
         game.Host.Driver.Frame();
-        Assert.Equal(100, PlayerPreferences.Current.TextPercent);
+        Assert.Equal(100, game.Preferences.Current.TextPercent);
         Assert.Equal(designed, Drawn(game, "书籍"), 3);
     }
 
@@ -128,7 +128,7 @@ public sealed class WindowAndTextTests
             game.Host.Driver.Frames(30);
         }
         game.LogIn();
-        var counted = PlayerStatistics.Current;
+        var counted = game.Host.Files.Statistics.Current;
         (counted.BooksEarned, counted.HighestCount, counted.SecondsPlayed, counted.LevelUps, counted.VideosWatched) = (Most, Most, Most, Most, Most);
         foreach (var rule in PlayedGame.RankTable().Take(6))
             counted.Compositions[rule.RankId!] = Most;
@@ -167,7 +167,7 @@ public sealed class WindowAndTextTests
     {
         var backend = game.Host.Driver.Backend;
         (backend.ScreenWidth, backend.ScreenHeight) = (width, height);
-        PlayerPreferences.Change(p => p.TextPercent = percent);
+        game.Preferences.Change(p => p.TextPercent = percent);
         game.Host.Driver.Frames(2);
         foreach (var p in TextFit.Problems(backend.LastFrame, backend, WindowControls.LeastTextPixels))
             problems.Add($"{width}x{height} {percent}% {screen}: {p}");

@@ -13,17 +13,22 @@ internal sealed class GameHost : IDisposable
 {
     public static readonly string GameResources = Path.Combine(AppContext.BaseDirectory, "Resources");
 
-    /// <summary>The shipped settings, with <paramref name="change"/> applied when given.</summary>
-    public GameHost(string? resourceRoot = null, string? dataDirectory = null, Func<GameSettings, GameSettings>? change = null)
+    /// <summary>
+    /// The shipped settings, with <paramref name="change"/> applied when given;
+    /// <paramref name="beforeBuild"/> gets the data folder before the game, and so its player's
+    /// files, are made.
+    /// </summary>
+    public GameHost(string? resourceRoot = null, string? dataDirectory = null, Func<GameSettings, GameSettings>? change = null, Action<string>? beforeBuild = null)
     {
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "shuguan-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
+        beforeBuild?.Invoke(DataDirectory);
         var settings = GameSettings.Read([]) with { DataDirectory = DataDirectory };
         settings = change?.Invoke(settings) ?? settings;
         Driver = new EngineDriver(DataDirectory, (backend, clock) =>
         {
             clock.SetUtcNow(DateTimeOffset.FromUnixTimeMilliseconds(1_800_000_000_000));
-            return GameStart.Build(settings, () => backend, clock, resourceRoot);
+            return GameStart.Build(settings, _ => backend, clock, resourceRoot);
         });
     }
 
@@ -34,6 +39,9 @@ internal sealed class GameHost : IDisposable
     public EngineDriver Driver { get; }
 
     public string DataDirectory { get; }
+
+    /// <summary>The preferences, statistics and backups of this game, and their writer.</summary>
+    public PlayerFiles Files => PlayerFiles.Of(Driver.Engine);
 
     public string SavePath => Path.Combine(DataDirectory, DataMgr.SaveFileName);
 
@@ -55,9 +63,12 @@ internal sealed class GameHost : IDisposable
     /// <summary>The JSON inside the save file, after every pending write has landed.</summary>
     public string ReadSave()
     {
-        DataMgr.FlushSave();
+        Flush();
         return Tools.DecryptString(File.ReadAllText(SavePath));
     }
+
+    /// <summary>Blocks until every write handed in so far has landed.</summary>
+    public void Flush() => Files.Writer.Flush();
 
     public string[] KeptUnreadable() => Directory.GetFiles(DataDirectory, DataMgr.SaveFileName + ".unreadable-*");
 
@@ -65,8 +76,7 @@ internal sealed class GameHost : IDisposable
     {
         // Screens of this engine must not hear the next test's events.
         EventDispatcher.Cleanup();
-        DataMgr.FlushSave();
-        DataMgr.ReleaseFolder();
+        // The engine's end writes what is pending and lets go of the folder.
         Driver.Dispose();
         if (Directory.Exists(DataDirectory))
             Directory.Delete(DataDirectory, recursive: true);

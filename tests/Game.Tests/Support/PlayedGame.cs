@@ -13,10 +13,14 @@ namespace Game.Tests.Support;
 /// </summary>
 internal sealed class PlayedGame : IDisposable
 {
-    /// <summary>Launches over <paramref name="save"/>; <paramref name="prepare"/> gets the data folder first.</summary>
-    public PlayedGame(PlayerData? save = null, string? resourceRoot = null, Func<GameSettings, GameSettings>? change = null, Action<string>? prepare = null)
+    /// <summary>
+    /// Launches over <paramref name="save"/>; <paramref name="prepare"/> gets the data folder first,
+    /// and <paramref name="beforeBuild"/> before the game is made (for the files read then).
+    /// </summary>
+    public PlayedGame(PlayerData? save = null, string? resourceRoot = null, Func<GameSettings, GameSettings>? change = null,
+        Action<string>? prepare = null, Action<string>? beforeBuild = null)
     {
-        Host = new GameHost(resourceRoot, change: change);
+        Host = new GameHost(resourceRoot, change: change, beforeBuild: beforeBuild);
         if (save is not null)
             Host.WriteSave(CommonExtend.ToJson(save));
         prepare?.Invoke(Host.DataDirectory);
@@ -29,6 +33,8 @@ internal sealed class PlayedGame : IDisposable
     public Engine Engine => Host.Driver.Engine;
 
     public PlayerData Player => DataMgr.Instance.mPlayerData!;
+
+    public PlayerPreferences Preferences => Host.Files.Preferences;
 
     public IReadOnlyList<SoundEvent> Sounds => Host.Driver.Backend.Sounds.Events;
 

@@ -1,7 +1,7 @@
 namespace Kiln.Hosting;
 
 /// <summary>How <see cref="HostLoop"/> runs.</summary>
-public sealed record HostSettings
+public sealed record HostOptions
 {
     /// <summary>Frames to run before quitting as if the player closed the game; 0 for no limit.</summary>
     public long MaxFrames { get; init; }
