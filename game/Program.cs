@@ -1,4 +1,5 @@
 using Kiln;
+using Kiln.Desktop;
 using Kiln.Hosting;
 using Kiln.Raylib;
 using Kiln.Scripting;
@@ -50,6 +51,7 @@ internal static class GameProgram
 
     public static int Main(string[] args)
     {
+        WindowsConsole.UseGivenStreams();
         StartupWarmUp.Begin();
         GameSettings settings;
         try
@@ -60,18 +62,24 @@ internal static class GameProgram
         {
             return StopStart(2, e.Message);
         }
+        // What only prints goes to the console the windowed Windows program was started from.
         if (settings.Help)
         {
+            WindowsConsole.AttachToParent();
             Console.WriteLine(Usage);
             return 0;
         }
         if (settings.Version)
         {
+            WindowsConsole.AttachToParent();
             Console.WriteLine($"{AppName} {typeof(GameProgram).Assembly.GetName().Version?.ToString(3)}");
             return 0;
         }
         if (settings.Export is not null || settings.Import is not null || settings.ListBackups || settings.Restore is not null)
+        {
+            WindowsConsole.AttachToParent();
             return SaveCommands.Run(settings, TimeProvider.System, Console.Out, Console.Error);
+        }
 
         ScriptRunner? script = null;
         if (settings.Script is { } scriptPath)
@@ -238,6 +246,7 @@ internal static class GameProgram
     // The one way a start ends before the game runs: a line on standard error and the exit code.
     private static int StopStart(int exitCode, string message)
     {
+        WindowsConsole.AttachToParent();
         Console.Error.WriteLine(message.ReplaceLineEndings(" "));
         return exitCode;
     }
