@@ -64,7 +64,7 @@ internal sealed record GameSettings
     /// </summary>
     public int BenchWarmUpFrames { get; init; } = DefaultBenchWarmUpFrames;
 
-    /// <summary>Where the save and the logs live; the per-user data folder unless set.</summary>
+    /// <summary>Where the save and the logs live, an absolute path; the per-user data folder unless set.</summary>
     public string DataDirectory { get; init; } = "";
 
     public string? Script { get; init; }
@@ -306,6 +306,9 @@ internal sealed record GameSettings
             throw new FormatException("--export、--import、--backups 和 --restore 各自单独运行，一次只能给其中一个。");
         if (string.IsNullOrWhiteSpace(settings.DataDirectory))
             throw new FormatException("The data folder is empty; give --data-dir a folder.");
+        // Once, here: the log writer and others put the folder together with paths of their own,
+        // and a relative one would be taken relative to itself.
+        settings = settings with { DataDirectory = Checked(nameOf("DataDirectory"), () => Path.GetFullPath(settings.DataDirectory)) };
         if (settings.Screenshot is not null && settings.Headless)
             throw new FormatException("--screenshot needs the window; leave out --headless.");
         if (settings.BenchFrames > 0 && (settings.Frames > 0 || settings.Script is not null))

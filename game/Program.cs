@@ -1,4 +1,5 @@
 using Kiln;
+using Kiln.Desktop;
 using Kiln.Hosting;
 using Kiln.Raylib;
 using Kiln.Scripting;
@@ -59,6 +60,7 @@ internal static class GameProgram
 
     public static int Main(string[] args)
     {
+        WindowsConsole.UseGivenStreams();
         StartupWarmUp.Begin();
         GameSettings settings;
         try
@@ -69,18 +71,24 @@ internal static class GameProgram
         {
             return StopStart(2, e.Message);
         }
+        // What only prints goes to the console the windowed Windows program was started from.
         if (settings.Help)
         {
+            WindowsConsole.AttachToParent();
             Console.WriteLine(Usage);
             return 0;
         }
         if (settings.Version)
         {
+            WindowsConsole.AttachToParent();
             Console.WriteLine($"{AppName} {typeof(GameProgram).Assembly.GetName().Version?.ToString(3)}");
             return 0;
         }
         if (settings.Export is not null || settings.Import is not null || settings.ListBackups || settings.Restore is not null)
+        {
+            WindowsConsole.AttachToParent();
             return SaveCommands.Run(settings, TimeProvider.System, Console.Out, Console.Error);
+        }
 
         ScriptRunner? script = null;
         if (settings.Script is { } scriptPath)
@@ -94,15 +102,19 @@ internal static class GameProgram
                 return StopStart(ScriptRunner.FailureExitCode, e.Message);
             }
         }
-        // The save and the logs live here: a folder that cannot be made stops the start at once,
-        // before a window opens or a player is made.
+        // The save and the logs live here. A folder that cannot be made stops the start before a
+        // player is made; in a window the failure screen says so too, for a start from the menu,
+        // where nobody reads the console.
+        string? folderProblem = null;
         try
         {
             Directory.CreateDirectory(settings.DataDirectory);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return StopStart(2, $"The data folder \"{settings.DataDirectory}\" cannot be used: {e.Message}");
+            folderProblem = $"数据目录 {settings.DataDirectory} 无法建立：{WhyNoFolder(settings.DataDirectory, e)}";
+            if (settings.Headless)
+                return StopStart(DataMgr.SaveAccessExitCode, folderProblem);
         }
 
         // The file log starts with the engine, which the window comes before; what the window
@@ -152,6 +164,9 @@ internal static class GameProgram
         }
         using var engine = built;
         var backend = engine.Backend;
+        // Without its folder the log has nowhere to go.
+        if (folderProblem is not null)
+            return ShowBeforeTheGame(engine, settings, DataMgr.SaveAccessExitCode, folderProblem);
         StartFileLog(engine, early);
         try
         {
@@ -214,9 +229,35 @@ internal static class GameProgram
         return StopStart(exitCode, e.Message);
     }
 
+    // The runtime says "already exists" or "part of the path not found" where a file stands in the way.
+    private static string WhyNoFolder(string folder, Exception e)
+    {
+        for (string? at = folder; !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+        {
+            if (File.Exists(at))
+                return at == folder ? "那里已有一个同名的文件" : $"{at} 是文件，不是目录";
+        }
+        return FileProblem.Why(e);
+    }
+
+    // A start that cannot go on but has its window: the failure screen stays until the player
+    // quits (or the frames run out), and the line goes to the console as well.
+    private static int ShowBeforeTheGame(Engine engine, GameSettings settings, int exitCode, string message)
+    {
+        StopStart(exitCode, message);
+        LaunchFailureScreen.Show(engine, message, exitCode);
+        return HostLoop.Run(engine, new HostSettings
+        {
+            MaxFrames = settings.Frames,
+            QuitOnSignals = true,
+            AfterLastFrame = settings.Screenshot is { } shot ? e => e.Backend.SaveScreenshot(shot) : null,
+        });
+    }
+
     // The one way a start ends before the game runs: a line on standard error and the exit code.
     private static int StopStart(int exitCode, string message)
     {
+        WindowsConsole.AttachToParent();
         Console.Error.WriteLine(message.ReplaceLineEndings(" "));
         return exitCode;
     }

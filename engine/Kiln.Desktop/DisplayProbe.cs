@@ -5,9 +5,9 @@ using System.Net.Sockets;
 namespace Kiln.Desktop;
 
 /// <summary>
-/// Finds out, before a backend opens its window on Linux, whether a display answers: GLFW crashes
-/// the process when it cannot reach one, so the reason is given here instead. Only the
-/// connection is tried; what the server then says (its authorisation) is left to GLFW.
+/// Finds out, before a backend opens its window on Linux, whether the window can open: GLFW crashes
+/// the process when it cannot reach a display, when the X server refuses its connection, or when
+/// OpenGL does not load, so the reason is given here instead, in one line.
 /// </summary>
 public static class DisplayProbe
 {
@@ -23,13 +23,17 @@ public static class DisplayProbe
 
     /// <summary>
     /// Throws <see cref="InvalidOperationException"/> saying why no window can open in this
-    /// process's environment; returns when a display answers, and at once on other systems than Linux.
+    /// process's environment; returns when a display answers, Xlib connects to it and OpenGL
+    /// loads, and at once on other systems than Linux.
     /// </summary>
     public static void Check()
     {
-        if (OperatingSystem.IsLinux()
-            && Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"),
-                Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR")) is { } problem)
+        if (!OperatingSystem.IsLinux())
+            return;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        // Then what GLFW does next, in its order: Xlib's connection, then OpenGL.
+        if ((Problem(display, Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR"))
+            ?? (string.IsNullOrEmpty(display) ? null : XlibProbe.Problem(display)) ?? OpenGLProbe.Problem()) is { } problem)
             throw new InvalidOperationException(problem);
     }
 

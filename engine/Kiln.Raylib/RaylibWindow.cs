@@ -44,6 +44,8 @@ internal sealed class RaylibWindow : IWindowReads
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
         if (options.Placement is { } placement)
             Place(placement);
+        else
+            FitFirstWindow();
         noted = Read();
         DisplayLoss.Watch(() =>
         {
@@ -73,6 +75,20 @@ internal sealed class RaylibWindow : IWindowReads
         }
         RL.SetWindowIcon(image);
         RL.UnloadImage(image);
+    }
+
+    // A first window, or a size asked for, larger than the work area of its monitor (a laptop's
+    // screen is shorter than the portrait window) shrinks to it, keeping its shape.
+    private static void FitFirstWindow()
+    {
+        int monitor = RL.GetCurrentMonitor();
+        var at = RL.GetMonitorPosition(monitor);
+        var whole = new Rect(at.X, at.Y, RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+        if (whole.Width <= 0 || whole.Height <= 0
+            || WindowFit.FirstWindow(RL.GetScreenWidth(), RL.GetScreenHeight(), WorkArea.Of(whole)) is not { } fitted)
+            return;
+        RL.SetWindowSize(fitted.Width, fitted.Height);
+        RL.SetWindowPosition(fitted.X, fitted.Y);
     }
 
     // Monitors are known only once the window is open, so the window opens first and moves.

@@ -18,8 +18,14 @@ public static class DataDirectories
         }
         if (OperatingSystem.IsMacOS())
             return Path.Combine(home, "Library", "Application Support", appName);
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string root = string.IsNullOrEmpty(xdg) ? Path.Combine(home, ".local", "share") : xdg;
+        return Xdg(appName, Environment.GetEnvironmentVariable("XDG_DATA_HOME"), home);
+    }
+
+    /// <summary>The data folder of <paramref name="appName"/> by the XDG rules, from $XDG_DATA_HOME and the home folder.</summary>
+    public static string Xdg(string appName, string? dataHome, string home)
+    {
+        // The rules make a relative value invalid, to be ignored: it would follow the working folder.
+        string root = string.IsNullOrEmpty(dataHome) || !Path.IsPathRooted(dataHome) ? Path.Combine(home, ".local", "share") : dataHome;
         return Path.Combine(root, appName);
     }
 

@@ -7,12 +7,14 @@ public class CounterFitWindowTests
 {
     private static readonly (byte, byte, byte) Cream = (255, 244, 214);
 
-    [DisplayTheory]
+    [XvfbTheory]
     [InlineData(360, 640)]
     [InlineData(1920, 1080)]
     public void TheLargestBookCount_IsDrawnInsideItsBox_AtSmallAndWideWindows(int width, int height)
     {
         string folder = GameProcess.NewFolder("shuguan-fit-");
+        // A screen of its own that the wide window fits: a larger window would be made to fit the screen.
+        var (server, display) = OwnDisplay.StartXServer("2560x1440x24");
         try
         {
             string data = Path.Combine(folder, "data");
@@ -25,7 +27,7 @@ public class CounterFitWindowTests
                 screenshot "{shot}"
                 """);
 
-            var (code, output) = GameProcess.Run(new Dictionary<string, string?>(),
+            var (code, output) = GameProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = $":{display}", ["WAYLAND_DISPLAY"] = null, ["XAUTHORITY"] = null },
                 "--script", script, "--data-dir", data, "--width", $"{width}", "--height", $"{height}");
 
             Assert.True(code == 0, output);
@@ -45,6 +47,7 @@ public class CounterFitWindowTests
         }
         finally
         {
+            OwnDisplay.End(server);
             Directory.Delete(folder, recursive: true);
         }
     }

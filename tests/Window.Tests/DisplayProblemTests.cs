@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using System.Security.Cryptography;
 using Kiln.Desktop;
 
 namespace Window.Tests;
@@ -121,6 +123,58 @@ public class DisplayProblemTests
             server.Stop();
         }
         Assert.Contains("No X server answers on the display " + display, DisplayProbe.Problem(display, null, null));
+    }
+
+    [XvfbFact]
+    public void AnXServerThatRefusesTheAuthorisation_IsNamed_AndTheGameExitsWithOne()
+    {
+        string folder = GameProcess.NewFolder("shuguan-xauth-");
+        Process? server = null;
+        try
+        {
+            string cookie = Path.Combine(folder, "cookie");
+            File.WriteAllBytes(cookie, AuthorityFile(RandomNumberGenerator.GetBytes(16)));
+            string none = Path.Combine(folder, "none");
+            File.WriteAllBytes(none, []);
+            (server, int display) = OwnDisplay.StartXServer("1280x1024x24", "-auth", cookie);
+            var environment = new Dictionary<string, string?>(NoDisplay) { ["DISPLAY"] = $":{display}" };
+
+            environment["XAUTHORITY"] = none;
+            var (code, output) = GameProcess.Run(environment, "--frames", "5", "--data-dir", Path.Combine(folder, "data"));
+
+            Assert.True(code == 1, $"exit code {code}\n{output}");
+            string line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains($"The X server of the display :{display} refused the connection (", line);
+            Assert.Contains($"XAUTHORITY is {none}", line);
+
+            // With the server's cookie the same start opens its window.
+            environment["XAUTHORITY"] = cookie;
+            var (admitted, admittedOutput) = GameProcess.Run(environment, "--frames", "5", "--data-dir", Path.Combine(folder, "data"));
+            Assert.True(admitted == 0, $"exit code {admitted}\n{admittedOutput}");
+        }
+        finally
+        {
+            OwnDisplay.End(server);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // One MIT-MAGIC-COOKIE-1 entry for any address and display, in Xau's format.
+    private static byte[] AuthorityFile(byte[] cookie)
+    {
+        var file = new MemoryStream();
+        void Field(ReadOnlySpan<byte> bytes)
+        {
+            file.WriteByte((byte)(bytes.Length >> 8));
+            file.WriteByte((byte)bytes.Length);
+            file.Write(bytes);
+        }
+        file.Write([0xFF, 0xFF]);
+        Field([]);
+        Field([]);
+        Field("MIT-MAGIC-COOKIE-1"u8);
+        Field(cookie);
+        return file.ToArray();
     }
 
     [Fact]

@@ -88,6 +88,32 @@ public class GameWindowTests
         }
     }
 
+    [DisplayFact]
+    public void ADataFolderThatCannotBeMade_ShowsTheReasonInTheWindow_AndExitsWithFour()
+    {
+        string folder = GameProcess.NewFolder("shuguan-nofolder-");
+        try
+        {
+            string file = Path.Combine(folder, "file");
+            File.WriteAllText(file, "");
+            string shot = Path.Combine(folder, "shot.png");
+
+            var (code, output) = GameProcess.Run(new Dictionary<string, string?>(),
+                "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(file, "data"));
+
+            Assert.True(code == 4, output);
+            Assert.Contains($"{file} 是文件，不是目录", output);
+            var screen = Screenshot.Load(shot);
+            Assert.True(Screenshot.Near((59, 41, 26), screen.At(20, 20)), "dark background");
+            Assert.True(Screenshot.Near((191, 56, 43), screen.At(200, 830)), "quit button");
+            Assert.True(screen.CountDifferent(20, 330, 500, 100, (59, 41, 26)) > 2000, "the message is drawn");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [LinuxFact]
     public void WithoutADisplay_TheGameSaysSoAndExitsWithOne()
     {

@@ -10,6 +10,27 @@ public static class WindowFit
     /// overlaps none) and no larger than that monitor; unchanged when it already lies on it.
     /// With no monitor known it is left as it is.
     /// </summary>
+    /// <summary>Room left above a first window for the title bar that the system adds around it.</summary>
+    public const int FrameAllowance = 40;
+
+    /// <summary>
+    /// A first window of <paramref name="width"/> by <paramref name="height"/> made to fit the work
+    /// area of its monitor (the part without panels, taskbar or dock) with room for its title bar,
+    /// of the same shape, and centred there; null when it fits as it is.
+    /// </summary>
+    public static WindowState? FirstWindow(int width, int height, in Rect area)
+    {
+        float room = area.Height - FrameAllowance;
+        if (width <= 0 || height <= 0 || area.Width <= 0 || room <= 0 || (width <= area.Width && height <= room))
+            return null;
+        float scale = MathF.Min(area.Width / width, room / height);
+        int w = Math.Max(1, (int)MathF.Floor(width * scale));
+        int h = Math.Max(1, (int)MathF.Floor(height * scale));
+        int x = (int)area.X + ((int)area.Width - w) / 2;
+        int y = (int)area.Y + FrameAllowance + ((int)room - h) / 2;
+        return new WindowState(x, y, w, h);
+    }
+
     public static WindowState OntoMonitors(in WindowState window, ReadOnlySpan<Rect> monitors)
     {
         if (monitors.IsEmpty)

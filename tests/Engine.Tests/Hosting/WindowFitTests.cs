@@ -23,6 +23,28 @@ public sealed class WindowFitTests
         Assert.Equal(new WindowState(ex, ey, ew, eh, Maximized: true), fitted);
     }
 
+    [Theory]
+    // A laptop's or a Steam Deck's screen: the portrait window shrinks to its height, below the title bar.
+    [InlineData(540, 960, 0, 0, 1280, 800, 426, 40, 427, 760)]
+    // A panel at the top: the work area starts below it.
+    [InlineData(540, 960, 0, 32, 1920, 868, 727, 72, 465, 828)]
+    // On a second monitor, and a size asked for that is wider than it.
+    [InlineData(3000, 1000, 1920, 0, 1280, 1024, 1920, 319, 1280, 426)]
+    public void AFirstWindowLargerThanTheWorkArea_ShrinksToIt_KeepingItsShape(int w, int h, int ax, int ay, int aw, int ah, int ex, int ey, int ew, int eh)
+    {
+        var fitted = WindowFit.FirstWindow(w, h, new Rect(ax, ay, aw, ah));
+
+        Assert.Equal(new WindowState(ex, ey, ew, eh), fitted);
+        Assert.True(Math.Abs(ew / (double)eh - w / (double)h) < 0.01, "the shape is kept");
+    }
+
+    [Theory]
+    [InlineData(540, 960, 1280, 1024)]
+    [InlineData(540, 960, 540, 1000)]
+    [InlineData(300, 300, 0, 0)]
+    public void AFirstWindowThatFits_OrAnUnknownArea_IsLeftAlone(int w, int h, int aw, int ah) =>
+        Assert.Null(WindowFit.FirstWindow(w, h, new Rect(0, 0, aw, ah)));
+
     [Fact]
     public void WithoutMonitors_TheWindowStaysAsItWas()
     {

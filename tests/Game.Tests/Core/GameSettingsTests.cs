@@ -21,7 +21,8 @@ public partial class GameSettingsTests
             Height = 700,
             SizeGiven = true,
             Font = "f.ttf",
-            DataDirectory = "d",
+            // Made absolute once, here.
+            DataDirectory = Path.GetFullPath("d"),
             Frames = 9,
             Scene = "S",
             Script = "s.txt",

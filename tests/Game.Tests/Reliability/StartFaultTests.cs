@@ -62,13 +62,16 @@ public class StartFaultTests
         File.WriteAllText(file, "");
         try
         {
-            foreach (string folder in (string[])[file, Path.Combine(file, "below"), ""])
+            foreach (var (folder, code, says) in (ReadOnlySpan<(string, int, string)>)[
+                (file, 4, $"数据目录 {file} 无法建立：那里已有一个同名的文件"),
+                (Path.Combine(file, "below"), 4, $"无法建立：{file} 是文件，不是目录"),
+                ("", 2, "The data folder is empty")])
             {
-                var (code, output) = GameProcess.Run("--headless", "--frames", "5", "--data-dir", folder);
+                var (exit, output) = GameProcess.Run("--headless", "--frames", "5", "--data-dir", folder);
 
-                Assert.Equal(2, code);
+                Assert.True(exit == code, $"{folder}: {output}");
                 string line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-                Assert.Contains(folder.Length == 0 ? "The data folder is empty" : $"The data folder \"{folder}\" cannot be used", line);
+                Assert.Contains(says, line);
             }
         }
         finally
