@@ -246,7 +246,7 @@ internal static class GameProgram
     {
         StopStart(exitCode, message);
         LaunchFailureScreen.Show(engine, message, exitCode);
-        return HostLoop.Run(engine, new HostSettings
+        return HostLoop.Run(engine, new HostOptions
         {
             MaxFrames = settings.Frames,
             QuitOnSignals = true,
