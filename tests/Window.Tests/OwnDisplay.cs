@@ -7,8 +7,11 @@ namespace Window.Tests;
 /// <summary>An X server of a test's own, and the built game started on it.</summary>
 internal static class OwnDisplay
 {
-    /// <summary>An X server of this test's own on a display number that nothing uses; ready once it listens.</summary>
-    internal static (Process Server, int Display) StartXServer()
+    /// <summary>
+    /// An X server of this test's own on a display number that nothing uses, with a screen of
+    /// <paramref name="screen"/> (width x height x depth); ready once it listens.
+    /// </summary>
+    internal static (Process Server, int Display) StartXServer(string screen = "1280x1024x24")
     {
         // Far above the numbers that xvfb-run -a hands out (from 99 up), which other test runs may hold.
         for (int n = 300 + Random.Shared.Next(200), tries = 0; tries < 50; n++, tries++)
@@ -17,7 +20,7 @@ internal static class OwnDisplay
             if (IsHeld(n, socket))
                 continue;
             var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (string a in (string[])[$":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+            foreach (string a in (string[])[$":{n}", "-screen", "0", screen, "-nolisten", "tcp"])
                 info.ArgumentList.Add(a);
             var server = Process.Start(info)!;
             Drain(server);
