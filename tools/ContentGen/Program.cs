@@ -16,6 +16,9 @@ void Save(string relative, Func<Canvas> draw, bool dither = false)
 
 Save("UI/Bg/main_bg.png", Backgrounds.MainScreen, dither: true);
 Save("UI/Bg/login_bg.png", Backgrounds.LoginScreen, dither: true);
+Save("UI/Bg/main_wide.png", WideBackgrounds.MainScreen, dither: true);
+Save("UI/Bg/login_wide.png", WideBackgrounds.LoginScreen, dither: true);
+Save("UI/Bg/column_shade.png", WideBackgrounds.ColumnShade);
 Save("UI/Btn/btn_red_560x150.png", () => Buttons.Bar(560, 150, Buttons.Red));
 Save("UI/Btn/btn_gold_560x150.png", () => Buttons.Bar(560, 150, Buttons.Gold));
 Save("UI/Btn/btn_green_420x130.png", () => Buttons.Bar(420, 130, Buttons.Green));

@@ -4,6 +4,10 @@
     { "type": "LoginPanel" },
     { "type": "LoginPanel_Link", "Btn_Login": "@Column/Bottom/Btn_Login", "Img_Bg": "@Column/Img_Bg", "Img_Logo": "@Column/Img_Logo" } ],
   "children": [
+    { "name": "Img_Wide", "rect": { "anchors": [0, 0, 1, 1], "size": [0, 0] },
+      "components": [ { "type": "Image", "Sprite": "UI/Bg/login_wide", "Cover": true, "Color": "#D8D8D8", "RaycastTarget": false } ] },
+    { "name": "ColumnShade", "rect": { "anchors": [0.5, 0, 0.5, 1], "size": [1240, 0] },
+      "components": [ { "type": "Image", "Sprite": "UI/Bg/column_shade", "RaycastTarget": false } ] },
     { "name": "Column", "rect": { "anchors": [0.5, 0, 0.5, 1], "size": [1080, 0] },
       "children": [
         { "name": "Img_Bg", "rect": { "anchors": [0, 0, 1, 1], "size": [0, 0] },

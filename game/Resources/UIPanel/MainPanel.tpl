@@ -20,6 +20,10 @@
       "Text_unlockRule": "@Column/LLV2_Rank/RankItem/Text_unlockRule",
       "Btn_Sound": "@Column/Header/Btn_Sound" } ],
   "children": [
+    { "name": "Img_Wide", "rect": { "anchors": [0, 0, 1, 1], "size": [0, 0] },
+      "components": [ { "type": "Image", "Sprite": "UI/Bg/main_wide", "Cover": true, "Color": "#E6E6E6", "RaycastTarget": false } ] },
+    { "name": "ColumnShade", "rect": { "anchors": [0.5, 0, 0.5, 1], "size": [1240, 0] },
+      "components": [ { "type": "Image", "Sprite": "UI/Bg/column_shade", "RaycastTarget": false } ] },
     { "name": "Column", "rect": { "anchors": [0.5, 0, 0.5, 1], "size": [1080, 0] },
       "children": [
         { "name": "Img_Bg", "rect": { "anchors": [0, 0, 1, 1], "size": [0, 0] },

@@ -4,6 +4,10 @@
     { "type": "PrivatePanel" },
     { "type": "PrivatePanel_Link", "Btn_Jujue": "@Column/Card/Btn_Jujue", "Btn_OK": "@Column/Card/Btn_OK", "Img_Bg": "@Column/Img_Bg", "Img_Logo": "@Column/Img_Logo" } ],
   "children": [
+    { "name": "Img_Wide", "rect": { "anchors": [0, 0, 1, 1], "size": [0, 0] },
+      "components": [ { "type": "Image", "Sprite": "UI/Bg/login_wide", "Cover": true, "Color": "#7A7A7A", "RaycastTarget": false } ] },
+    { "name": "ColumnShade", "rect": { "anchors": [0.5, 0, 0.5, 1], "size": [1240, 0] },
+      "components": [ { "type": "Image", "Sprite": "UI/Bg/column_shade", "RaycastTarget": false } ] },
     { "name": "Column", "rect": { "anchors": [0.5, 0, 0.5, 1], "size": [1080, 0] },
       "children": [
         { "name": "Img_Bg", "rect": { "anchors": [0, 0, 1, 1], "size": [0, 0] },

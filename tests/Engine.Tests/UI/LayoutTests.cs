@@ -174,6 +174,25 @@ public class LayoutTests
         Assert.Equal(["书籍值+10"], frame.Texts());
     }
 
+    [Theory]
+    // A wide sprite in a less wide box is cut at its sides, a tall one at its top and bottom.
+    [InlineData(3, 1, -50, 0, 300, 100)]
+    [InlineData(1, 4, 0, -350, 200, 800)]
+    public void CoverImage_KeepsTheSpritesShape_CentredOnItsBox_AndIsCutToIt(int spriteWidth, int spriteHeight, float dx, float dy, float width, float height)
+    {
+        using var d = new EngineDriver();
+        var canvas = UiBuilder.Canvas();
+        var image = UiBuilder.Box(canvas, "Backdrop", 400, 200).AddComponent<Image>();
+        image.Sprite = new Sprite("art", spriteWidth, spriteHeight, new byte[spriteWidth * spriteHeight * 4]);
+        image.Cover = true;
+        d.Frame();
+
+        var box = image.Transform.ScreenRect;
+        var drawn = d.Backend.LastFrame[0];
+        Assert.Equal(new Rect(box.X + dx, box.Y + dy, width, height), drawn.Rect);
+        Assert.Equal(box, drawn.Clip);
+    }
+
     private static string[] Sources(EngineDriver d) =>
         [.. d.Backend.LastFrame.Commands.Select(c => c.Source!.Name)];
 }
