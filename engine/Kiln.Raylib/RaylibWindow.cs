@@ -34,7 +34,9 @@ internal sealed class RaylibWindow : IWindowReads
         // frame. ShapeDrawer smooths the curves instead; straight edges need nothing.
         // High DPI: the window keeps its apparent size on a scaled display and draws at the
         // display's own pixels (see DisplayScale).
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        // Always run: Raylib would otherwise stop the loop while the window is minimised, and the
+        // game's clock, saves and timers with it.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
@@ -50,7 +52,8 @@ internal sealed class RaylibWindow : IWindowReads
             SetIcon(icon);
         RL.SetWindowMinSize(180, 320);
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(options.TargetFps);
+        // Drawing only what changes, the backend holds the frame rate itself (see FramePacer).
+        RL.SetTargetFPS(options.DrawOnlyChanges ? 0 : options.TargetFps);
     }
 
     // The icon is only looks: without it the window opens with the system's own.
