@@ -10,8 +10,8 @@ namespace Bench;
 /// screen focused, the main screen with the focus given to another window, minimised), side by side
 /// in one run: the game drawing only what changes, the same build drawing every frame
 /// (<c>--Window:DrawOnlyChanges=false</c>), and a bare Raylib-cs loop drawing a line of text at 60
-/// frames a second (StartRaylib --loop). Each state is measured over SECONDS (6 by default) from
-/// /proc, after the state has settled. The native build is measured where it is published, else
+/// frames a second (StartRaylib --loop). Each state is measured from /proc over SECONDS (4 by
+/// default) after it has settled, three times in turns with the others, and the median is shown. The native build is measured where it is published, else
 /// the Release build. The focus is moved with xdotool; minimising needs a window manager (Xvfb has
 /// none: start one, such as twm, on the display first), and is left out where the window stays
 /// on the screen.
@@ -76,7 +76,7 @@ internal static class IdleProbe
             var bare = Measure(raylib, [FontFile(), "--loop", "86400"], seconds, count: 3);
             columns.Add(("bare raylib 60 fps", [null, bare[0], bare[1], bare[2]]));
 
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"processor time per second of wall time (cores), over {seconds:0.#} s in each state"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"processor time per second of wall time (cores), the median of three stretches of {seconds:0.#} s in each state"));
             Console.Write("".PadRight(26));
             foreach (var c in columns)
                 Console.Write(c.Name.PadLeft(22));
@@ -119,8 +119,9 @@ internal static class IdleProbe
     }
 
     /// <summary>
-    /// Starts the program and measures the cores it uses in up to <paramref name="count"/> states,
-    /// in turn: focused, unfocused, minimised; null for a state it could not be put in.
+    /// Starts the program and measures the cores it uses: focused, and when <paramref name="count"/>
+    /// is above 1 unfocused, in turns over three rounds (the median of each), then, when it is 3,
+    /// minimised; null for a state it could not be put in.
     /// </summary>
     private static double?[] Measure(string program, string[] args, double seconds, int count)
     {
@@ -145,14 +146,28 @@ internal static class IdleProbe
         try
         {
             string window = WindowOf(process, program);
+            string root = Xdotool("search", "--maxdepth", "0", "--name", "");
             Thread.Sleep(TimeSpan.FromSeconds(Settle + 1));
-            cores[0] = Cores(process, seconds);
-            if (count > 1)
+            var focused = new List<double>();
+            var unfocused = new List<double>();
+            for (int round = 0; round < 3; round++)
             {
-                Xdotool("windowfocus", "--sync", Xdotool("search", "--maxdepth", "0", "--name", "").Trim());
-                Thread.Sleep(TimeSpan.FromSeconds(Settle));
-                cores[1] = Cores(process, seconds);
+                if (count > 1)
+                {
+                    Xdotool("windowfocus", "--sync", window);
+                    Thread.Sleep(TimeSpan.FromSeconds(Settle));
+                }
+                focused.Add(Cores(process, seconds));
+                if (count > 1)
+                {
+                    Xdotool("windowfocus", "--sync", root);
+                    Thread.Sleep(TimeSpan.FromSeconds(Settle));
+                    unfocused.Add(Cores(process, seconds));
+                }
             }
+            cores[0] = Median(focused);
+            if (count > 1)
+                cores[1] = Median(unfocused);
             if (count > 2)
             {
                 Xdotool("windowminimize", window);
@@ -170,6 +185,12 @@ internal static class IdleProbe
             process.WaitForExit();
         }
         return cores;
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
     }
 
     // The window the process opens, once it is on the screen.

@@ -7,7 +7,7 @@ if (args is ["--probe", string probe, ..])
     return probe switch
     {
         "main-frame" => Bench.MainFrameProbe.Run(),
-        "idle" => Bench.IdleProbe.Run(args.Length > 2 ? count : 6),
+        "idle" => Bench.IdleProbe.Run(args.Length > 2 ? count : 4),
         "main-window" => Bench.MainWindowProbe.Run(args.Length > 2 ? count : 2000),
         "panel-cycle" => Bench.PanelCycleProbe.Run(throughClicks: true, count),
         "panel-cycle-api" => Bench.PanelCycleProbe.Run(throughClicks: false, count),

@@ -39,6 +39,40 @@ public sealed class DrawOnlyChangesWindowTests : IDisposable
         Assert.Equal(settled + 1, window.PresentedFrames);
     }
 
+    [DisplayFact]
+    public void AScriptedSessionsScreenshots_AreThoseOfTheWindowThatDrawsEveryFrame()
+    {
+        string folder = GameProcess.NewFolder("shuguan-same-shots-");
+        try
+        {
+            foreach (string drawOnlyChanges in (string[])["true", "false"])
+            {
+                string shots = Path.Combine(folder, drawOnlyChanges);
+                string script = Path.Combine(folder, drawOnlyChanges + ".txt");
+                File.WriteAllText(script, $"""
+                    frames 30
+                    screenshot "{Path.Combine(shots, "privacy.png")}"
+                    click UIPanel/PrivatePanel Btn_OK
+                    wait 2
+                    screenshot "{Path.Combine(shots, "login.png")}"
+                    """);
+                var (code, output) = GameProcess.Run(new Dictionary<string, string?>(), "--script", script,
+                    "--data-dir", Path.Combine(folder, drawOnlyChanges + "-data"), $"--Window:DrawOnlyChanges={drawOnlyChanges}");
+                Assert.True(code == 0, output);
+            }
+            foreach (string shot in (string[])["privacy.png", "login.png"])
+            {
+                var changes = Screenshot.Load(Path.Combine(folder, "true", shot));
+                var every = Screenshot.Load(Path.Combine(folder, "false", shot));
+                Assert.True(changes.SamePixels(every), $"{shot} is not the same drawn only on changes as drawn every frame");
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [FocusFact]
     public void AnUnfocusedWindow_PresentsAtItsRate_AScreenshotShowsWhatItHasNotPresented_AndFocusBackPresentsAtOnce()
     {
