@@ -97,7 +97,8 @@ internal static class IdleProbe
             Ratio("login screen / main screen focused", drawn[0], drawn[1], "(target at most 0.10)");
             Ratio("main screen unfocused / main screen focused", drawn[2], drawn[1], "(target at most 0.20)");
             Ratio("minimised / main screen focused", drawn[3], drawn[1], "(target at most 0.02)");
-            Ratio("main screen focused / every frame drawn", drawn[1], columns[1].Cores[1], "");
+            Ratio("unfocused / focused drawing every frame", drawn[2], columns[1].Cores[1], "");
+            Ratio("main screen focused / drawing every frame", drawn[1], columns[1].Cores[1], "");
             if (drawn[3] is null)
                 Console.WriteLine("The window could not be minimised (no window manager on this display): that state is left out.");
             return 0;

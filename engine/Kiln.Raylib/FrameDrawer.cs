@@ -34,15 +34,14 @@ internal sealed class FrameDrawer(FontAtlas fonts, SpriteTextures textures, Shap
 
     /// <summary>
     /// Takes the frame's commands when their picture differs from the kept one, without laying
-    /// them out: that waits until the picture is drawn. Answers whether they differed.
+    /// them out: that waits until the picture is drawn.
     /// </summary>
-    public bool Take(DrawList frame)
+    public void Take(DrawList frame)
     {
         if (PictureComparison.SamePicture(shown.AsSpan(0, shownCount), frame.AsSpan()))
-            return false;
+            return;
         Keep(frame);
         Stale = true;
-        return true;
     }
 
     /// <summary>Takes the frame's commands and lays out their text: the glyphs it needs are rendered here, before drawing begins.</summary>

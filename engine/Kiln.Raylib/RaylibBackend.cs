@@ -20,8 +20,10 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private readonly RaylibInput input = new();
     private readonly IWindowReads window;
 
-    // Null when every frame is drawn, held to its rate by Raylib.
-    private readonly PresentSchedule? schedule;
+    private readonly PresentSchedule schedule;
+
+    // Every frame drawn, the rate held by Raylib's own wait, as before frames were compared.
+    private readonly bool everyFrame;
     private readonly FramePacer pacer;
     private readonly WindowWatch watch = new();
     private readonly long started = Stopwatch.GetTimestamp();
@@ -33,6 +35,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public RaylibBackend(RaylibOptions options)
     {
+        schedule = new PresentSchedule { UnfocusedFrameRate = options.UnfocusedFrameRate };
+        everyFrame = !options.DrawOnlyChanges;
+        pacer = new FramePacer(options.TargetFps);
         DisplayProbe.Check();
         // Finding and reading the font (fontconfig, a file of many megabytes) is plain managed
         // work: it runs while the window opens, which takes longer.
@@ -60,9 +65,6 @@ public sealed class RaylibBackend : IBackend, IDisposable
             throw;
         }
         window = opened;
-        if (options.DrawOnlyChanges)
-            schedule = new PresentSchedule { UnfocusedFrameRate = options.UnfocusedFrameRate };
-        pacer = new FramePacer(options.TargetFps);
     }
 
     public FontAtlas Fonts => native.Pass().Fonts;
@@ -92,16 +94,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <inheritdoc/>
     public int UnfocusedFrameRate
     {
-        get => schedule?.UnfocusedFrameRate ?? RaylibOptions.DefaultTargetFps;
-        set
-        {
-            if (schedule is not null)
-                schedule.UnfocusedFrameRate = value;
-        }
+        get => schedule.UnfocusedFrameRate;
+        set => schedule.UnfocusedFrameRate = value;
     }
-
-    /// <summary>Whether frames are drawn only when their picture changes (see <see cref="RaylibOptions.DrawOnlyChanges"/>).</summary>
-    public bool DrawsOnlyChanges => schedule is not null;
 
     /// <summary>The frames drawn and put on the screen so far, screenshots left out.</summary>
     public long PresentedFrames { get; private set; }
@@ -115,7 +110,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     {
         var n = native.Pass();
         n.Textures.UnloadUnused();
-        if (schedule is null)
+        if (everyFrame)
         {
             n.Drawer.Prepare(frame);
             n.Drawer.Show();
