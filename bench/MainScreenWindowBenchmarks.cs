@@ -37,7 +37,8 @@ public class MainScreenWindowBenchmarks
     {
         Directory.CreateDirectory(dataDirectory);
         var settings = GameSettings.Read([]) with { DataDirectory = dataDirectory };
-        var options = new RaylibOptions { Title = GameProgram.Title, TargetFps = 0 };
+        // Every frame is drawn: it is the drawn frame that is timed.
+        var options = new RaylibOptions { Title = GameProgram.Title, TargetFps = 0, DrawOnlyChanges = false };
         engine = GameStart.Build(settings, _ => new RaylibBackend(options), time);
         File.WriteAllText(Path.Combine(dataDirectory, DataMgr.SaveFileName),
             Tools.EncryptString(CommonExtend.ToJson(MainScreenSession.ReturningPlayer())));

@@ -7,6 +7,7 @@ if (args is ["--probe", string probe, ..])
     return probe switch
     {
         "main-frame" => Bench.MainFrameProbe.Run(),
+        "idle" => Bench.IdleProbe.Run(args.Length > 2 ? count : 4),
         "main-window" => Bench.MainWindowProbe.Run(args.Length > 2 ? count : 2000),
         "panel-cycle" => Bench.PanelCycleProbe.Run(throughClicks: true, count),
         "panel-cycle-api" => Bench.PanelCycleProbe.Run(throughClicks: false, count),
@@ -20,6 +21,6 @@ return 0;
 
 static int Usage(string probe)
 {
-    Console.Error.WriteLine($"Unknown probe \"{probe}\"; try main-frame, main-window, panel-cycle, panel-cycle-api, startup or rank-start.");
+    Console.Error.WriteLine($"Unknown probe \"{probe}\"; try idle, main-frame, main-window, panel-cycle, panel-cycle-api, startup or rank-start.");
     return 2;
 }

@@ -29,7 +29,8 @@ public class WindowFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var options = new RaylibOptions { Title = "bench", TargetFps = 0 };
+        // Every frame is drawn: it is the drawn frame that is timed.
+        var options = new RaylibOptions { Title = "bench", TargetFps = 0, DrawOnlyChanges = false };
         window = new RaylibBackend(options);
         engine = new Engine(new EngineOptions { Backend = window, TimeProvider = time });
         UiScene.Build();

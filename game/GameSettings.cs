@@ -78,6 +78,12 @@ internal sealed record GameSettings
     /// <summary>Whether a width or height was set: then the window opens at that size, not where it closed.</summary>
     public bool SizeGiven { get; init; }
 
+    /// <summary>The window draws a frame only when its picture changes; false draws every frame, as before.</summary>
+    public bool DrawOnlyChanges { get; init; } = true;
+
+    /// <summary>Frames the window draws per second at most while unfocused.</summary>
+    public int UnfocusedFrameRate { get; init; } = Kiln.Hosting.PresentSchedule.DefaultUnfocusedFrameRate;
+
     /// <summary>A font file to try first; null to look for one.</summary>
     public string? Font { get; init; }
 
@@ -293,6 +299,8 @@ internal sealed record GameSettings
             Width = s["Window:Width"] is { } width ? Size(width, nameOf("Window:Width")) : 540,
             Height = s["Window:Height"] is { } height ? Size(height, nameOf("Window:Height")) : 960,
             SizeGiven = s["Window:Width"] is not null || s["Window:Height"] is not null,
+            DrawOnlyChanges = s["Window:DrawOnlyChanges"] is null || Flag(s, "Window:DrawOnlyChanges", nameOf),
+            UnfocusedFrameRate = Parse("Window:UnfocusedFrameRate", s["Window:UnfocusedFrameRate"], FrameRate) ?? Kiln.Hosting.PresentSchedule.DefaultUnfocusedFrameRate,
             Font = s["Font"] is { Length: > 0 } font ? font : null,
             Scene = s["Scene"] is { Length: > 0 } scene ? scene : null,
             Export = FileOf(s, "Export", nameOf),
@@ -353,6 +361,11 @@ internal sealed record GameSettings
         double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double n) && n > 0
             ? n
             : throw new ArgumentException("it must be a number of seconds above 0.");
+
+    private static int FrameRate(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is >= 1 and <= Kiln.Hosting.PresentSchedule.MostUnfocusedFrameRate
+            ? n
+            : throw new ArgumentException($"it must be a whole number of frames a second from 1 to {Kiln.Hosting.PresentSchedule.MostUnfocusedFrameRate}.");
 
     private static bool Flag(IConfiguration s, string key, Func<string, string> nameOf) =>
         s[key] is not { } text ? false

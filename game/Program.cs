@@ -144,6 +144,9 @@ internal static class GameProgram
                     IconPath = Path.Combine(AppContext.BaseDirectory, IconFile),
                     // The frame-rate cap's wait would be timed as the frame.
                     TargetFps = settings.BenchFrames > 0 ? 0 : RaylibOptions.DefaultTargetFps,
+                    // The bench mode times every frame drawn, as it always has.
+                    DrawOnlyChanges = settings.DrawOnlyChanges && settings.BenchFrames == 0,
+                    UnfocusedFrameRate = settings.UnfocusedFrameRate,
                 })
                 {
                     DisplayLost = () => built?.RunQuitHooks(),

@@ -2,10 +2,11 @@ using System.Buffers.Binary;
 using System.Numerics;
 using Raylib_cs;
 
-// Usage: StartRaylib FONT-FILE [--msaa]. The window is made as the game makes its own (resizable,
-// no multisampling); --msaa asks for 4x multisampling, to measure what it costs. A face of a
-// collection is rebuilt as a single font first, since Raylib loads single fonts only; the glyphs
-// are those of the text drawn.
+// Usage: StartRaylib FONT-FILE [--msaa | --loop SECONDS]. The window is made as the game makes its
+// own (resizable, no multisampling); --msaa asks for 4x multisampling, to measure what it costs;
+// --loop draws the text again every frame at 60 frames a second for that long, the bare loop the
+// idle probe measures the game against. A face of a collection is rebuilt as a single font first,
+// since Raylib loads single fonts only; the glyphs are those of the text drawn.
 const string Text = "书官 官阶：九品 数量：12345";
 byte[] file = File.ReadAllBytes(args[0]);
 byte[] face = FirstFace(file);
@@ -31,6 +32,18 @@ Raylib.DrawTextEx(font, Text, new Vector2(20, 40), 36, 0, Color.White);
 Raylib.EndDrawing();
 // The measurer stops its clock at this line, as it does at the game's first frame statistics.
 Console.WriteLine("drawn");
+if (args is [_, "--loop", string seconds])
+{
+    Raylib.SetTargetFPS(60);
+    double until = Raylib.GetTime() + double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture);
+    while (Raylib.GetTime() < until && !Raylib.WindowShouldClose())
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(42, 28, 18, 255));
+        Raylib.DrawTextEx(font, Text, new Vector2(20, 40), 36, 0, Color.White);
+        Raylib.EndDrawing();
+    }
+}
 Raylib.UnloadFont(font);
 Raylib.CloseWindow();
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kiln.Desktop;
+using Kiln.Graphics;
 using Kiln.Text;
 using Kiln.UI;
 using Raylib_cs;
@@ -9,8 +10,9 @@ using RL = Raylib_cs.Raylib;
 namespace Kiln.Raylib;
 
 /// <summary>
-/// Draws a frame's commands: shapes, sprites and laid-out text. It keeps the last frame, laid
-/// out, so that it can be drawn again into a screenshot.
+/// Draws a frame's commands: shapes, sprites and laid-out text. It keeps the newest picture, laid
+/// out when it is drawn, so that it can be drawn again into a screenshot, and knows whether the
+/// window shows it yet.
 /// </summary>
 internal sealed class FrameDrawer(FontAtlas fonts, SpriteTextures textures, ShapeDrawer shapes, Color background)
 {
@@ -20,11 +22,44 @@ internal sealed class FrameDrawer(FontAtlas fonts, SpriteTextures textures, Shap
     private DrawCommand[] shown = new DrawCommand[256];
     private PlacedText[] placed = new PlacedText[256];
     private int shownCount;
+    private bool laidOut;
+    private bool hasCaret;
+    private bool caretDrawn;
+
+    /// <summary>True while the kept picture differs from the one last drawn into the window.</summary>
+    public bool Stale { get; private set; }
+
+    /// <summary>True when drawing now would show the caret of a text being edited blinked on or off.</summary>
+    public bool CaretBlinked => hasCaret && CaretVisible() != caretDrawn;
+
+    /// <summary>
+    /// Takes the frame's commands when their picture differs from the kept one, without laying
+    /// them out: that waits until the picture is drawn.
+    /// </summary>
+    public void Take(DrawList frame)
+    {
+        if (PictureComparison.SamePicture(shown.AsSpan(0, shownCount), frame.AsSpan()))
+            return;
+        Keep(frame);
+        Stale = true;
+    }
 
     /// <summary>Takes the frame's commands and lays out their text: the glyphs it needs are rendered here, before drawing begins.</summary>
     public void Prepare(DrawList frame)
     {
         Keep(frame);
+        LayOut();
+    }
+
+    /// <summary>Lays out the kept picture's text if it has not been since it was taken.</summary>
+    public void Ready()
+    {
+        if (!laidOut)
+            LayOut();
+    }
+
+    private void LayOut()
+    {
         for (int i = 0; i < shownCount; i++)
         {
             if (shown[i] is { Kind: DrawKind.Text, Text: { } s } c)
@@ -37,9 +72,10 @@ internal sealed class FrameDrawer(FontAtlas fonts, SpriteTextures textures, Shap
             if (shown[i].Kind == DrawKind.Text)
                 placed[i] = layout.Place(shown[i], fonts);
         }
+        laidOut = true;
     }
 
-    /// <summary>Draws the prepared frame into the window and puts it on the screen.</summary>
+    /// <summary>Draws the prepared frame into the window and puts it on the screen; Raylib then reads input and holds the frame rate.</summary>
     public void Show()
     {
         RL.BeginDrawing();
@@ -47,15 +83,29 @@ internal sealed class FrameDrawer(FontAtlas fonts, SpriteTextures textures, Shap
         RL.EndDrawing();
     }
 
+    /// <summary>
+    /// Draws the kept picture into the window and puts it on the screen, and only that: reading
+    /// input and waiting for the next frame are the caller's.
+    /// </summary>
+    public void Present()
+    {
+        Ready();
+        RL.BeginDrawing();
+        Draw();
+        Rlgl.DrawRenderBatchActive();
+        RL.SwapScreenBuffer();
+    }
+
     /// <summary>Draws the prepared frame; the caller begins and ends the drawing (the window's or a screenshot's).</summary>
     public void Draw()
     {
+        Stale = false;
         RL.ClearBackground(background);
         // Pixels of the drawing surface, whatever scale Raylib set up for a scaled display.
         int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, height, 0, 0, 1));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        bool caretVisible = RL.GetTime() % 1.0 < 0.6;
+        bool caretVisible = caretDrawn = CaretVisible();
         for (int i = 0; i < shownCount; i++)
         {
             ref readonly var c = ref shown[i];
@@ -90,6 +140,8 @@ internal sealed class FrameDrawer(FontAtlas fonts, SpriteTextures textures, Shap
         }
     }
 
+    private static bool CaretVisible() => RL.GetTime() % 1.0 < 0.6;
+
     /// <summary>Lets go of the last frame, and with it of the sprites it drew.</summary>
     public void Forget()
     {
@@ -110,11 +162,16 @@ internal sealed class FrameDrawer(FontAtlas fonts, SpriteTextures textures, Shap
             Array.Resize(ref shown, Math.Max(shown.Length * 2, count));
             Array.Resize(ref placed, shown.Length);
         }
+        hasCaret = false;
         for (int i = 0; i < count; i++)
+        {
             shown[i] = frame[i];
+            hasCaret |= shown[i] is { Kind: DrawKind.Text, Caret: >= 0 };
+        }
         if (shownCount > count)
             Array.Clear(shown, count, shownCount - count);
         shownCount = count;
+        laidOut = false;
     }
 
     private static RColor ToRaylib(Color c) =>

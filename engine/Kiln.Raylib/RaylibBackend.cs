@@ -1,20 +1,32 @@
+using System.Diagnostics;
 using Kiln.Audio;
 using Kiln.Desktop;
 using Kiln.Hosting;
 using Kiln.Text;
 using Kiln.UI;
+using RL = Raylib_cs.Raylib;
 
 namespace Kiln.Raylib;
 
 /// <summary>
 /// The desktop backend: a native window drawn through Raylib, its mouse, wheel, keys and typed
-/// characters, and the sound output.
+/// characters, and the sound output. Unless told to draw every frame, it draws and presents a
+/// frame only when the player would see something new (<see cref="PresentSchedule"/>) and sleeps
+/// until the next frame's time; the engine's frames, and the game's logic, run at the full rate.
 /// </summary>
 public sealed class RaylibBackend : IBackend, IDisposable
 {
     private readonly RaylibAudioDevice audio = new();
     private readonly RaylibInput input = new();
     private readonly IWindowReads window;
+
+    private readonly PresentSchedule schedule;
+
+    // Every frame drawn, the rate held by Raylib's own wait, as before frames were compared.
+    private readonly bool everyFrame;
+    private readonly FramePacer pacer;
+    private readonly WindowWatch watch = new();
+    private readonly long started = Stopwatch.GetTimestamp();
 
     // Everything else of Raylib's is reached through the gate, so no member can call into it
     // while the sound device's opening silences what Raylib says.
@@ -23,6 +35,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public RaylibBackend(RaylibOptions options)
     {
+        schedule = new PresentSchedule { UnfocusedFrameRate = options.UnfocusedFrameRate };
+        everyFrame = !options.DrawOnlyChanges;
+        pacer = new FramePacer(options.TargetFps);
         DisplayProbe.Check();
         // Finding and reading the font (fontconfig, a file of many megabytes) is plain managed
         // work: it runs while the window opens, which takes longer.
@@ -76,6 +91,16 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public bool IsFocused => window.IsFocused;
 
+    /// <inheritdoc/>
+    public int UnfocusedFrameRate
+    {
+        get => schedule.UnfocusedFrameRate;
+        set => schedule.UnfocusedFrameRate = value;
+    }
+
+    /// <summary>The frames drawn and put on the screen so far, screenshots left out.</summary>
+    public long PresentedFrames { get; private set; }
+
     /// <summary>The textures uploaded for sprites and not unloaded yet.</summary>
     public int TextureCount => native.Pass().Textures.Count;
 
@@ -85,10 +110,28 @@ public sealed class RaylibBackend : IBackend, IDisposable
     {
         var n = native.Pass();
         n.Textures.UnloadUnused();
-        n.Drawer.Prepare(frame);
-        n.Drawer.Show();
+        if (everyFrame)
+        {
+            n.Drawer.Prepare(frame);
+            n.Drawer.Show();
+            PresentedFrames++;
+            n.Window.NoteNowAndThen();
+            // The sound device opens once the first frame is up (see RaylibAudioDevice.BeginOpening).
+            audio.BeginOpening();
+            return;
+        }
+        n.Drawer.Take(frame);
+        bool stale = n.Drawer.Stale || n.Drawer.CaretBlinked;
+        bool disturbed = watch.Disturbed();
+        if (schedule.ShouldPresent(Stopwatch.GetElapsedTime(started).TotalSeconds, WindowWatch.View, stale, disturbed))
+        {
+            n.Drawer.Present();
+            PresentedFrames++;
+        }
         n.Window.NoteNowAndThen();
-        // The sound device opens once the first frame is up (see RaylibAudioDevice.BeginOpening).
+        pacer.Wait();
+        // Input is read after the wait, as Raylib's own frame does, so the next frame sees all of it.
+        RL.PollInputEvents();
         audio.BeginOpening();
     }
 

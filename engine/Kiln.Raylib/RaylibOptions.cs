@@ -39,6 +39,16 @@ public sealed record RaylibOptions
     /// <summary>Frames per second the loop is held to; 0 for as fast as it can.</summary>
     public int TargetFps { get; init; } = DefaultTargetFps;
 
+    /// <summary>
+    /// Draws and presents a frame only when the player would see something new (see
+    /// <see cref="PresentSchedule"/>), and sleeps between frames. False draws and presents every
+    /// frame, as the window did before, the frame rate held by Raylib's own wait.
+    /// </summary>
+    public bool DrawOnlyChanges { get; init; } = true;
+
+    /// <summary>Frames drawn per second at most while the window is unfocused, from 1 to 60 (with <see cref="DrawOnlyChanges"/>).</summary>
+    public int UnfocusedFrameRate { get; init; } = PresentSchedule.DefaultUnfocusedFrameRate;
+
     /// <summary>The colour behind everything.</summary>
     public Color Background { get; init; } = new(0.957f, 0.922f, 0.851f);
 }

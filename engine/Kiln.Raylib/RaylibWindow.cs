@@ -36,7 +36,9 @@ internal sealed class RaylibWindow : IWindowReads
         // display's own pixels (see DisplayScale).
         // GLFW names the window's class after the title it is created with, and Raylib gives it no
         // other way: the window opens hidden under the application's id, then takes its title and shows.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
+        // Always run: Raylib would otherwise stop the loop while the window is minimised, and the
+        // game's clock, saves and timers with it.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
         RL.InitWindow(options.Width, options.Height, options.AppId);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
@@ -56,7 +58,8 @@ internal sealed class RaylibWindow : IWindowReads
             SetIcon(icon);
         RL.SetWindowMinSize(180, 320);
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(options.TargetFps);
+        // Drawing only what changes, the backend holds the frame rate itself (see FramePacer).
+        RL.SetTargetFPS(options.DrawOnlyChanges ? 0 : options.TargetFps);
     }
 
     // The icon is only looks: without it the window opens with the system's own.

@@ -30,6 +30,8 @@ internal static class ScreenshotWriter
             Log.Error($"Could not save the screenshot {full}: {Reason(full, e)}.");
             return false;
         }
+        // The newest picture, whether or not the window has shown it yet.
+        drawer.Ready();
         RL.BeginDrawing();
         drawer.Draw();
         Rlgl.DrawRenderBatchActive();

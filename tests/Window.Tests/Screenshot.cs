@@ -5,6 +5,8 @@ namespace Window.Tests;
 /// <summary>A decoded screenshot with pixel questions in screen pixels (origin at the top left).</summary>
 internal sealed class Screenshot(ImageResult image)
 {
+    private readonly ImageResult image = image;
+
     public int Width => image.Width;
 
     public int Height => image.Height;
@@ -33,6 +35,10 @@ internal sealed class Screenshot(ImageResult image)
         }
         return n;
     }
+
+    /// <summary>Whether both are the same size with the same pixels.</summary>
+    public bool SamePixels(Screenshot other) =>
+        Width == other.Width && Height == other.Height && image.Data.AsSpan().SequenceEqual(other.image.Data);
 
     public static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b, int tolerance = 12) =>
         Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) <= tolerance;

@@ -12,15 +12,21 @@ internal static class WindowTestProcess
 {
     private static bool inOwnProcess;
 
+    /// <summary>True in the process that <see cref="RanElsewhere(object, string)"/> started for a test.</summary>
+    public static bool InOwnProcess => inOwnProcess;
+
     /// <summary>
     /// In the test runner: runs the calling test in a process of its own, fails when it fails
     /// there, and returns true. In that process: returns false, and the test goes on.
     /// </summary>
-    public static bool RanElsewhere(object test, [CallerMemberName] string method = "")
+    public static bool RanElsewhere(object test, [CallerMemberName] string method = "") => RanElsewhere(test, null, method);
+
+    /// <summary>As <see cref="RanElsewhere(object, string)"/>, the process given the variables of <paramref name="environment"/> (a display of its own, say).</summary>
+    public static bool RanElsewhere(object test, IReadOnlyDictionary<string, string?>? environment, [CallerMemberName] string method = "")
     {
         if (inOwnProcess)
             return false;
-        var (code, output) = GameProcess.RunAssembly(typeof(WindowTestProcess).Assembly.Location, [test.GetType().FullName!, method]);
+        var (code, output) = GameProcess.RunAssembly(typeof(WindowTestProcess).Assembly.Location, [test.GetType().FullName!, method], environment);
         Assert.True(code == 0, $"{method} failed in its own process (exit code {code}):\n{output}");
         return true;
     }

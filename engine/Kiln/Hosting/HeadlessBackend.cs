@@ -12,6 +12,8 @@ namespace Kiln.Hosting;
 /// </summary>
 public sealed class HeadlessBackend(int width = 540, int height = 960) : IBackend, IGlyphMetrics
 {
+    private int unfocusedFrameRate = PresentSchedule.DefaultUnfocusedFrameRate;
+
     public int ScreenWidth { get; set; } = width;
 
     public int ScreenHeight { get; set; } = height;
@@ -35,6 +37,13 @@ public sealed class HeadlessBackend(int width = 540, int height = 960) : IBacken
 
     /// <summary>Whether the player is at the window; a test sets it to stand for a focus change.</summary>
     public bool IsFocused { get; set; } = true;
+
+    /// <summary>Kept as it is set (checked as a window checks it), for a test to read; nothing is drawn.</summary>
+    public int UnfocusedFrameRate
+    {
+        get => unfocusedFrameRate;
+        set => unfocusedFrameRate = PresentSchedule.CheckedRate(value);
+    }
 
     public void ReadInput(InputState input)
     {

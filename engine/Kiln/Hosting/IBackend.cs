@@ -39,6 +39,17 @@ public interface IBackend
     bool IsFocused => true;
 
     /// <summary>
+    /// Frames drawn per second at most while the window is unfocused, from 1 to 60 (a value
+    /// outside throws <see cref="ArgumentOutOfRangeException"/>); from the next frame on. A backend
+    /// that draws nothing, or draws every frame, keeps it without use. Main thread.
+    /// </summary>
+    int UnfocusedFrameRate
+    {
+        get => PresentSchedule.DefaultUnfocusedFrameRate;
+        set { }
+    }
+
+    /// <summary>
     /// Writes what the player did since the last call into <paramref name="input"/>, which the
     /// engine has begun for this frame. Only changes are written (a move, a press, a release), so
     /// state that simulated input set stays until the player changes it.

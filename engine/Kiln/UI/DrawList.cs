@@ -11,6 +11,9 @@ public sealed class DrawList
 
     public DrawCommand this[int index] => commands[index];
 
+    /// <summary>The commands in drawing order, valid until the list next changes.</summary>
+    public ReadOnlySpan<DrawCommand> AsSpan() => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(commands);
+
     public void Clear() => commands.Clear();
 
     public void Add(in DrawCommand command) => commands.Add(command);

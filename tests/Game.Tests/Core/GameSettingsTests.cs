@@ -45,6 +45,16 @@ public partial class GameSettingsTests
     }
 
     [Fact]
+    public void TheWindowDrawsOnlyChanges_AtTenFramesASecondUnfocused_UnlessSetOtherwise()
+    {
+        var shipped = GameSettings.Read([]);
+        var set = GameSettings.Read(["--Window:DrawOnlyChanges=false", "--Window:UnfocusedFrameRate=1"]);
+
+        Assert.Equal((true, 10), (shipped.DrawOnlyChanges, shipped.UnfocusedFrameRate));
+        Assert.Equal((false, 1), (set.DrawOnlyChanges, set.UnfocusedFrameRate));
+    }
+
+    [Fact]
     public void AnEmptyScriptSetting_MeansNoScript_WhereverItComesFrom()
     {
         foreach (string[] args in (string[][])[["--script", ""], ["--Script="]])
@@ -88,6 +98,9 @@ public partial class GameSettingsTests
     [InlineData("--backups", "--backups --import f.txt")]
     [InlineData("Backups:MinutesEverySeconds", "--Backups:MinutesEverySeconds=0")]
     [InlineData("Backups:MostBytes", "--Backups:MostBytes=lots")]
+    [InlineData("Window:UnfocusedFrameRate", "--Window:UnfocusedFrameRate=0")]
+    [InlineData("Window:UnfocusedFrameRate", "--Window:UnfocusedFrameRate=61")]
+    [InlineData("--Window:DrawOnlyChanges", "--Window:DrawOnlyChanges=sometimes")]
     public void ABadCommandLine_StopsTheStartWithOneLineNamingWhatItWrote(string name, string commandLine)
     {
         var e = Assert.Throws<FormatException>(() => GameSettings.Read(commandLine.Split(' ')));
