@@ -67,6 +67,50 @@ public static class CommonExtend
     /// </summary>
     public static T? Parse<T>(string json) => JsonSerializer.Deserialize(WithoutLoneSurrogates(json), JsonType<T>());
 
+    /// <summary>
+    /// The object read from the UTF-8 text <paramref name="utf8Json"/>, or null when it cannot be read;
+    /// the failure is logged, never thrown. Reads as <see cref="ToObj{T}(string)"/> reads the same text
+    /// made a string, without making it one.
+    /// </summary>
+    public static T? ToObj<T>(ReadOnlySpan<byte> utf8Json)
+    {
+        int first = FirstNotWhite(utf8Json);
+        if (first == utf8Json.Length)
+            return default;
+        if (utf8Json[first] >= 0x80)
+            return ToObj<T>(System.Text.Encoding.UTF8.GetString(utf8Json));
+        try
+        {
+            return Parse<T>(utf8Json);
+        }
+        catch (Exception e)
+        {
+            LogReadFailure(e, System.Text.Encoding.UTF8.GetString(utf8Json));
+            return default;
+        }
+    }
+
+    /// <summary>
+    /// The object read from the UTF-8 text <paramref name="utf8Json"/> as <see cref="Parse{T}(string)"/>
+    /// reads the same text made a string, and throwing as it does.
+    /// </summary>
+    public static T? Parse<T>(ReadOnlySpan<byte> utf8Json)
+    {
+        // A string would make each byte that is not UTF-8 a U+FFFD, which the reader here refuses.
+        if (!System.Text.Unicode.Utf8.IsValid(utf8Json))
+            return Parse<T>(System.Text.Encoding.UTF8.GetString(utf8Json));
+        return JsonSerializer.Deserialize(WithoutLoneSurrogates(utf8Json), JsonType<T>());
+    }
+
+    // White space as a string's would be, as far as ASCII goes; wider white space is left to the string.
+    private static int FirstNotWhite(ReadOnlySpan<byte> text)
+    {
+        int first = 0;
+        while (first < text.Length && text[first] is (byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r' or 0x0b or 0x0c)
+            first++;
+        return first;
+    }
+
     /// <summary>The JSON text of <paramref name="t"/> by the engine's rules: public and marked fields only.</summary>
     [RequiresUnreferencedCode(FieldJson.ReflectionReason)]
     [RequiresDynamicCode(FieldJson.ReflectionReason)]
@@ -132,6 +176,39 @@ public static class CommonExtend
         }
         return mended is null ? json : new string(mended);
     }
+
+    // The same mending in UTF-8, where an escape is the same six bytes.
+    private static ReadOnlySpan<byte> WithoutLoneSurrogates(ReadOnlySpan<byte> json)
+    {
+        byte[]? mended = null;
+        int at = json.IndexOf((byte)'\\');
+        while (at >= 0 && at + 1 < json.Length)
+        {
+            int next = at + 2;
+            if (json[at + 1] == 'u' && Escaped(json, at) is { } unit)
+            {
+                next = at + 6;
+                if (char.IsHighSurrogate(unit) && Escaped(json, next) is { } low && char.IsLowSurrogate(low))
+                {
+                    next += 6;
+                }
+                else if (char.IsSurrogate(unit))
+                {
+                    mended ??= json.ToArray();
+                    "fffd"u8.CopyTo(mended.AsSpan(at + 2));
+                }
+            }
+            int rest = next < json.Length ? json[next..].IndexOf((byte)'\\') : -1;
+            at = rest < 0 ? -1 : next + rest;
+        }
+        return mended is null ? json : mended;
+    }
+
+    private static char? Escaped(ReadOnlySpan<byte> json, int at) =>
+        at + 6 <= json.Length && json[at] == '\\' && json[at + 1] == 'u'
+        && ushort.TryParse(json.Slice(at + 2, 4), System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture, out ushort unit)
+            ? (char)unit
+            : null;
 
     // The code unit of the escape "\uXXXX" at at, or null when there is none.
     private static char? Escaped(string json, int at) =>

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text;
 using Org.BouncyCastle.Crypto;
@@ -49,24 +51,21 @@ public static partial class Tools
     /// The text behind <paramref name="cipherStr"/>. Text that is not Base64 throws <see cref="FormatException"/>;
     /// cipher text that does not decipher throws <see cref="CryptographicException"/>.
     /// </summary>
-    public static string DecryptString(string cipherStr)
+    public static string DecryptString(string cipherStr) => Utf8.GetString(Decipher(Convert.FromBase64String(cipherStr)).Span);
+
+    /// <summary>
+    /// The UTF-8 text behind <paramref name="cipherUtf8"/>, the Base64 of a save as its file holds it,
+    /// without the byte-order mark; throws as <see cref="DecryptString"/> does. A save is read this
+    /// way without becoming text twice on its way to the JSON reader.
+    /// </summary>
+    public static ReadOnlyMemory<byte> DecryptUtf8(ReadOnlySpan<byte> cipherUtf8)
     {
-        byte[] cipherText = Convert.FromBase64String(cipherStr);
-        if (cipherText.Length == 0)
-            throw new ArgumentException("The cipher text is empty.", nameof(cipherText));
-        byte[] plain;
-        try
-        {
-            plain = Cipher(false, KeyBytes, IvBytes).DoFinal(cipherText);
-        }
-        catch (CryptoException e)
-        {
-            throw new CryptographicException(e.Message, e);
-        }
-        var span = plain.AsSpan();
-        if (span.StartsWith(Bom))
-            span = span[Bom.Length..];
-        return Utf8.GetString(span);
+        byte[] cipherText = new byte[Base64.GetMaxDecodedFromUtf8Length(cipherUtf8.Length)];
+        var status = Base64.DecodeFromUtf8(cipherUtf8, cipherText, out _, out int written);
+        // What the fast decoder refuses goes the way of the text, which says why in its own words.
+        if (status != OperationStatus.Done)
+            return Decipher(Convert.FromBase64String(Encoding.UTF8.GetString(cipherUtf8)));
+        return Decipher(cipherText, written);
     }
 
     /// <summary>
@@ -77,6 +76,24 @@ public static partial class Tools
     {
         byte[] none = new byte[16];
         Cipher(false, none, none).DoFinal(Cipher(true, none, none).DoFinal(none));
+    }
+
+    private static ReadOnlyMemory<byte> Decipher(byte[] cipherText) => Decipher(cipherText, cipherText.Length);
+
+    private static ReadOnlyMemory<byte> Decipher(byte[] cipherText, int length)
+    {
+        if (length == 0)
+            throw new ArgumentException("The cipher text is empty.", nameof(cipherText));
+        byte[] plain;
+        try
+        {
+            plain = Cipher(false, KeyBytes, IvBytes).DoFinal(cipherText, 0, length);
+        }
+        catch (CryptoException e)
+        {
+            throw new CryptographicException(e.Message, e);
+        }
+        return plain.AsSpan().StartsWith(Bom) ? plain.AsMemory(Bom.Length) : plain;
     }
 
     private static PaddedBufferedBlockCipher Cipher(bool encrypt, byte[] key, byte[] iv)

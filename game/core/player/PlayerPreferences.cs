@@ -4,9 +4,9 @@ using Tindrel;
 
 /// <summary>
 /// The preferences of the data folder in use: read when the player's files are made, and written
-/// whole (a new temporary file, flushed, renamed, off the main thread) at every change while the
-/// game holds the folder and may store. A file that cannot be read is set aside with one warning
-/// and the defaults are used (once the game holds the folder, so a second copy never moves the
+/// whole (a new temporary file, flushed, renamed, off the main thread) whenever a change leaves them
+/// other than the file holds, while the game holds the folder and may store. A file that cannot be
+/// read is set aside with one warning and the defaults are used (once the game holds the folder, so a second copy never moves the
 /// file of the one running): preferences never stop the game. Every change is raised once on the
 /// event bus as "OnPreferencesChanged". Main thread only.
 /// </summary>
@@ -65,15 +65,17 @@ internal sealed class PlayerPreferences
         if (!files.MayWrite)
             return;
         string text = JsonSerializer.Serialize(Current, PreferencesJsonContext.Default.Preferences);
-        files.Writer.Write(path, "偏好设置", () => text);
+        files.Writer.WriteIfChanged(path, "偏好设置", () => text);
     }
 
     private Preferences Read(string file)
     {
         try
         {
-            var read = JsonSerializer.Deserialize(RegularFile.ReadAllText(file, MostBytes), PreferencesJsonContext.Default.Preferences) ?? new Preferences();
+            string text = RegularFile.ReadAllText(file, MostBytes);
+            var read = JsonSerializer.Deserialize(text, PreferencesJsonContext.Default.Preferences) ?? new Preferences();
             read.Clamp();
+            files.Writer.Holds(file, text);
             return read;
         }
         catch (RegularFileException e) when (e.Problem == RegularFileProblem.Missing)

@@ -5,8 +5,8 @@ using Tindrel;
 /// <summary>
 /// The statistics of the data folder in use: read when the game takes the folder, counted from the
 /// events of the game (the book count's changes, compositions, videos watched) and written whole
-/// after every count and with every save that finds counts not yet written, while the game holds
-/// the folder and may store. A file that cannot be read is set aside with one warning and counting
+/// after every count and with every save that finds counts not yet written, when they differ from
+/// the file, while the game holds the folder and may store. A file that cannot be read is set aside with one warning and counting
 /// starts afresh: statistics never stop the game. Main thread only.
 /// </summary>
 internal sealed class PlayerStatistics : IDisposable
@@ -67,7 +67,7 @@ internal sealed class PlayerStatistics : IDisposable
         unstored = false;
         // A copy now, its text on the writer's thread, as the save's own snapshot is.
         var copy = Current.Copy();
-        files.Writer.Write(path, "统计", () => JsonSerializer.Serialize(copy, StatisticsJsonContext.Default.Statistics));
+        files.Writer.WriteIfChanged(path, "统计", () => JsonSerializer.Serialize(copy, StatisticsJsonContext.Default.Statistics));
     }
 
     /// <summary>Stores the counts that have not been written yet; nothing when every count is on its way.</summary>
@@ -116,12 +116,15 @@ internal sealed class PlayerStatistics : IDisposable
         Store();
     }
 
-    private static Statistics Read(string file)
+    private Statistics Read(string file)
     {
+        files.Writer.Holds(file, null);
         try
         {
-            var read = JsonSerializer.Deserialize(RegularFile.ReadAllText(file, MostBytes), StatisticsJsonContext.Default.Statistics) ?? new Statistics();
+            string text = RegularFile.ReadAllText(file, MostBytes);
+            var read = JsonSerializer.Deserialize(text, StatisticsJsonContext.Default.Statistics) ?? new Statistics();
             read.Compositions ??= [];
+            files.Writer.Holds(file, text);
             return read;
         }
         catch (RegularFileException e) when (e.Problem == RegularFileProblem.Missing)

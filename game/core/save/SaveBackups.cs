@@ -117,7 +117,7 @@ internal sealed class SaveBackups(string dataFolder, TimeProvider clock, BackupS
     {
         try
         {
-            return FromText(RegularFile.ReadAllText(path, SaveFileReader.MostBytes));
+            return FromBytes(RegularFile.ReadAllBytes(path, SaveFileReader.MostBytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -126,11 +126,14 @@ internal sealed class SaveBackups(string dataFolder, TimeProvider clock, BackupS
     }
 
     /// <summary>The progress in <paramref name="enciphered"/>, a save's text as the game writes it; null when it cannot be understood.</summary>
-    public static PlayerData? FromText(string enciphered)
+    public static PlayerData? FromText(string enciphered) => FromBytes(Encoding.UTF8.GetBytes(enciphered));
+
+    /// <summary>The progress in a save file's <paramref name="bytes"/>; null when it cannot be understood.</summary>
+    public static PlayerData? FromBytes(byte[] bytes)
     {
         try
         {
-            var player = CommonExtend.Parse<PlayerData>(Tools.DecryptString(enciphered));
+            var player = CommonExtend.Parse<PlayerData>(SaveFileReader.Json(bytes, encrypted: true).Span);
             return player is not null && player.IsWhole() ? player : null;
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or FormatException

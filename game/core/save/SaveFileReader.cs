@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using System.Text;
 using Kiln.IO;
 using Tindrel;
 
@@ -19,10 +20,10 @@ internal static class SaveFileReader
     /// </summary>
     public static PlayerData? Read(string path, bool encrypted)
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = RegularFile.ReadAllText(path, MostBytes);
+            bytes = RegularFile.ReadAllBytes(path, MostBytes);
         }
         catch (RegularFileException e) when (e.Problem == RegularFileProblem.Missing)
         {
@@ -35,9 +36,7 @@ internal static class SaveFileReader
         PlayerData? player = null;
         try
         {
-            if (encrypted)
-                text = Tools.DecryptString(text);
-            player = CommonExtend.ToObj<PlayerData>(text);
+            player = Parse(bytes, encrypted);
         }
         catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)
         {
@@ -47,5 +46,29 @@ internal static class SaveFileReader
             return player;
         UnreadableSave.KeepAside(path);
         return null;
+    }
+
+    /// <summary>
+    /// The player in a save file's <paramref name="bytes"/>, read as the file's text would read, or
+    /// null when its JSON cannot be read; a cipher that fails throws as <see cref="Tools.DecryptString"/> does.
+    /// </summary>
+    public static PlayerData? Parse(byte[] bytes, bool encrypted) => CommonExtend.ToObj<PlayerData>(Json(bytes, encrypted).Span);
+
+    /// <summary>
+    /// The UTF-8 JSON text in a save file's <paramref name="bytes"/>, deciphered when
+    /// <paramref name="encrypted"/>; the cipher throws as <see cref="Tools.DecryptString"/> does.
+    /// </summary>
+    public static ReadOnlyMemory<byte> Json(byte[] bytes, bool encrypted)
+    {
+        ReadOnlySpan<byte> text = bytes;
+        // Text in UTF-16 or UTF-32, by its byte-order mark, is read as text first; UTF-8 goes straight.
+        if (text.StartsWith([(byte)0xFE, (byte)0xFF]) || text.StartsWith([(byte)0xFF, (byte)0xFE]) || text.StartsWith([(byte)0, (byte)0, (byte)0xFE, (byte)0xFF]))
+        {
+            using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            string whole = reader.ReadToEnd();
+            return Encoding.UTF8.GetBytes(encrypted ? Tools.DecryptString(whole) : whole);
+        }
+        int start = text.StartsWith([(byte)0xEF, (byte)0xBB, (byte)0xBF]) ? 3 : 0;
+        return encrypted ? Tools.DecryptUtf8(text[start..]) : bytes.AsMemory(start);
     }
 }

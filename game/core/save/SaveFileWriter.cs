@@ -13,7 +13,10 @@ internal sealed class SaveFileWriter
     private const string TempSuffix = ".tmp";
 
     private readonly Lock gate = new();
-    private readonly Dictionary<string, (string What, Func<string> Make, Action? Dropped)> pending = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (string What, Func<string> Make, Action? Dropped, bool IfChanged)> pending = new(StringComparer.Ordinal);
+
+    // What each file written only when it changes holds, as read or as last written whole.
+    private readonly Dictionary<string, string> stored = new(StringComparer.Ordinal);
 
     // The kinds of file whose failing writes have been logged: one line for each run of failures,
     // however many backups, each of its own name, fail in it.
@@ -27,13 +30,36 @@ internal sealed class SaveFileWriter
     /// 偏好设置, ...) is logged in one line, "…写入失败", naming the file. When a newer text replaces
     /// this one before it is made, <paramref name="dropped"/> runs instead.
     /// </summary>
-    public void Write(string path, string what, Func<string> text, Action? dropped = null)
+    public void Write(string path, string what, Func<string> text, Action? dropped = null) => Queue(path, what, text, dropped, ifChanged: false);
+
+    /// <summary>
+    /// Queues <paramref name="text"/> as <see cref="Write"/> does, but writes it only when it is not
+    /// what the file already holds: the text last told by <see cref="Holds"/> or last written whole.
+    /// </summary>
+    public void WriteIfChanged(string path, string what, Func<string> text) => Queue(path, what, text, null, ifChanged: true);
+
+    /// <summary>
+    /// Tells the writer that the file at <paramref name="path"/> holds <paramref name="text"/>, as it
+    /// was just read; null when what it holds is unknown, so the next write of it goes to disk.
+    /// </summary>
+    public void Holds(string path, string? text)
+    {
+        lock (gate)
+        {
+            if (text is null)
+                stored.Remove(path);
+            else
+                stored[path] = text;
+        }
+    }
+
+    private void Queue(string path, string what, Func<string> text, Action? dropped, bool ifChanged)
     {
         lock (gate)
         {
             if (pending.TryGetValue(path, out var older))
                 older.Dropped?.Invoke();
-            pending[path] = (what, text, dropped);
+            pending[path] = (what, text, dropped, ifChanged);
             running ??= Task.Run(Drain);
         }
     }
@@ -115,13 +141,28 @@ internal sealed class SaveFileWriter
         }
     }
 
-    private void WriteNow(string path, string what, Func<string> makeText)
+    private void WriteNow(string path, string what, Func<string> makeText, bool ifChanged)
     {
         try
         {
-            WriteWhole(path, makeText());
+            string text = makeText();
+            if (ifChanged)
+            {
+                lock (gate)
+                {
+                    if (stored.TryGetValue(path, out string? held) && string.Equals(held, text, StringComparison.Ordinal))
+                        return;
+                    // Until this write lands, what the file holds is not known.
+                    stored.Remove(path);
+                }
+            }
+            WriteWhole(path, text);
             lock (gate)
+            {
                 failing.Remove(what);
+                if (ifChanged)
+                    stored[path] = text;
+            }
             WriteDone?.Invoke(path, "", false);
         }
         catch (Exception e)
@@ -153,7 +194,7 @@ internal sealed class SaveFileWriter
 
     private void Drain()
     {
-        var batch = new List<KeyValuePair<string, (string What, Func<string> Make, Action? Dropped)>>();
+        var batch = new List<KeyValuePair<string, (string What, Func<string> Make, Action? Dropped, bool IfChanged)>>();
         while (true)
         {
             lock (gate)
@@ -167,7 +208,7 @@ internal sealed class SaveFileWriter
                 pending.Clear();
             }
             foreach (var (path, text) in batch)
-                WriteNow(path, text.What, text.Make);
+                WriteNow(path, text.What, text.Make, text.IfChanged);
             batch.Clear();
         }
     }

@@ -3,14 +3,22 @@ using Tindrel;
 
 /// <summary>
 /// The "存档备份" screen: the backups newest first with their previews and the age of the newest;
-/// restoring one asks first, then the current progress is backed up and the backup's played.
+/// restoring one asks first, then the current progress is backed up and the backup's played. The
+/// previews are read on the thread pool, every backup deciphered and parsed, and fill the rows as
+/// they arrive, so the screen opens at once however many backups there are.
 /// </summary>
 public sealed class BackupPanel : UIBase<BackupPanel_Link>
 {
     public const string RowTemplate = "BackupRow";
 
-    // What each row shows and does, made once: rows are bound again as the list scrolls.
+    // What each row shows and does, made once: rows are bound again as the list scrolls. A row
+    // whose preview is still being read can be restored already: the restore reads the backup again.
     private readonly List<(string When, string? Preview, Action Restore)> rows = [];
+
+    private const string Reading = "读取中…";
+
+    // Previews read for an earlier opening are not shown in this one.
+    private int opening;
 
     public override void Init(object[] args)
     {
@@ -33,11 +41,8 @@ public sealed class BackupPanel : UIBase<BackupPanel_Link>
         }
         rows.Clear();
         foreach (var backup in backups)
-        {
-            var player = SaveBackups.Read(backup.Path);
-            rows.Add(($"{BackupText.Local(backup.Time)}  {BackupText.KindName(backup.Kind)}",
-                player is null ? null : BackupText.DescribeInTwoLines(SavePreview.Of(player, ConfigInfoMgr.Instance), notation), () => AskToRestore(backup, notation)));
-        }
+            rows.Add(($"{BackupText.Local(backup.Time)}  {BackupText.KindName(backup.Kind)}", Reading, () => AskToRestore(backup, notation)));
+        ReadPreviews(backups, notation, ++opening);
         m_ui.Text_Empty.Object.SetActive(backups.Count == 0);
         m_ui.Text_Newest.Content = backups.Count == 0
             ? "还没有备份"
@@ -58,6 +63,31 @@ public sealed class BackupPanel : UIBase<BackupPanel_Link>
         var (when, preview, restore) = rows[index];
         row.GetComponent<BackupRow>()?.SetData(when, preview, restore);
         return row;
+    }
+
+    private void ReadPreviews(List<BackupFile> backups, NumberNotation notation, int forOpening)
+    {
+        var table = ConfigInfoMgr.Instance;
+        var dispatcher = Engine.Dispatcher;
+        Task.Run(() =>
+        {
+            for (int i = 0; i < backups.Count; i++)
+            {
+                int index = i;
+                string? preview = SaveBackups.Read(backups[i].Path) is { } player
+                    ? BackupText.DescribeInTwoLines(SavePreview.Of(player, table), notation)
+                    : null;
+                dispatcher.Post(_ => ShowPreview(forOpening, index, preview), null);
+            }
+        });
+    }
+
+    private void ShowPreview(int forOpening, int index, string? preview)
+    {
+        if (IsDestroyed || forOpening != opening || index >= rows.Count)
+            return;
+        rows[index] = rows[index] with { Preview = preview };
+        m_ui.LLV_Backups.RefreshAllShownItem();
     }
 
     private static void AskToRestore(BackupFile backup, NumberNotation notation)

@@ -65,5 +65,41 @@ public sealed class PlayerFilesTests : IDisposable
         Assert.Equal(statistics, File.ReadAllText(Path.Combine(folder, PlayerStatistics.FileName)));
     }
 
+    // A quit notes the window and counts again; what is the same as on disk is not rewritten, the
+    // rest is, and a write that failed is tried again however often the same text comes.
+    [Fact]
+    public void TheFiles_AreWrittenOnlyWhenTheyDiffer_FromWhatTheFileHolds()
+    {
+        string preferences = Path.Combine(folder, PlayerPreferences.FileName), statistics = Path.Combine(folder, PlayerStatistics.FileName);
+        File.WriteAllText(preferences, Fixture("preferences.json"));
+        File.WriteAllText(statistics, Fixture("statistics.json"));
+        var old = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(preferences, old);
+        File.SetLastWriteTimeUtc(statistics, old);
+
+        using var files = Files();
+        files.TakeFolder();
+        files.Preferences.Change(p => p.MusicVolume = p.MusicVolume);
+        files.Statistics.Store();
+        files.Writer.Flush();
+        Assert.Equal((old, old), (File.GetLastWriteTimeUtc(preferences), File.GetLastWriteTimeUtc(statistics)));
+
+        files.Preferences.Change(p => p.MusicVolume = 40);
+        files.Writer.Flush();
+        Assert.Equal(40, Volume());
+        Assert.Equal(old, File.GetLastWriteTimeUtc(statistics));
+
+        File.Delete(preferences);
+        Directory.CreateDirectory(preferences);
+        files.Preferences.Change(p => p.MusicVolume = 41);
+        files.Writer.Flush();
+        Directory.Delete(preferences);
+        files.Preferences.Change(p => p.MusicVolume = 41);
+        files.Writer.Flush();
+        Assert.Equal(41, Volume());
+
+        int Volume() => JsonSerializer.Deserialize(File.ReadAllText(preferences), PreferencesJsonContext.Default.Preferences)!.MusicVolume;
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 }

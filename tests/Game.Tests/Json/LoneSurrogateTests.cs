@@ -28,6 +28,8 @@ public class LoneSurrogateTests
         string json = $$$"""{"version":"{{{escape}}}","later":"{{{escape}}}","bookData":{"later":{"{{{escape}}}":["{{{escape}}}"]}},"bagItems":[{"rankRuleId":"10011","nameDes":"{{{escape}}}","later":"{{{escape}}}"}]}""";
 
         var player = CommonExtend.Parse<PlayerData>(json)!;
+        var fromBytes = CommonExtend.Parse<PlayerData>(System.Text.Encoding.UTF8.GetBytes(json))!;
+        Assert.Equal(CommonExtend.ToJson(player), CommonExtend.ToJson(fromBytes));
         string written = CommonExtend.ToJson(player);
         var again = CommonExtend.Parse<PlayerData>(written)!;
 

@@ -18,6 +18,12 @@ public sealed class BackupScreenTests
         game.Click(UIPanel.SoundPanel, "Btn_Save");
         game.Click(UIPanel.SavePanel, "Btn_Backups");
         Assert.Contains("最新的在 1 小时前", game.TextOf(UIPanel.BackupPanel, "Text_Newest"), StringComparison.Ordinal);
+        // The preview is read off the main thread and fills its row a frame or more later.
+        for (int frames = 0; frames < 1000 && game.TextOf(UIPanel.BackupPanel, "Text_Preview") == "读取中…"; frames++)
+        {
+            Thread.Sleep(1);
+            game.Host.Driver.Frame();
+        }
         Assert.Contains("书籍 4242", game.TextOf(UIPanel.BackupPanel, "Text_Preview"), StringComparison.Ordinal);
 
         game.Click(UIPanel.BackupPanel, "Btn_Restore");
