@@ -1,9 +1,9 @@
 { "name": "SoundPanel",
   "rect": {"anchors": [0, 0, 1, 1], "size": [0, 0]},
-  "components": [ {"type": "Image", "Color": "#0000009C"}, {"type": "SoundPanel"}, {"type": "SoundPanel_Link", "Btn_Exit": "@Card/Btn_Exit", "Toggle_Music": "@Card/Toggle_Music", "Toggle_Effect": "@Card/Toggle_Effect", "Slider_Music": "@Card/Row_MusicVolume/Slider_Music", "Text_MusicVolume": "@Card/Row_MusicVolume/Text_MusicVolume", "Slider_Click": "@Card/Row_ClickVolume/Slider_Click", "Text_ClickVolume": "@Card/Row_ClickVolume/Text_ClickVolume", "Toggle_MuteUnfocused": "@Card/Toggle_MuteUnfocused", "Toggle_Digits": "@Card/Row_Notation/Toggle_Digits", "Toggle_Chinese": "@Card/Row_Notation/Toggle_Chinese", "Btn_TextSmaller": "@Card/Row_TextSize/Btn_TextSmaller", "Btn_TextLarger": "@Card/Row_TextSize/Btn_TextLarger", "Text_TextPercent": "@Card/Row_TextSize/Text_TextPercent", "Btn_Statistics": "@Card/Buttons/Btn_Statistics", "Btn_Save": "@Card/Buttons/Btn_Save"} ],
+  "components": [ {"type": "Image", "Color": "#0000009C"}, {"type": "SoundPanel"}, {"type": "SoundPanel_Link", "Btn_Exit": "@Card/Btn_Exit", "Toggle_Music": "@Card/Toggle_Music", "Toggle_Effect": "@Card/Toggle_Effect", "Slider_Music": "@Card/Row_MusicVolume/Slider_Music", "Text_MusicVolume": "@Card/Row_MusicVolume/Text_MusicVolume", "Slider_Click": "@Card/Row_ClickVolume/Slider_Click", "Text_ClickVolume": "@Card/Row_ClickVolume/Text_ClickVolume", "Toggle_MuteUnfocused": "@Card/Toggle_MuteUnfocused", "Toggle_Digits": "@Card/Row_Notation/Toggle_Digits", "Toggle_Chinese": "@Card/Row_Notation/Toggle_Chinese", "Btn_TextSmaller": "@Card/Row_TextSize/Btn_TextSmaller", "Btn_TextLarger": "@Card/Row_TextSize/Btn_TextLarger", "Text_TextPercent": "@Card/Row_TextSize/Text_TextPercent", "Btn_RateLower": "@Card/Row_UnfocusedRate/Btn_RateLower", "Btn_RateHigher": "@Card/Row_UnfocusedRate/Btn_RateHigher", "Text_UnfocusedRate": "@Card/Row_UnfocusedRate/Text_UnfocusedRate", "Btn_Statistics": "@Card/Buttons/Btn_Statistics", "Btn_Save": "@Card/Buttons/Btn_Save"} ],
   "children": [
     { "name": "Card",
-      "rect": {"size": [960, 1500], "pos": [0, 0]},
+      "rect": {"size": [960, 1650], "pos": [0, 0]},
       "components": [ {"type": "Image", "Sprite": "UI/panel_bg"} ],
       "children": [
         { "name": "Ribbon",
@@ -194,8 +194,35 @@
                   "components": [ {"type": "Text", "Content": "+", "FontSize": 56, "Color": "#5A2E0E"} ] }
               ] }
           ] },
-        { "name": "Buttons",
+        { "name": "Row_UnfocusedRate",
           "rect": {"anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-120, 130], "pos": [0, -1210]},
+          "components": [ {"type": "Image", "Color": "#F3E6CC", "CornerRadius": 30, "RaycastTarget": false} ],
+          "children": [
+            { "name": "Label",
+              "rect": {"anchors": [0, 0, 0, 1], "pivot": [0, 0.5], "size": [250, 0], "pos": [30, 0]},
+              "components": [ {"type": "Text", "Content": "后台帧率", "FontSize": 46, "Color": "#3B2A1A", "Alignment": "MiddleLeft", "Wrap": false, "ShrinkToFit": true} ] },
+            { "name": "Btn_RateLower",
+              "rect": {"anchors": [0, 0.5, 0, 0.5], "pivot": [0, 0.5], "size": [150, 100], "pos": [300, 0]},
+              "components": [ {"type": "Image", "Sprite": "UI/Btn/btn_gold_240x110"}, {"type": "Button"} ],
+              "children": [
+                { "name": "Label",
+                  "rect": {"anchors": [0, 0, 1, 1], "size": [0, 0], "pos": [0, 4]},
+                  "components": [ {"type": "Text", "Content": "−", "FontSize": 56, "Color": "#5A2E0E"} ] }
+              ] },
+            { "name": "Text_UnfocusedRate",
+              "rect": {"anchors": [0, 0.5, 0, 0.5], "pivot": [0, 0.5], "size": [210, 90], "pos": [455, 0]},
+              "components": [ {"type": "Text", "Content": "10 帧", "FontSize": 50, "Color": "#9C2A1B", "Wrap": false} ] },
+            { "name": "Btn_RateHigher",
+              "rect": {"anchors": [0, 0.5, 0, 0.5], "pivot": [0, 0.5], "size": [150, 100], "pos": [670, 0]},
+              "components": [ {"type": "Image", "Sprite": "UI/Btn/btn_gold_240x110"}, {"type": "Button"} ],
+              "children": [
+                { "name": "Label",
+                  "rect": {"anchors": [0, 0, 1, 1], "size": [0, 0], "pos": [0, 4]},
+                  "components": [ {"type": "Text", "Content": "+", "FontSize": 56, "Color": "#5A2E0E"} ] }
+              ] }
+          ] },
+        { "name": "Buttons",
+          "rect": {"anchors": [0, 1, 1, 1], "pivot": [0.5, 1], "size": [-120, 130], "pos": [0, -1360]},
           "children": [
             { "name": "Btn_Statistics",
               "rect": {"anchors": [0.5, 0, 0.5, 0], "pivot": [0.5, 0], "size": [380, 130], "pos": [-210, 0]},

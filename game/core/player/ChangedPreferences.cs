@@ -9,6 +9,7 @@ public enum ChangedPreferences
     ClickVolume = 1 << 3,
     MuteWhenUnfocused = 1 << 4,
     Window = 1 << 5,
+    UnfocusedFrameRate = 1 << 6,
 
     /// <summary>What the screens write their texts in: a change of it has them write their texts again.</summary>
     Texts = Notation,

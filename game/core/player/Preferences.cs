@@ -1,6 +1,8 @@
+using System.Text.Json.Serialization;
+
 /// <summary>
 /// What the player chose for this computer rather than for the progress: notation, text size,
-/// volumes, the window. Kept in its own file beside the save, never in the save or the settings.
+/// volumes, the frame rate behind other windows, the window. Kept in its own file beside the save, never in the save or the settings.
 /// Out-of-range values read from the file are brought into range.
 /// </summary>
 public sealed class Preferences
@@ -25,6 +27,18 @@ public sealed class Preferences
     /// <summary>Silence while the window is not focused or is minimised; production goes on.</summary>
     public bool MuteWhenUnfocused { get; set; } = true;
 
+    /// <summary>The frame rates the player can pick for a window without the focus.</summary>
+    public static readonly int[] UnfocusedFrameRates = [1, 10, 30, 60];
+
+    /// <summary>
+    /// The most frames a second drawn while the window is unfocused, one of
+    /// <see cref="UnfocusedFrameRates"/>; null until the player picks one, when the setting
+    /// Window:UnfocusedFrameRate holds. Left out of the file while null, so a file that never had it
+    /// is written back as it was.
+    /// </summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public int? UnfocusedFrameRate { get; set; }
+
     /// <summary>Where the window was when it closed; null until it has closed once.</summary>
     public WindowPlacement? Window { get; set; }
 
@@ -36,6 +50,8 @@ public sealed class Preferences
         TextPercent = Math.Clamp(TextPercent, LeastTextPercent, MostTextPercent);
         MusicVolume = Math.Clamp(MusicVolume, 0, 100);
         ClickVolume = Math.Clamp(ClickVolume, 0, 100);
+        if (UnfocusedFrameRate is { } rate && Array.IndexOf(UnfocusedFrameRates, rate) < 0)
+            UnfocusedFrameRate = null;
     }
 
     /// <summary>A copy that later changes do not touch.</summary>
@@ -60,6 +76,8 @@ public sealed class Preferences
             what |= ChangedPreferences.ClickVolume;
         if (MuteWhenUnfocused != other.MuteWhenUnfocused)
             what |= ChangedPreferences.MuteWhenUnfocused;
+        if (UnfocusedFrameRate != other.UnfocusedFrameRate)
+            what |= ChangedPreferences.UnfocusedFrameRate;
         if (!WindowPlacement.Same(Window, other.Window))
             what |= ChangedPreferences.Window;
         return what;

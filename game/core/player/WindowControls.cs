@@ -1,10 +1,11 @@
 using Kiln;
 
 /// <summary>
-/// The window's own keys and the text size. F11 or Alt+Enter switch full screen; Ctrl with plus
-/// (or =), minus or 0 make every text larger, smaller or as designed, in steps of ten percent. A
-/// change of the text-size preference, from here or from the settings, reaches every text in the
-/// frame of the change.
+/// The window's own keys, the text size and the frame rate behind other windows. F11 or Alt+Enter
+/// switch full screen; Ctrl with plus (or =), minus or 0 make every text larger, smaller or as
+/// designed, in steps of ten percent. A change of the text-size preference, from here or from the
+/// settings, reaches every text in the frame of the change; a change of the unfocused frame rate
+/// reaches the backend from the next frame.
 /// </summary>
 public sealed class WindowControls : Component
 {
@@ -16,8 +17,10 @@ public sealed class WindowControls : Component
     protected override void OnCreate()
     {
         preferences = PreferenceFollower.Follow(this, ChangedPreferences.TextSize, ApplyTextSize);
+        PreferenceFollower.Follow(this, ChangedPreferences.UnfocusedFrameRate, ApplyUnfocusedFrameRate);
         Engine.Ui.LeastTextPixels = LeastTextPixels;
         ApplyTextSize();
+        ApplyUnfocusedFrameRate();
     }
 
     protected override void OnUpdate()
@@ -43,6 +46,13 @@ public sealed class WindowControls : Component
         percent = Math.Clamp(percent, Preferences.LeastTextPercent, Preferences.MostTextPercent);
         if (percent != preferences.Current.TextPercent)
             preferences.Change(p => p.TextPercent = percent);
+    }
+
+    // Until the player picks a rate, the backend keeps the one the settings gave it.
+    private void ApplyUnfocusedFrameRate()
+    {
+        if (preferences!.Current.UnfocusedFrameRate is { } rate)
+            Engine.Backend.UnfocusedFrameRate = rate;
     }
 
     private void ApplyTextSize() => Engine.Ui.TextScale = preferences!.Current.TextPercent / 100f;

@@ -3,14 +3,15 @@ using Tindrel;
 
 /// <summary>
 /// The settings screen (设置): the two sound switches, each kept in the save as it is flipped, and
-/// the preferences of this computer (volumes, muting while unfocused, notation, text size), each
+/// the preferences of this computer (volumes, muting while unfocused, notation, text size, the frame
+/// rate behind other windows), each
 /// stored the moment it changes; the way to the statistics and to the save's export and import.
 /// Shows the stored values again whenever the preferences change, here or elsewhere (a text-size key).
 /// </summary>
 public sealed class SoundPanel : UIBase<SoundPanel_Link>
 {
     // Every preference the screen shows.
-    private const ChangedPreferences Shown = ChangedPreferences.Notation | ChangedPreferences.TextSize | ChangedPreferences.Sound;
+    private const ChangedPreferences Shown = ChangedPreferences.Notation | ChangedPreferences.TextSize | ChangedPreferences.Sound | ChangedPreferences.UnfocusedFrameRate;
 
     private PlayerPreferences preferences = null!;
 
@@ -45,6 +46,8 @@ public sealed class SoundPanel : UIBase<SoundPanel_Link>
         m_ui.Toggle_Chinese.OnValueChanged.AddListener(_ => Pick(NumberNotation.Chinese));
         m_ui.Btn_TextSmaller.OnClick.AddListener(() => StepTextPercent(-Preferences.TextPercentStep));
         m_ui.Btn_TextLarger.OnClick.AddListener(() => StepTextPercent(Preferences.TextPercentStep));
+        m_ui.Btn_RateLower.OnClick.AddListener(() => StepUnfocusedRate(-1));
+        m_ui.Btn_RateHigher.OnClick.AddListener(() => StepUnfocusedRate(1));
         m_ui.Btn_Statistics.OnClick.AddListener(() =>
         {
             audio.PlayCommanBtnClick();
@@ -76,6 +79,31 @@ public sealed class SoundPanel : UIBase<SoundPanel_Link>
         preferences.Change(p => p.TextPercent += step);
     }
 
+    // The rate in force, the player's or else the backend's from the settings.
+    private int UnfocusedRate => preferences.Current.UnfocusedFrameRate ?? Engine.Backend.UnfocusedFrameRate;
+
+    // One step to the next lower or higher of the rates offered, from the nearest to the rate in force.
+    private void StepUnfocusedRate(int step)
+    {
+        AudioSourceManager.Instance.PlayCommanBtnClick();
+        int[] rates = Preferences.UnfocusedFrameRates;
+        int at = NearestRate(UnfocusedRate);
+        int next = Math.Clamp(at + step, 0, rates.Length - 1);
+        preferences.Change(p => p.UnfocusedFrameRate = rates[next]);
+    }
+
+    private static int NearestRate(int rate)
+    {
+        int[] rates = Preferences.UnfocusedFrameRates;
+        int nearest = 0;
+        for (int i = 1; i < rates.Length; i++)
+        {
+            if (Math.Abs(rates[i] - rate) < Math.Abs(rates[nearest] - rate))
+                nearest = i;
+        }
+        return nearest;
+    }
+
     // The widgets are set without their listeners, so showing a value never stores it again.
     private void ShowPreferences()
     {
@@ -90,5 +118,9 @@ public sealed class SoundPanel : UIBase<SoundPanel_Link>
         m_ui.Text_TextPercent.Content = p.TextPercent.ToString(CultureInfo.InvariantCulture) + "%";
         m_ui.Btn_TextSmaller.Interactable = p.TextPercent > Preferences.LeastTextPercent;
         m_ui.Btn_TextLarger.Interactable = p.TextPercent < Preferences.MostTextPercent;
+        int rate = UnfocusedRate;
+        m_ui.Text_UnfocusedRate.Content = rate.ToString(CultureInfo.InvariantCulture) + " 帧";
+        m_ui.Btn_RateLower.Interactable = rate > Preferences.UnfocusedFrameRates[0];
+        m_ui.Btn_RateHigher.Interactable = rate < Preferences.UnfocusedFrameRates[^1];
     }
 }

@@ -32,6 +32,12 @@ public sealed class SoundPanel_Link : Component
 
     public Text Text_TextPercent = null!;
 
+    public Button Btn_RateLower = null!;
+
+    public Button Btn_RateHigher = null!;
+
+    public Text Text_UnfocusedRate = null!;
+
     public Button Btn_Statistics = null!;
 
     public Button Btn_Save = null!;

@@ -33,17 +33,17 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{ \"textpercent\": 400, \"MusicVolume\": -5, \"ClickVolume\": 30, \"Notation\": \"Chinese\", \"Later\": 1 }", 150, 0, 30, NumberNotation.Chinese)]
-    [InlineData("{ \"TextPercent\": 10, \"MusicVolume\": 101, \"ClickVolume\": 250 }", 80, 100, 100, NumberNotation.Digits)]
-    [InlineData("{ \"TextPercent\": 80, \"MusicVolume\": 100, \"ClickVolume\": -1 }", 80, 100, 0, NumberNotation.Digits)]
-    public void ValuesOutOfRange_AreBroughtIntoIt_AndUnknownMembersIgnored(string content, int text, int music, int click, NumberNotation notation)
+    [InlineData("{ \"textpercent\": 400, \"MusicVolume\": -5, \"ClickVolume\": 30, \"Notation\": \"Chinese\", \"Later\": 1 }", 150, 0, 30, NumberNotation.Chinese, null)]
+    [InlineData("{ \"TextPercent\": 10, \"MusicVolume\": 101, \"ClickVolume\": 250, \"UnfocusedFrameRate\": 7 }", 80, 100, 100, NumberNotation.Digits, null)]
+    [InlineData("{ \"TextPercent\": 80, \"MusicVolume\": 100, \"ClickVolume\": -1, \"UnfocusedFrameRate\": 30 }", 80, 100, 0, NumberNotation.Digits, 30)]
+    public void ValuesOutOfRange_AreBroughtIntoIt_AndUnknownMembersIgnored(string content, int text, int music, int click, NumberNotation notation, int? rate)
     {
         File.WriteAllText(FilePath, content);
 
         using var files = Files();
 
         var read = files.Preferences.Current;
-        Assert.Equal((text, music, click, notation), (read.TextPercent, read.MusicVolume, read.ClickVolume, read.Notation));
+        Assert.Equal((text, music, click, notation, rate), (read.TextPercent, read.MusicVolume, read.ClickVolume, read.Notation, read.UnfocusedFrameRate));
     }
 
     [Fact]

@@ -59,6 +59,30 @@ public class SettingsScreenTests
         Assert.False(Widget<Button>(game, "Btn_TextLarger").Interactable);
     }
 
+    // The rates offered are 1, 10, 30 and 60 a second; the settings' 10 holds until one is picked.
+    [Theory]
+    [InlineData(30, "Btn_RateHigher")]
+    [InlineData(60, "Btn_RateHigher", "Btn_RateHigher", "Btn_RateHigher")]
+    [InlineData(1, "Btn_RateLower", "Btn_RateLower")]
+    public void TheUnfocusedRate_StepsThroughTheRatesOffered_AndReachesTheBackend(int expected, params string[] clicks)
+    {
+        using var game = OpenSettings();
+        Assert.Equal(("10 帧", 10), (Shown(game, "Text_UnfocusedRate"), game.Host.Driver.Backend.UnfocusedFrameRate));
+
+        foreach (string control in clicks)
+        {
+            if (Widget<Button>(game, control).Interactable)
+                game.Click(UIPanel.SoundPanel, control);
+        }
+        game.Host.Driver.Frame();
+
+        Assert.Equal(expected, game.Preferences.Current.UnfocusedFrameRate);
+        Assert.Equal(expected, game.Host.Driver.Backend.UnfocusedFrameRate);
+        Assert.Equal(expected + " 帧", Shown(game, "Text_UnfocusedRate"));
+        Assert.Equal(expected != 60, Widget<Button>(game, "Btn_RateHigher").Interactable);
+        Assert.Equal(expected != 1, Widget<Button>(game, "Btn_RateLower").Interactable);
+    }
+
     [Fact]
     public void TheStatisticsButton_OpensTheStatistics_WithTheCountsAsTheyStand()
     {
