@@ -111,13 +111,15 @@ internal static class SaveCommands
             return;
         }
         output.WriteLine($"{folder} 共有 {listed.Count} 个存档备份，最新的一个是{BackupText.Age(clock.GetUtcNow() - listed[0].Time)}前的：");
-        // Each backup is deciphered and parsed on a core of its own; the lines keep the list's order.
-        var previews = new string[listed.Count];
-        Parallel.For(0, listed.Count, i => previews[i] = SaveBackups.Read(listed[i].Path) is { } player
-            ? BackupText.Describe(SavePreview.Of(player, table), NumberNotation.Digits)
-            : "无法读取");
+        // Each backup is deciphered and parsed on a core of its own; the previews are counted here,
+        // as the rank table's index is built by its first lookup and is no place for two threads.
+        var players = new PlayerData?[listed.Count];
+        Parallel.For(0, listed.Count, i => players[i] = SaveBackups.Read(listed[i].Path));
         for (int i = 0; i < listed.Count; i++)
-            output.WriteLine($"{i + 1,3}  {BackupText.Local(listed[i].Time)}  {BackupText.KindName(listed[i].Kind)}  {previews[i]}");
+        {
+            string preview = players[i] is { } player ? BackupText.Describe(SavePreview.Of(player, table), NumberNotation.Digits) : "无法读取";
+            output.WriteLine($"{i + 1,3}  {BackupText.Local(listed[i].Time)}  {BackupText.KindName(listed[i].Kind)}  {preview}");
+        }
     }
 
     private static string Restore(string folder, SaveBackups backups, int number, ConfigInfoMgr table)

@@ -65,27 +65,27 @@ public sealed class BackupPanel : UIBase<BackupPanel_Link>
         return row;
     }
 
+    // Deciphering and parsing happen on the pool; the preview is counted on the main thread, which
+    // owns the rank table and its index.
     private void ReadPreviews(List<BackupFile> backups, NumberNotation notation, int forOpening)
     {
-        var table = ConfigInfoMgr.Instance;
         var dispatcher = Engine.Dispatcher;
         Task.Run(() =>
         {
             for (int i = 0; i < backups.Count; i++)
             {
                 int index = i;
-                string? preview = SaveBackups.Read(backups[i].Path) is { } player
-                    ? BackupText.DescribeInTwoLines(SavePreview.Of(player, table), notation)
-                    : null;
-                dispatcher.Post(_ => ShowPreview(forOpening, index, preview), null);
+                var player = SaveBackups.Read(backups[i].Path);
+                dispatcher.Post(_ => ShowPreview(forOpening, index, player, notation), null);
             }
         });
     }
 
-    private void ShowPreview(int forOpening, int index, string? preview)
+    private void ShowPreview(int forOpening, int index, PlayerData? player, NumberNotation notation)
     {
         if (IsDestroyed || forOpening != opening || index >= rows.Count)
             return;
+        string? preview = player is null ? null : BackupText.DescribeInTwoLines(SavePreview.Of(player, ConfigInfoMgr.Instance), notation);
         rows[index] = rows[index] with { Preview = preview };
         m_ui.LLV_Backups.RefreshAllShownItem();
     }
