@@ -10,9 +10,9 @@ namespace Kiln.Raylib;
 /// alpha, as Raylib's own font atlases are). Cells are packed on shelves: rows as tall as the
 /// bucket's line, or taller for the odd tall glyph. When no shelf has room the texture doubles in
 /// height, up to <see cref="MaxHeight"/>; then the bucket opens a new page. A grown texture is
-/// made without pixels and given only the rows in use, from the copy; the copy is made at the
-/// largest size at once, so growing never copies it. The size limit keeps a growth to about
-/// two megabytes, which is what it costs.
+/// made without pixels and given only the rows in use, from the copy. The copy grows with the
+/// texture, keeping its rows in use, so a page holds memory for the glyphs it has rather than
+/// for the most it could.
 /// </summary>
 internal sealed unsafe class AtlasPage : IDisposable
 {
@@ -22,7 +22,7 @@ internal sealed unsafe class AtlasPage : IDisposable
     private readonly List<Shelf> shelves = [];
     private readonly int rowHeight;
     private readonly bool owned;
-    private readonly byte[] pixels;
+    private byte[] pixels;
     private int shelfBottom;
     private int dirtyTop = int.MaxValue;
     private int dirtyBottom;
@@ -35,7 +35,7 @@ internal sealed unsafe class AtlasPage : IDisposable
         this.rowHeight = rowHeight;
         Height = Math.Min(MaxHeight, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(32, rowHeight * 4)));
         // Only cells are ever sampled, and each is written whole when its glyph comes; the rest may hold anything.
-        pixels = GC.AllocateUninitializedArray<byte>(Width * MaxHeight * 2);
+        pixels = GC.AllocateUninitializedArray<byte>(Width * Height * 2);
         owned = true;
     }
 
@@ -79,10 +79,16 @@ internal sealed unsafe class AtlasPage : IDisposable
             int h = Math.Max(height, rowHeight);
             if (shelfBottom + h > MaxHeight)
                 return false;
-            while (shelfBottom + h > Height)
+            if (shelfBottom + h > Height)
             {
-                Height *= 2;
-                Growths++;
+                while (shelfBottom + h > Height)
+                {
+                    Height *= 2;
+                    Growths++;
+                }
+                var grown = GC.AllocateUninitializedArray<byte>(Width * Height * 2);
+                pixels.AsSpan(0, shelfBottom * Width * 2).CopyTo(grown);
+                pixels = grown;
             }
             shelves.Add(new Shelf(shelfBottom, h, 0));
             shelfBottom += h;

@@ -23,6 +23,12 @@ internal sealed unsafe class SpriteTextures : IDisposable
     {
         if (textures.TryGetValue(sprite, out var held))
             return held.Texture;
+        return Add(sprite);
+    }
+
+    // Apart from the look-up, so that the lambda's capture is not made on every draw of a sprite already held.
+    private Texture2D Add(Sprite sprite)
+    {
         var texture = sprite.UsePixels(pixels => Upload(pixels, sprite.Width, sprite.Height));
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         textures.Add(sprite, new SpriteTexture(texture, unusedTextures));
