@@ -3,6 +3,7 @@ using System.Drawing;
 namespace Window.Tests;
 
 /// <summary>The main screen's book counter, at the largest count a save can hold, stays inside its box in the window.</summary>
+[Collection(OwnServers.CounterFit)]
 public class CounterFitWindowTests
 {
     private static readonly (byte, byte, byte) Cream = (255, 244, 214);

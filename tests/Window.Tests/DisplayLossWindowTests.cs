@@ -6,6 +6,7 @@ using TestSupport;
 namespace Window.Tests;
 
 /// <summary>The X server ends under the running game: the game saves, says so in one line and ends with exit code 1.</summary>
+[Collection(OwnServers.DisplayLoss)]
 public class DisplayLossWindowTests
 {
     private const string LostLine = "The connection to the display was lost; the game was saved and ends.";

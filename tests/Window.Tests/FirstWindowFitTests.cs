@@ -9,6 +9,7 @@ namespace Window.Tests;
 /// first window, and a size asked for that is larger than the screen, lie wholly on it, in the
 /// portrait shape: the consent screen's buttons can be reached.
 /// </summary>
+[Collection(OwnServers.FirstWindowFit)]
 public partial class FirstWindowFitTests
 {
     [XvfbTheory]

@@ -7,9 +7,10 @@ namespace Window.Tests;
 
 /// <summary>
 /// The game played in a window and heard: its sound goes to a sound server with a silent output,
-/// whose monitor is recorded and measured in 10 ms windows.
+/// whose monitor is recorded and measured in 10 ms windows. Each test has servers of its own and
+/// a class (a collection) of its own, so that they are heard side by side.
 /// </summary>
-public sealed class HeardSoundWindowTests : IDisposable
+public abstract class HeardSoundWindowTests : IDisposable
 {
     // The seconds between the taps of the +10 button, which follow the login tap: uneven, so that
     // each click can be told by its place in the recording.
@@ -24,7 +25,7 @@ public sealed class HeardSoundWindowTests : IDisposable
     private readonly int display;
     private readonly StringBuilder output = new();
 
-    public HeardSoundWindowTests()
+    protected HeardSoundWindowTests()
     {
         try
         {
@@ -37,88 +38,104 @@ public sealed class HeardSoundWindowTests : IDisposable
         }
     }
 
-    [SoundServerFact]
-    public void EachTap_SoundsAClickAtItsTime_AndTheClickVolumeScalesIt()
+    [Collection(OwnServers.HeardClicks)]
+    public sealed class Clicks : HeardSoundWindowTests
     {
-        var loud = Play(Data("loud", music: false, clicks: true, musicVolume: 100, clickVolume: 100), TapScript());
-        var quiet = Play(Data("quiet", music: false, clicks: true, musicVolume: 100, clickVolume: 25), TapScript());
+        [SoundServerFact]
+        public void EachTap_SoundsAClickAtItsTime_AndTheClickVolumeScalesIt()
+        {
+            var loud = Play(Data("loud", music: false, clicks: true, musicVolume: 100, clickVolume: 100), TapScript());
+            var quiet = Play(Data("quiet", music: false, clicks: true, musicVolume: 100, clickVolume: 25), TapScript());
 
-        var clicks = loud.Sounds();
-        Assert.True(clicks.Count == Gaps.Length + 2, $"{clicks.Count} sounds heard for {Gaps.Length + 2} taps: {loud.Levels()}");
-        for (int i = 0; i < Gaps.Length; i++)
-        {
-            // A click follows its tap's frame within the sound output's latency; a busy machine may
-            // add frames. (The login tap's click is not timed: the first sound meets a cold output.)
-            double apart = clicks[i + 2].Start - clicks[i + 1].Start;
-            Assert.True(apart > Gaps[i] - 0.3 && apart < Gaps[i] + 1, $"clicks {i + 2} and {i + 3} are {apart:0.00} s apart, the taps {Gaps[i]} s: {loud.Levels()}");
-        }
-        var quietClicks = quiet.Sounds();
-        Assert.True(quietClicks.Count == clicks.Count, $"{quietClicks.Count} sounds heard at volume 25: {quiet.Levels()}");
-        for (int i = 0; i < clicks.Count; i++)
-        {
-            double ratio = Level(quiet, quietClicks[i].Start) / Level(loud, clicks[i].Start);
-            AssertNear(QuarterVolume, ratio, $"click {i + 1}");
+            var clicks = loud.Sounds();
+            Assert.True(clicks.Count == Gaps.Length + 2, $"{clicks.Count} sounds heard for {Gaps.Length + 2} taps: {loud.Levels()}");
+            for (int i = 0; i < Gaps.Length; i++)
+            {
+                // A click follows its tap's frame within the sound output's latency; a busy machine may
+                // add frames. (The login tap's click is not timed: the first sound meets a cold output.)
+                double apart = clicks[i + 2].Start - clicks[i + 1].Start;
+                Assert.True(apart > Gaps[i] - 0.3 && apart < Gaps[i] + 1, $"clicks {i + 2} and {i + 3} are {apart:0.00} s apart, the taps {Gaps[i]} s: {loud.Levels()}");
+            }
+            var quietClicks = quiet.Sounds();
+            Assert.True(quietClicks.Count == clicks.Count, $"{quietClicks.Count} sounds heard at volume 25: {quiet.Levels()}");
+            for (int i = 0; i < clicks.Count; i++)
+            {
+                double ratio = Level(quiet, quietClicks[i].Start) / Level(loud, clicks[i].Start);
+                AssertNear(QuarterVolume, ratio, $"click {i + 1}");
+            }
         }
     }
 
-    [SoundServerFact]
-    public void WithBothSwitchesOff_TheSessionIsSilent()
+    [Collection(OwnServers.HeardSilence)]
+    public sealed class Silence : HeardSoundWindowTests
     {
-        var heard = Play(Data("off", music: false, clicks: false, musicVolume: 100, clickVolume: 100), TapScript());
-
-        Assert.True(heard.Seconds > Gaps.Sum(), $"only {heard.Seconds:0.0} s recorded");
-        Assert.True(heard.Sounds().Count == 0, heard.Levels());
-    }
-
-    [SoundServerFact]
-    public void TheMusicPlaysAfterTheLogin_AndTheMusicVolumeScalesIt()
-    {
-        const string script = """
-            wait 1
-            click UIPanel/LoginPanel Btn_Login
-            wait 6
-            """;
-        var loud = Play(Data("loud", music: true, clicks: false, musicVolume: 100, clickVolume: 100), script);
-        var quiet = Play(Data("quiet", music: true, clicks: false, musicVolume: 25, clickVolume: 100), script);
-
-        double loudStart = FirstSound(loud), quietStart = FirstSound(quiet);
-        Assert.True(loud.Rms(loudStart + 0.5, loudStart + 4.5) > 100, loud.Levels());
-        // The music goes on without a break until the game ends.
-        Assert.True(loud.Sounds(loudStart, gap: 0.5).Count == 1, loud.Levels());
-        double ratio = quiet.Rms(quietStart + 0.5, quietStart + 4.5) / loud.Rms(loudStart + 0.5, loudStart + 4.5);
-        AssertNear(QuarterVolume, ratio, "the music");
-    }
-
-    [SoundServerFact]
-    public void WhileTheWindowHasNoFocus_MusicAndClicksAreSilent_AndComeBackWithTheFocus()
-    {
-        // Taps every half second all along, so that clicks would be heard while away too.
-        var script = new StringBuilder("wait 1\nclick UIPanel/LoginPanel Btn_Login\n");
-        for (int i = 0; i < 600; i++)
-            script.Append("wait 0.5\nclick UIPanel/MainPanel Btn_PanBook\n");
-        string data = Data("focus", music: true, clicks: true, musicVolume: 100, clickVolume: 100);
-        using var recorder = sound.Record(Path.Combine(folder, "focus.wav"));
-        var game = StartGame(script.ToString(), data);
-        try
+        [SoundServerFact]
+        public void WithBothSwitchesOff_TheSessionIsSilent()
         {
-            Assert.True(Poll.Until(() => game.HasExited || Playing(recorder.SoFar())), Printed());
-            Assert.False(game.HasExited, Printed());
+            var heard = Play(Data("off", music: false, clicks: false, musicVolume: 100, clickVolume: 100), TapScript());
 
-            Focus(RootWindow());
-            Assert.True(Poll.Until(() => game.HasExited || !Playing(recorder.SoFar())), recorder.SoFar().Levels());
-            double silentFrom = recorder.SoFar().Seconds;
-            Assert.True(Poll.Until(() => game.HasExited || recorder.SoFar().Seconds > silentFrom + 2), Printed());
-            Assert.False(game.HasExited, Printed());
-            var away = recorder.SoFar();
-            Assert.True(away.Sounds(silentFrom).Count == 0, $"sound while unfocused, from {silentFrom:0.0} s: {away.Levels()}");
-
-            Focus(Run("xdotool", "search", "--name", "^书官$").Trim());
-            Assert.True(Poll.Until(() => game.HasExited || Playing(recorder.SoFar())), recorder.SoFar().Levels());
-            Assert.False(game.HasExited, Printed());
+            Assert.True(heard.Seconds > Gaps.Sum(), $"only {heard.Seconds:0.0} s recorded");
+            Assert.True(heard.Sounds().Count == 0, heard.Levels());
         }
-        finally
+    }
+
+    [Collection(OwnServers.HeardMusic)]
+    public sealed class Music : HeardSoundWindowTests
+    {
+        [SoundServerFact]
+        public void TheMusicPlaysAfterTheLogin_AndTheMusicVolumeScalesIt()
         {
-            OwnDisplay.End(game);
+            const string script = """
+                wait 1
+                click UIPanel/LoginPanel Btn_Login
+                wait 6
+                """;
+            var loud = Play(Data("loud", music: true, clicks: false, musicVolume: 100, clickVolume: 100), script);
+            var quiet = Play(Data("quiet", music: true, clicks: false, musicVolume: 25, clickVolume: 100), script);
+
+            double loudStart = FirstSound(loud), quietStart = FirstSound(quiet);
+            Assert.True(loud.Rms(loudStart + 0.5, loudStart + 4.5) > 100, loud.Levels());
+            // The music goes on without a break until the game ends.
+            Assert.True(loud.Sounds(loudStart, gap: 0.5).Count == 1, loud.Levels());
+            double ratio = quiet.Rms(quietStart + 0.5, quietStart + 4.5) / loud.Rms(loudStart + 0.5, loudStart + 4.5);
+            AssertNear(QuarterVolume, ratio, "the music");
+        }
+    }
+
+    [Collection(OwnServers.HeardFocus)]
+    public sealed class AwayAndBack : HeardSoundWindowTests
+    {
+        [SoundServerFact]
+        public void WhileTheWindowHasNoFocus_MusicAndClicksAreSilent_AndComeBackWithTheFocus()
+        {
+            // Taps every half second all along, so that clicks would be heard while away too.
+            var script = new StringBuilder("wait 1\nclick UIPanel/LoginPanel Btn_Login\n");
+            for (int i = 0; i < 600; i++)
+                script.Append("wait 0.5\nclick UIPanel/MainPanel Btn_PanBook\n");
+            string data = Data("focus", music: true, clicks: true, musicVolume: 100, clickVolume: 100);
+            using var recorder = sound.Record(Path.Combine(folder, "focus.wav"));
+            var game = StartGame(script.ToString(), data);
+            try
+            {
+                Assert.True(Poll.Until(() => game.HasExited || Playing(recorder.SoFar())), Printed());
+                Assert.False(game.HasExited, Printed());
+
+                Focus(RootWindow());
+                Assert.True(Poll.Until(() => game.HasExited || !Playing(recorder.SoFar())), recorder.SoFar().Levels());
+                double silentFrom = recorder.SoFar().Seconds;
+                Assert.True(Poll.Until(() => game.HasExited || recorder.SoFar().Seconds > silentFrom + 2), Printed());
+                Assert.False(game.HasExited, Printed());
+                var away = recorder.SoFar();
+                Assert.True(away.Sounds(silentFrom).Count == 0, $"sound while unfocused, from {silentFrom:0.0} s: {away.Levels()}");
+
+                Focus(Run("xdotool", "search", "--name", "^书官$").Trim());
+                Assert.True(Poll.Until(() => game.HasExited || Playing(recorder.SoFar())), recorder.SoFar().Levels());
+                Assert.False(game.HasExited, Printed());
+            }
+            finally
+            {
+                OwnDisplay.End(game);
+            }
         }
     }
 

@@ -3,6 +3,7 @@ using System.Text;
 namespace Window.Tests;
 
 /// <summary>A window wider than the portrait layout: the sides show the scene's own art, not flat bars.</summary>
+[Collection(OwnServers.WideWindow)]
 public class WideWindowTests
 {
     [XvfbFact]
