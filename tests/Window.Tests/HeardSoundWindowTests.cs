@@ -38,7 +38,7 @@ public abstract class HeardSoundWindowTests : IDisposable
         }
     }
 
-    [Collection(OwnServers.HeardClicks)]
+    [Collection(OwnServers.HeardLevels)]
     public sealed class Clicks : HeardSoundWindowTests
     {
         [SoundServerFact]
@@ -79,7 +79,7 @@ public abstract class HeardSoundWindowTests : IDisposable
         }
     }
 
-    [Collection(OwnServers.HeardMusic)]
+    [Collection(OwnServers.HeardLevels)]
     public sealed class Music : HeardSoundWindowTests
     {
         [SoundServerFact]
