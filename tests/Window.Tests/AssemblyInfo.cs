@@ -15,8 +15,8 @@ internal static class OwnServers
     public const string DisplayLoss = "Own X server: its loss";
     public const string FirstWindowFit = "Own X server: a short screen";
     public const string WideWindow = "Own X server: a wide screen";
-    // The two tests that compare sound levels take turns: side by side, under a loaded machine, the
-    // recorder of one missed part of its level now and then.
+    // The two tests that compare sound levels take turns: side by side on a loaded machine, one of
+    // them now and then measured a wrong level.
     public const string HeardLevels = "Own X and sound servers: the clicks' and the music's levels";
     public const string HeardSilence = "Own X and sound servers: silence";
     public const string HeardFocus = "Own X and sound servers: the focus";
