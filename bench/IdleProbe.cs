@@ -73,7 +73,7 @@ internal static class IdleProbe
                 cores[3] = main[2];
                 columns.Add((name, cores));
             }
-            var bare = Measure(raylib, [FontFile(), "--loop", "86400"], seconds, count: 3);
+            var bare = Measure(raylib, [StartupProbe.FontFile(), "--loop", "86400"], seconds, count: 3);
             columns.Add(("bare raylib 60 fps", [null, bare[0], bare[1], bare[2]]));
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"processor time per second of wall time (cores), the median of three stretches of {seconds:0.#} s in each state"));
@@ -250,14 +250,4 @@ internal static class IdleProbe
 
     private static bool OnPath(string program) =>
         Array.Exists((Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'), d => d.Length > 0 && File.Exists(Path.Combine(d, program)));
-
-    // The face the game picks when no font is set, as the start-up probe's bare window uses.
-    private static string FontFile()
-    {
-        var start = new ProcessStartInfo("fc-match", ["-f", "%{file}", "sans:lang=zh-cn"]) { RedirectStandardOutput = true };
-        using var process = Process.Start(start)!;
-        string file = process.StandardOutput.ReadToEnd().Trim();
-        process.WaitForExit();
-        return file;
-    }
 }

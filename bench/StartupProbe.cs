@@ -127,7 +127,7 @@ internal static class StartupProbe
     };
 
     // The face the game picks when no font is set: what fontconfig suggests for Simplified Chinese.
-    private static string FontFile()
+    internal static string FontFile()
     {
         var start = new ProcessStartInfo("fc-match", ["-f", "%{file}", "sans:lang=zh-cn"]) { RedirectStandardOutput = true };
         using var process = Process.Start(start)!;
